@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Runs every test. Installs what is missing (Xvfb for the window tests), builds the content first.
+set -euo pipefail
+cd "$(dirname "$0")"
+export TALVIK_NEED_XVFB=1
+source scripts/prepare.sh
+
+# No sound card on servers: OpenAL plays into nothing.
+export ALSOFT_DRIVERS=null
+log="$(mktemp)"
+run_tests() { dotnet test Talvik.slnx -c Release "$@" 2>&1 | tee "$log"; }
+
+status=0
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
+  export -f run_tests; export log
+  xvfb-run -a -s "-screen 0 720x1280x24" bash -c 'run_tests "$@"' _ "$@" || status=$?
+else
+  run_tests "$@" || status=$?
+fi
+
+# One closing line over every test assembly.
+awk '/^(Passed|Failed)!/ { for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1) } }
+     END { gsub(",", "", f); printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+rm -f "$log"
+exit $status
