@@ -4,20 +4,9 @@ using Xunit;
 
 namespace Runtime.Tests.SystemRegistry;
 
-public sealed class SystemsPauseTests : IDisposable
+public sealed class SystemsPauseTests : RegistryTestBase
 {
-    private readonly FrameworkReset reset = new();
-
-    public SystemsPauseTests()
-    {
-        CallLog.Reset();
-        Systems.SetRegistrationTable(typeof(PlainSystem));
-        Systems.OnStart();
-        Systems.OnPreSceneLoad();
-        CallLog.Calls.Clear();
-    }
-
-    public void Dispose() => reset.Dispose();
+    public SystemsPauseTests() => Boot(typeof(PlainSystem));
 
     private static PlainSystem System => Systems.Get<PlainSystem>()!;
 
@@ -44,12 +33,12 @@ public sealed class SystemsPauseTests : IDisposable
     public void PausedSystemIsSkippedKeepsShouldTickAndResumesAfterUnpause()
     {
         System.PauseTick();
-        EngineHost.Step(1f / 60f);
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
+        EngineHost.Step(Step);
         Assert.True(System.ShouldTick);
 
         System.UnpauseTick();
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
 
         Assert.Equal(new[] { "PlainSystem.OnPaused", "PlainSystem.OnUnpaused", "PlainSystem.OnTick" }, CallLog.Calls);
     }

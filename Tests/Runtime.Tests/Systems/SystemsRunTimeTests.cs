@@ -4,20 +4,9 @@ using Xunit;
 
 namespace Runtime.Tests.SystemRegistry;
 
-public sealed class SystemsRunTimeTests : IDisposable
+public sealed class SystemsRunTimeTests : RegistryTestBase
 {
-    private readonly FrameworkReset reset = new();
-
-    public SystemsRunTimeTests()
-    {
-        CallLog.Reset();
-        Systems.SetRegistrationTable(typeof(HighSystem), typeof(PlainSystem));
-        Systems.OnStart();
-        Systems.OnPreSceneLoad();
-        CallLog.Calls.Clear();
-    }
-
-    public void Dispose() => reset.Dispose();
+    public SystemsRunTimeTests() => Boot(typeof(HighSystem), typeof(PlainSystem));
 
     [Fact]
     public void CreateSystemAppendsLastWithSetupAndOnUnpausedButNoSceneSetup()
@@ -29,7 +18,7 @@ public sealed class SystemsRunTimeTests : IDisposable
         Assert.Equal(new[] { "TopSystem.Setup", "TopSystem.OnUnpaused" }, CallLog.Calls);
 
         CallLog.Calls.Clear();
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
         Assert.Equal(new[] { "HighSystem.OnTick", "PlainSystem.OnTick", "TopSystem.OnTick" }, CallLog.Calls);
     }
 
@@ -51,7 +40,7 @@ public sealed class SystemsRunTimeTests : IDisposable
         Assert.Null(Systems.CreateSystem<NoDefaultConstructorSystem>());
 
         Assert.Equal("Cannot create System of type NoDefaultConstructorSystem - could not create instance!",
-            Assert.Single(reset.LoggedExceptions).Message);
+            Assert.Single(Reset.LoggedExceptions).Message);
         Assert.Equal(2, Systems.All.Count);
     }
 
@@ -62,7 +51,7 @@ public sealed class SystemsRunTimeTests : IDisposable
 
         Assert.Null(Systems.CreateSystem<TopSystem>());
 
-        Assert.Single(reset.LoggedExceptions);
+        Assert.Single(Reset.LoggedExceptions);
         Assert.Equal(new[] { "TopSystem.Setup" }, CallLog.Calls);
     }
 
@@ -97,7 +86,7 @@ public sealed class SystemsRunTimeTests : IDisposable
 
         Systems.DestroySystem<PlainSystem>();
 
-        Assert.Single(reset.LoggedExceptions);
+        Assert.Single(Reset.LoggedExceptions);
         Assert.NotNull(Systems.Get<PlainSystem>());
     }
 }

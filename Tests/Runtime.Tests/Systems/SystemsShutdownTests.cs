@@ -4,22 +4,8 @@ using Xunit;
 
 namespace Runtime.Tests.SystemRegistry;
 
-public sealed class SystemsShutdownTests : IDisposable
+public sealed class SystemsShutdownTests : RegistryTestBase
 {
-    private readonly FrameworkReset reset = new();
-
-    public SystemsShutdownTests() => CallLog.Reset();
-
-    public void Dispose() => reset.Dispose();
-
-    private static void Boot(params Type[] table)
-    {
-        Systems.SetRegistrationTable(table);
-        Systems.OnStart();
-        Systems.OnPreSceneLoad();
-        CallLog.Calls.Clear();
-    }
-
     [Fact]
     public void QuitCallsOnPausedOnAllBeforeAnyCleanupLowestPriorityFirst()
     {
@@ -44,7 +30,7 @@ public sealed class SystemsShutdownTests : IDisposable
 
         Systems.Cleanup();
         CallLog.Calls.Clear();
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
 
         Assert.Empty(Systems.All);
         Assert.Null(Systems.Get<PlainSystem>());
@@ -68,6 +54,6 @@ public sealed class SystemsShutdownTests : IDisposable
             "LowSystem.OnPaused", "PlainSystem.OnPaused", "HighSystem.OnPaused",
             "LowSystem.Cleanup", "PlainSystem.Cleanup",
         }, CallLog.Calls);
-        Assert.Single(reset.LoggedExceptions);
+        Assert.Single(Reset.LoggedExceptions);
     }
 }

@@ -5,14 +5,8 @@ using Xunit;
 
 namespace Runtime.Tests.SystemRegistry;
 
-public sealed class SystemsStartupTests : IDisposable
+public sealed class SystemsStartupTests : RegistryTestBase
 {
-    private readonly FrameworkReset reset = new();
-
-    public SystemsStartupTests() => CallLog.Reset();
-
-    public void Dispose() => reset.Dispose();
-
     [Fact]
     public void BootSortsByPriorityLargestFirstKeepingDiscoveryOrderForTies()
     {
@@ -60,11 +54,11 @@ public sealed class SystemsStartupTests : IDisposable
 
         Assert.Equal(new[] { "HighSystem.Setup", "PlainSystem.Setup" }, CallLog.Calls);
         Assert.True(Systems.IsInitialSetupDone);
-        Assert.Equal("failed in PlainSystem.Setup", Assert.Single(reset.LoggedExceptions).Message);
+        Assert.Equal("failed in PlainSystem.Setup", Assert.Single(Reset.LoggedExceptions).Message);
 
         CallLog.Calls.Clear();
         Systems.OnPreSceneLoad();
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
 
         Assert.Equal(new[]
         {
@@ -82,7 +76,7 @@ public sealed class SystemsStartupTests : IDisposable
 
         Assert.Equal(new[] { typeof(PlainSystem) }, Systems.All.Select(s => s.Type));
         Assert.Empty(CallLog.Calls);
-        Assert.Single(reset.LoggedExceptions);
+        Assert.Single(Reset.LoggedExceptions);
         Assert.True(Systems.IsInitialSetupDone);
     }
 
@@ -112,7 +106,7 @@ public sealed class SystemsStartupTests : IDisposable
 
         Systems.OnStart();
         Systems.OnPreSceneLoad();
-        EngineHost.Step(1f / 60f);
+        EngineHost.Step(Step);
 
         Assert.Single(Systems.All);
         Assert.Same(host, Systems.SystemsHandler);

@@ -5,24 +5,8 @@ using Xunit;
 
 namespace Runtime.Tests.SystemRegistry;
 
-public sealed class SystemsTickTests : IDisposable
+public sealed class SystemsTickTests : RegistryTestBase
 {
-    private const float Step = 1f / 60f;
-
-    private readonly FrameworkReset reset = new();
-
-    public SystemsTickTests() => CallLog.Reset();
-
-    public void Dispose() => reset.Dispose();
-
-    private static void Boot(params Type[] table)
-    {
-        Systems.SetRegistrationTable(table);
-        Systems.OnStart();
-        Systems.OnPreSceneLoad();
-        CallLog.Calls.Clear();
-    }
-
     [Fact]
     public void SystemWithoutOwnOnTickIsTickedExactlyOnceInTheFirstFrame()
     {
@@ -57,7 +41,7 @@ public sealed class SystemsTickTests : IDisposable
 
         EngineHost.Step(Step);
         Assert.Equal(new[] { "HighSystem.OnTick", "PlainSystem.OnTick" }, CallLog.Calls);
-        Assert.Single(reset.LoggedExceptions);
+        Assert.Single(Reset.LoggedExceptions);
 
         CallLog.FailAt = null;
         CallLog.Calls.Clear();
@@ -73,7 +57,7 @@ public sealed class SystemsTickTests : IDisposable
         EngineHost.Step(Step);
 
         Assert.Equal(new[] { "MeddlingSystem.OnTick", "LateSystem.Setup", "LateSystem.OnUnpaused" }, CallLog.Calls);
-        Assert.IsType<InvalidOperationException>(Assert.Single(reset.LoggedExceptions));
+        Assert.IsType<InvalidOperationException>(Assert.Single(Reset.LoggedExceptions));
     }
 
     [Fact]
