@@ -103,6 +103,26 @@ public class EngineHostTests : EngineTest
         Assert.False(FrameLoop.Remove(this));
     }
 
+    [Fact]
+    public void StartTwiceAndStepInsideAFrameAreRefused()
+    {
+        EngineHost.Start(Options(null));
+        Assert.Throws<InvalidOperationException>(() => EngineHost.Start(Options(null)));
+        Exception? inner = null;
+        FrameLoop.InsertBefore(LoopPhase.Input, this, () => inner = Record.Exception(() => EngineHost.Step(Frame)));
+        EngineHost.Step(Frame);
+        Assert.IsType<InvalidOperationException>(inner);
+        Assert.Equal(1, Engine.Timing.Time.FrameCount);
+    }
+
+    [Fact]
+    public void FirstSceneThatCannotLoadIsLoggedAndStartGoesOn()
+    {
+        EngineHost.Start(Options("Missing"));
+        Assert.Contains("attr.After", journal);
+        Assert.Contains(Log, entry => entry.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
     private static HostOptions Options(string? firstScene)
     {
         var options = new HostOptions { FirstScene = firstScene };
