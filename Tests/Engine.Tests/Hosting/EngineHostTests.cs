@@ -116,6 +116,24 @@ public class EngineHostTests : EngineTest
     }
 
     [Fact]
+    public void QuitFromAnEarlyHookStopsTheStart()
+    {
+        EngineHost.AddStartupHook(StartupStage.Earliest, EngineHost.Quit);
+        EngineHost.Start(Options(null));
+        Assert.True(EngineHost.HasQuit);
+        Assert.DoesNotContain("attr.Before", journal);
+    }
+
+    [Fact]
+    public void ObjectMadeBeforeAnySceneHasNoSceneYet()
+    {
+        var early = new GameObject("early");
+        Assert.Null(early.Scene);
+        SceneManager.CreateScene("S");
+        Assert.Equal("S", early.Scene?.Name);
+    }
+
+    [Fact]
     public void FirstSceneThatCannotLoadIsLoggedAndStartGoesOn()
     {
         EngineHost.Start(Options("Missing"));
