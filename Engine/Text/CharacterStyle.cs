@@ -1,10 +1,11 @@
+using Engine.Graphics;
 namespace Engine.Text;
 
 /// <summary>The look that rich-text tags give a stretch of characters.</summary>
 internal readonly record struct CharacterStyle
 {
     /// <summary>Colour from a colour tag; the text's own colour when not set.</summary>
-    public TextColour Colour { get; init; }
+    public Colour Colour { get; init; }
 
     public bool HasColour { get; init; }
 

@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using System.Globalization;
 using System.Text;
 
@@ -16,7 +17,7 @@ internal static class RichTextParser
     private struct Tag
     {
         public TagKind Kind;
-        public TextColour Colour;
+        public Colour Colour;
         public float Value;
         public SizeMode Mode;
         public InlineSprite? Sprite;
@@ -193,7 +194,7 @@ internal static class RichTextParser
         scoped ReadOnlySpan<char> spriteName = default;
         var index = -1;
         var tint = false;
-        TextColour? colour = null;
+        Colour? colour = null;
         while (true)
         {
             rest = rest.TrimStart();
@@ -292,9 +293,9 @@ internal static class RichTextParser
     }
 
     /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
-    internal static bool TryParseColour(ReadOnlySpan<char> value, out TextColour colour)
+    internal static bool TryParseColour(ReadOnlySpan<char> value, out Colour colour)
     {
-        colour = TextColour.White;
+        colour = Colour.White;
         if (value.IsEmpty) return false;
         if (value[0] == '#')
         {
@@ -302,10 +303,10 @@ internal static class RichTextParser
             if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
             switch (hex.Length)
             {
-                case 3: colour = TextColour.FromBytes(Nibble(v >> 8), Nibble(v >> 4), Nibble(v)); return true;
-                case 4: colour = TextColour.FromBytes(Nibble(v >> 12), Nibble(v >> 8), Nibble(v >> 4), Nibble(v)); return true;
-                case 6: colour = TextColour.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v); return true;
-                case 8: colour = TextColour.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v); return true;
+                case 3: colour = Colour.FromBytes(Nibble(v >> 8), Nibble(v >> 4), Nibble(v)); return true;
+                case 4: colour = Colour.FromBytes(Nibble(v >> 12), Nibble(v >> 8), Nibble(v >> 4), Nibble(v)); return true;
+                case 6: colour = Colour.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v); return true;
+                case 8: colour = Colour.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v); return true;
                 default: return false;
             }
         }
@@ -320,18 +321,18 @@ internal static class RichTextParser
         return false;
     }
 
-    private static readonly (string Name, TextColour Colour)[] NamedColours =
+    private static readonly (string Name, Colour Colour)[] NamedColours =
     {
-        ("black", TextColour.Black),
-        ("white", TextColour.White),
-        ("red", new TextColour(1f, 0f, 0f)),
-        ("green", new TextColour(0f, 1f, 0f)),
-        ("blue", new TextColour(0f, 0f, 1f)),
-        ("yellow", new TextColour(1f, 1f, 0f)),
-        ("orange", TextColour.FromBytes(0xFF, 0x80, 0x00)),
-        ("purple", TextColour.FromBytes(0xA0, 0x20, 0xF0)),
-        ("grey", TextColour.FromBytes(0x80, 0x80, 0x80)),
-        ("gray", TextColour.FromBytes(0x80, 0x80, 0x80)),
+        ("black", Colour.Black),
+        ("white", Colour.White),
+        ("red", new Colour(1f, 0f, 0f)),
+        ("green", new Colour(0f, 1f, 0f)),
+        ("blue", new Colour(0f, 0f, 1f)),
+        ("yellow", new Colour(1f, 1f, 0f)),
+        ("orange", Colour.FromBytes(0xFF, 0x80, 0x00)),
+        ("purple", Colour.FromBytes(0xA0, 0x20, 0xF0)),
+        ("grey", Colour.FromBytes(0x80, 0x80, 0x80)),
+        ("gray", Colour.FromBytes(0x80, 0x80, 0x80)),
     };
 
     private static byte Nibble(uint v) => (byte)((v & 0xF) * 17);

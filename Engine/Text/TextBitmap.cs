@@ -1,19 +1,21 @@
+using Engine.Graphics;
+
 namespace Engine.Text;
 
 /// <summary>
-/// A rendered text: premultiplied RGBA pixels, row after row from the top, and where the bitmap's top-left corner
-/// sits relative to the text rectangle's top-left (it reaches past the rectangle for outlines, shadows and overflow).
+/// A rendered text: a premultiplied texture and where its top-left corner sits relative to the text rectangle's
+/// top-left (the bitmap reaches past the rectangle for outlines, shadows and overflow).
 /// </summary>
 public sealed class TextBitmap
 {
+    /// <summary>The pixels, or none when there is nothing to draw. Replaced by a new texture when the size changes.</summary>
+    public Texture2D? Texture { get; private set; }
+
     /// <summary>Width in pixels.</summary>
-    public int Width { get; private set; }
+    public int Width => Texture?.Width ?? 0;
 
     /// <summary>Height in pixels.</summary>
-    public int Height { get; private set; }
-
-    /// <summary>Premultiplied RGBA, 4 bytes a pixel, exactly <see cref="Width"/> × <see cref="Height"/> pixels.</summary>
-    public byte[] Pixels { get; private set; } = Array.Empty<byte>();
+    public int Height => Texture?.Height ?? 0;
 
     /// <summary>Left of the bitmap relative to the text rectangle, in text units.</summary>
     public float OriginX { get; private set; }
@@ -24,21 +26,16 @@ public sealed class TextBitmap
     /// <summary>Pixels per text unit.</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Goes up by one each time the pixels change; an uploaded copy is current while its version matches.</summary>
+    /// <summary>Goes up by one each time the picture changes; an uploaded copy is current while its version matches.</summary>
     public int Version { get; private set; }
 
     /// <summary>True when there is nothing to draw.</summary>
-    public bool IsEmpty => Width == 0 || Height == 0;
+    public bool IsEmpty => Texture is null;
 
     internal void Prepare(int width, int height, float originX, float originY, float scale)
     {
-        width = Math.Max(0, width);
-        height = Math.Max(0, height);
-        var bytes = width * height * 4;
-        // Pinned, so Skia can draw straight into it.
-        if (Pixels.Length != bytes) Pixels = bytes == 0 ? Array.Empty<byte>() : GC.AllocateUninitializedArray<byte>(bytes, pinned: true);
-        Width = width;
-        Height = height;
+        if (width <= 0 || height <= 0) Texture = null;
+        else if (Texture is null || Texture.Width != width || Texture.Height != height) Texture = new Texture2D(width, height, "text");
         OriginX = originX;
         OriginY = originY;
         Scale = scale;

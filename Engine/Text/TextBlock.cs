@@ -1,3 +1,4 @@
+using Engine.Graphics;
 namespace Engine.Text;
 
 /// <summary>
@@ -20,12 +21,12 @@ public sealed partial class TextBlock
     private float lineSpacing = 1f;
     private HorizontalTextAlignment horizontalAlignment = HorizontalTextAlignment.Left;
     private VerticalTextAlignment verticalAlignment = VerticalTextAlignment.Top;
-    private TextColour colour = TextColour.White;
+    private Colour colour = Colour.White;
     private bool bold = false;
     private bool italic = false;
     private float outlineWidth = 0f;
-    private TextColour outlineColour = TextColour.Black;
-    private TextColour underlayColour = new TextColour(0f, 0f, 0f, 0f);
+    private Colour outlineColour = Colour.Black;
+    private Colour underlayColour = Colour.Clear;
     private float underlayOffsetX = 0f;
     private float underlayOffsetY = 0f;
     private float underlaySoftness = 0f;
@@ -163,7 +164,7 @@ public sealed partial class TextBlock
     }
 
     /// <summary>Face colour of characters without a colour tag; its alpha fades the whole text.</summary>
-    public TextColour Colour
+    public Colour Colour
     {
         get => colour;
         set
@@ -203,7 +204,7 @@ public sealed partial class TextBlock
     }
 
     /// <summary>Outline colour.</summary>
-    public TextColour OutlineColour
+    public Colour OutlineColour
     {
         get => outlineColour;
         set
@@ -213,7 +214,7 @@ public sealed partial class TextBlock
     }
 
     /// <summary>Colour of the shadow drawn beneath the text; fully transparent draws none.</summary>
-    public TextColour UnderlayColour
+    public Colour UnderlayColour
     {
         get => underlayColour;
         set

@@ -72,6 +72,19 @@ public sealed partial class TextBlock
         return bitmap;
     }
 
+    /// <summary>The font that draws character <paramref name="index"/> (counted after markup), or none for sprites and line feeds.</summary>
+    public FontSource? GetFontOfCharacter(int index)
+    {
+        EnsureShaped();
+        for (var i = 0; i < parsed.Length; i++)
+        {
+            if (parsed.OrdinalAt(i) != index) continue;
+            var run = shaped.RunAt(i);
+            return run < 0 || shaped.Runs[run].IsSprite ? null : shaped.Runs[run].Font;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     /// <summary>Throws away all cached work, e.g. after a font's bytes were replaced.</summary>
     public void Refresh() => Invalidate(Dirty.Shape);
 

@@ -1,3 +1,4 @@
+using Engine.Graphics;
 namespace Engine.Text;
 
 /// <summary>
@@ -8,7 +9,7 @@ public sealed partial class TextLayout
 {
     private readonly List<TextLine> lines = new();
     private readonly List<PositionedGlyph> glyphs = new();
-    private TextRect[] characterBounds = new TextRect[64];
+    private Rect[] characterBounds = new Rect[64];
     private int characterCount;
 
     /// <summary>Widest line, in units.</summary>
@@ -33,7 +34,7 @@ public sealed partial class TextLayout
     public int CharacterCount => characterCount;
 
     /// <summary>Where character <paramref name="index"/> (counted after markup) is drawn; characters of one cluster share its box.</summary>
-    public TextRect GetCharacterBounds(int index) =>
+    public Rect GetCharacterBounds(int index) =>
         index >= 0 && index < characterCount ? characterBounds[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     internal int GlyphCount => glyphs.Count;

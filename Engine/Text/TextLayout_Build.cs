@@ -1,3 +1,4 @@
+using Engine.Graphics;
 namespace Engine.Text;
 
 public sealed partial class TextLayout
@@ -138,7 +139,7 @@ public sealed partial class TextLayout
         Array.Fill(clusterLeft, float.PositiveInfinity, 0, length);
         Array.Fill(clusterRight, float.NegativeInfinity, 0, length);
         characterCount = text.CharacterCount;
-        if (characterBounds.Length < characterCount) characterBounds = new TextRect[Math.Max(characterCount, characterBounds.Length * 2)];
+        if (characterBounds.Length < characterCount) characterBounds = new Rect[Math.Max(characterCount, characterBounds.Length * 2)];
 
         var width = 0f;
         var height = 0f;
@@ -213,11 +214,11 @@ public sealed partial class TextLayout
         {
             if (char.IsLowSurrogate(chars[i]) && i > 0 && char.IsHighSurrogate(chars[i - 1])) continue;
             if (shaped.IsClusterStart(i)) clusterStart = i;
-            TextRect rect;
+            Rect rect;
             if (i < end && clusterLeft[clusterStart] <= clusterRight[clusterStart])
-                rect = new TextRect(clusterLeft[clusterStart], top, clusterRight[clusterStart] - clusterLeft[clusterStart], height);
+                rect = new Rect(clusterLeft[clusterStart], top, clusterRight[clusterStart] - clusterLeft[clusterStart], height);
             else
-                rect = new TextRect(farEnd, top, 0f, height);
+                rect = new Rect(farEnd, top, 0f, height);
             characterBounds[text.OrdinalAt(i)] = rect;
         }
     }

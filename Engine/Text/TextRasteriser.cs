@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -35,18 +36,27 @@ internal static class TextRasteriser
         var height = (int)MathF.Ceiling((bottom - top) * scale);
         if (layout.GlyphCount == 0) width = height = 0;
         into.Prepare(width, height, left, top, scale);
-        if (!into.IsEmpty)
+        if (into.Texture is { } texture)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, Marshal.UnsafeAddrOfPinnedArrayElement(into.Pixels, 0), width * 4);
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
-            canvas.Translate(-left, -top);
-            if (underlay) DrawPass(canvas, block, text, shaped, layout, Pass.Underlay);
-            if (block.OutlineWidth > 0f && block.OutlineColour.A > 0f) DrawPass(canvas, block, text, shaped, layout, Pass.Outline);
-            DrawPass(canvas, block, text, shaped, layout, Pass.Face);
-            canvas.Flush();
+            var pin = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
+            try
+            {
+                using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4);
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(scale);
+                canvas.Translate(-left, -top);
+                if (underlay) DrawPass(canvas, block, text, shaped, layout, Pass.Underlay);
+                if (block.OutlineWidth > 0f && block.OutlineColour.A > 0f) DrawPass(canvas, block, text, shaped, layout, Pass.Outline);
+                DrawPass(canvas, block, text, shaped, layout, Pass.Face);
+                canvas.Flush();
+            }
+            finally
+            {
+                pin.Free();
+            }
+            texture.MarkChanged();
         }
         into.MarkChanged();
     }
@@ -76,9 +86,9 @@ internal static class TextRasteriser
             var style = text.Styles[run.Style];
             var colour = pass switch
             {
-                Pass.Underlay => block.UnderlayColour.WithAlphaScaled(block.Colour.A),
-                Pass.Outline => block.OutlineColour.WithAlphaScaled(block.Colour.A),
-                _ => style.HasColour ? style.Colour.WithAlphaScaled(block.Colour.A) : block.Colour,
+                Pass.Underlay => block.UnderlayColour * new Colour(1f, 1f, 1f, block.Colour.A),
+                Pass.Outline => block.OutlineColour * new Colour(1f, 1f, 1f, block.Colour.A),
+                _ => style.HasColour ? style.Colour * new Colour(1f, 1f, 1f, block.Colour.A) : block.Colour,
             };
             if (run.IsSprite)
             {
@@ -108,7 +118,7 @@ internal static class TextRasteriser
                     font.Size = first.Size;
                     font.Embolden = style.Bold || block.Bold;
                     font.SkewX = style.Italic || block.Italic ? -0.2f : 0f;
-                    paint.Color = new SKColor(colour.ToSkiaArgb());
+                    paint.Color = ToSkia(colour);
                     using var builder = new SKTextBlobBuilder();
                     builder.AddPositionedRun(glyphIds.AsSpan(0, n), font, points.AsSpan(0, n));
                     using var blob = builder.Build();
@@ -120,19 +130,25 @@ internal static class TextRasteriser
         paint.MaskFilter = null;
     }
 
-    private static void DrawSprite(SKCanvas canvas, InlineSprite sprite, PositionedGlyph placed, ShapedText shaped, TextColour textColour)
+    private static void DrawSprite(SKCanvas canvas, InlineSprite sprite, PositionedGlyph placed, ShapedText shaped, Colour textColour)
     {
         var height = placed.Size;
         var width = shaped.GlyphAdvanceEm(placed.Glyph) * placed.Size;
         var destination = new SKRect(placed.X, placed.Baseline - 0.85f * height, placed.X + width, placed.Baseline + 0.15f * height);
         var source = sprite.Sprite.Source;
         paint.Style = SKPaintStyle.Fill;
-        TextColour? tint = sprite.Colour ?? (sprite.Tint ? textColour : null);
-        paint.Color = new SKColor(TextColour.White.WithAlphaScaled(textColour.A).ToSkiaArgb());
-        using var filter = tint is { } t ? SKColorFilter.CreateBlendMode(new SKColor(t.ToSkiaArgb()), SKBlendMode.Modulate) : null;
+        Colour? tint = sprite.Colour ?? (sprite.Tint ? textColour : null);
+        paint.Color = ToSkia(Colour.White.WithAlpha(textColour.A));
+        using var filter = tint is { } t ? SKColorFilter.CreateBlendMode(ToSkia(t), SKBlendMode.Modulate) : null;
         paint.ColorFilter = filter;
         canvas.DrawImage(sprite.Sheet.Image, new SKRect(source.Left, source.Top, source.Right, source.Bottom), destination, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
         paint.ColorFilter = null;
+    }
+
+    private static SKColor ToSkia(Colour c)
+    {
+        static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new SKColor(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
     }
 
     private static void EnsureScratch(int count)
