@@ -7,7 +7,7 @@ namespace Engine.Text;
 public static class FontLibrary
 {
     private static readonly List<FontSource> fonts = new();
-    private static readonly Dictionary<(FontSource? Primary, int CodePoint), FontSource?> fallbackCache = new();
+    private static readonly Dictionary<(FontSource? Primary, int CodePoint, TextScript Script), FontSource?> fallbackCache = new();
 
     /// <summary>Changes whenever the set of fonts changes, so cached layouts know to redo their work.</summary>
     public static int Version { get; private set; }
@@ -72,9 +72,9 @@ public static class FontLibrary
     /// </summary>
     internal static FontSource? Resolve(int codePoint, TextScript script, FontSource? primary)
     {
-        if (fallbackCache.TryGetValue((primary, codePoint), out var cached)) return cached;
+        if (fallbackCache.TryGetValue((primary, codePoint, script), out var cached)) return cached;
         var chosen = Choose(codePoint, script, primary);
-        fallbackCache[(primary, codePoint)] = chosen;
+        fallbackCache[(primary, codePoint, script)] = chosen;
         return chosen;
     }
 
