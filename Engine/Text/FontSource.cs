@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using HarfBuzzSharp;
 using SkiaSharp;
 
@@ -90,9 +91,10 @@ public sealed class FontSource : IDisposable
             HarfBuzzFont = font;
             return true;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             LoadError = $"Font '{Name}' could not be read: {e.Message}";
+            EngineLog.Error(LoadError, this);
             ReleaseNative();
             return false;
         }

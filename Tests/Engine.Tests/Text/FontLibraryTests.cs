@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Text;
 using Xunit;
 
@@ -53,10 +54,13 @@ public class FontLibraryTests
     [Fact]
     public void AnUnreadableFontIsReportedAndTheTextFallsBackToAnother()
     {
+        var log = new List<LogEntry>();
+        EngineLog.Sink = log.Add;
         FontLibrary.Register(new FontSource(BundledFonts.Arabic, () => new MemoryStream(new byte[] { 1, 2, 3, 4 }), TextScript.Arabic));
         var block = TextTestSupport.Block("abc مرحبا");
         Assert.NotEqual(BundledFonts.Arabic, block.GetFontOfCharacter(4)?.Name);
         Assert.Contains("could not be read", FontLibrary.Find(BundledFonts.Arabic)!.LoadError);
+        Assert.Contains(log, e => e.Level == LogLevel.Error && e.Message.Contains(BundledFonts.Arabic));
         Assert.True(block.PreferredWidth > 0f);
     }
 

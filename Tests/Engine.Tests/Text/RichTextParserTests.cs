@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Graphics;
+using Engine.Hosting;
 using Engine.Text;
 using SkiaSharp;
 using Xunit;
@@ -8,11 +9,7 @@ namespace Engine.Tests.Text;
 
 public class RichTextParserTests
 {
-    public RichTextParserTests()
-    {
-        FontLibrary.ResetForTests();
-        TextSpriteSheets.ResetForTests();
-    }
+    public RichTextParserTests() => EngineHost.ResetForTests();
 
     private static ParsedText Parse(string text, bool reversed = false)
     {

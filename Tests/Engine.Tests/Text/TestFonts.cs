@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Hosting;
 using Engine.Text;
 
 namespace Engine.Tests.Text;
@@ -12,8 +13,7 @@ internal static class TestFonts
 
     public static void Reset()
     {
-        FontLibrary.ResetForTests();
-        TextSpriteSheets.ResetForTests();
+        EngineHost.ResetForTests();
         BundledFonts.RegisterAll(name => File.OpenRead(PathOf(name)));
     }
 
