@@ -138,7 +138,7 @@ public static class EngineHost
         FinishQuit();
     }
 
-    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink).</summary>
+    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink, fonts and sprite sheets).</summary>
     public static void ResetForTests()
     {
         FrameLoop.RemoveAllInserted();
@@ -153,6 +153,8 @@ public static class EngineHost
         StoredSettings.ResetForTests();
         Application.ResetForTests();
         EngineLog.ResetForTests();
+        Text.FontLibrary.ResetForTests();
+        Text.TextSpriteSheets.ResetForTests();
         codeHooks.Clear();
         IsStarted = false;
         IsQuitting = false;
