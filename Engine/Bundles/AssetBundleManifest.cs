@@ -12,6 +12,9 @@ public sealed class AssetBundleManifest : DataAsset
 
         /// <summary>Lower-case names of the bundles it needs directly, in load order.</summary>
         public List<string> dependencies = new();
+
+        /// <summary>The scenes it lists, for a scene bundle.</summary>
+        public List<string> scenes = new();
     }
 
     /// <summary>Every bundle except the manifest bundle.</summary>

@@ -38,7 +38,7 @@ internal sealed class BundleOutput
         var manifest = new AssetBundleManifest();
         foreach (var bundle in content.Config.bundles)
         {
-            manifest.bundles.Add(new AssetBundleManifest.BundleEntry { name = bundle.name, dependencies = new List<string>(bundle.dependencies) });
+            manifest.bundles.Add(new AssetBundleManifest.BundleEntry { name = bundle.name, dependencies = new List<string>(bundle.dependencies), scenes = new List<string>(bundle.scenes) });
         }
         var manifestWriter = new AssetBundleWriter(ManifestBundleName);
         manifestWriter.AddDataAsset(ManifestAssetName, manifest);
