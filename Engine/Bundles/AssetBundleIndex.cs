@@ -28,6 +28,7 @@ public sealed class AssetBundleIndex
     public List<AssetBundleIndexEntry> assets = new();
 
     /// <summary>True when the bundle lists scenes rather than assets.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool IsSceneBundle => scenes.Count > 0;
 }
 
