@@ -45,6 +45,17 @@ public sealed class SystemsStartupTests : RegistryTestBase
     }
 
     [Fact]
+    public void ClassNamedTwiceGetsOneSystem()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem), typeof(PlainSystem));
+        Systems.SetLibraries(typeof(Systems).Assembly, typeof(Systems).Assembly);
+        Systems.OnStart();
+
+        Assert.Single(Systems.All);
+        Assert.Equal(new[] { "PlainSystem.Setup", "PlainSystem.OnUnpaused" }, CallLog.Calls);
+    }
+
+    [Fact]
     public void ErrorInOneSetupSkipsLaterSetupsAndEveryOnUnpausedButTheSceneHookStillRuns()
     {
         Systems.SetRegistrationTable(typeof(HighSystem), typeof(PlainSystem), typeof(LowSystem));
