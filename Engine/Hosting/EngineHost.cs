@@ -129,7 +129,7 @@ public static class EngineHost
         FinishQuit();
     }
 
-    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink).</summary>
+    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink, fonts and sprite sheets).</summary>
     public static void ResetForTests()
     {
         FrameLoop.RemoveAllInserted();
@@ -144,6 +144,8 @@ public static class EngineHost
         StoredSettings.ResetForTests();
         Application.ResetForTests();
         EngineLog.ResetForTests();
+        Text.FontLibrary.ResetForTests();
+        Text.TextSpriteSheets.ResetForTests();
         codeHooks.Clear();
         IsStarted = false;
         IsQuitting = false;
