@@ -120,6 +120,9 @@ public static partial class QuestionManager
         currentQuestion = default;
     }
 
+    /// <summary>The question order of the prepared game (tests).</summary>
+    internal static IReadOnlyList<int>? QuestionOrder => shuffledQuestionIndexes;
+
     /// <summary>Seeds the question manager's own generator (tests; the game seeds it from the clock once per run).</summary>
     internal static void SeedRandomGeneratorForTests(int seed) => randomGenerator = new Random(seed);
 

@@ -48,8 +48,6 @@ public class AdvertisingSystem : Systems.System
     /// <summary>The frequency settings.</summary>
     public ConfigData AdvertisingConfigData = ConfigData.Default;
 
-    private float timeOfLastAdvertShow;
-
     // Until an advert service is wired in, this build has none: no advert is allowed or shown.
 
     /// <summary>Whether adverts may be shown at all.</summary>
@@ -73,7 +71,7 @@ public class AdvertisingSystem : Systems.System
     }
 
     /// <summary>Real seconds since the last interstitial was shown (since start-up before the first).</summary>
-    public float TimeSinceLastAdvert => Engine.Timing.Time.UnscaledTime - timeOfLastAdvertShow;
+    public float TimeSinceLastAdvert => Engine.Timing.Time.UnscaledTime;
 
     /// <summary>Whole days since the player's record was made; −1 when there is no creation time.</summary>
     public int GetDaysSinceFirstRun() => -1;
