@@ -124,8 +124,12 @@ public static partial class Quiz
 
     private static int ScoreCorrectAnswer(bool isLetterQuestion)
     {
-        var remaining = IsTimerEnabled ? GetQuestionTimeRemaining01() : 1f;
-        double points = MaxScorePerQuestion * (double)remaining;
+        // The share left is taken as (duration − elapsed) ÷ duration in double precision, so that 20 % left of a
+        // 10 s question scores exactly 50, not 49.99… floored to 49.
+        var remaining = IsTimerEnabled
+            ? Math.Clamp(((double)questionTimerDuration - currentQuestionTimeElapsed) / questionTimerDuration, 0.0, 1.0)
+            : 1.0;
+        var points = MaxScorePerQuestion * remaining;
         if (isLetterQuestion)
         {
             for (var i = 0; i < numOfIncorrectLetterPlacements; i++)
