@@ -106,18 +106,22 @@ public sealed class TextRenderingWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ChangingTheTextUploadsANewTextureOnce()
+    public void ChangingTheTextUploadsANewTextureOnceAndUnchangedFramesAllocateNothing()
     {
         var block = Label("Score 1");
         var frameCount = 0;
+        var allocated = -1L;
         using var frame = TextFrame.Render("changed-text.png", (batch, cache) =>
         {
             frameCount++;
             if (frameCount == 3) block.Text = "Score 2";
+            var before = GC.GetAllocatedBytesForCurrentThread();
             cache.Draw(batch, block, new Vector2(Left, 100f));
-        }, frames: 5);
+            if (frameCount == 6) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 6);
         Assert.Equal(2, frame.Uploads);
         Assert.Equal(1, frame.Cache!.Count);
+        Assert.Equal(0, allocated);
     }
 
     private static bool IsInk(Color c) =>
