@@ -28,7 +28,7 @@ public sealed class TextRenderingWindowTests : IDisposable
         HorizontalAlignment = right ? HorizontalTextAlignment.Right : HorizontalTextAlignment.Left,
     };
 
-    [WindowFact]
+    [InProcessWindowFact]
     public void EveryScriptIsDrawnJoinedOrderedAndInItsOwnFont()
     {
         var labels = new (TextBlock Block, float Top, string Font)[]
@@ -78,7 +78,7 @@ public sealed class TextRenderingWindowTests : IDisposable
         Assert.True(revealInk > Left + fullWidth * 0.6f, $"revealed ink at {revealInk}, text spans {Left}..{Left + fullWidth}");
     }
 
-    [WindowFact]
+    [InProcessWindowFact]
     public void SimplifiedAndTraditionalChineseFontsDrawDifferentGlyphs()
     {
         var simplified = Label("骨直", BundledFonts.ChineseSimplified, 96f);
@@ -105,7 +105,7 @@ public sealed class TextRenderingWindowTests : IDisposable
         Assert.True(differing > ink / 20, $"{differing} of {ink} ink pixels differ");
     }
 
-    [WindowFact]
+    [InProcessWindowFact]
     public void ChangingTheTextUploadsANewTextureOnceAndUnchangedFramesAllocateNothing()
     {
         var block = Label("Score 1");
