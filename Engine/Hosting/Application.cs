@@ -73,27 +73,7 @@ public static class Application
         }
     }
 
-    internal static void RaiseQuitting()
-    {
-        Action? handlers = Quitting;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // Each listener runs even when an earlier one fails.
-        foreach (Delegate handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, handler.Target);
-            }
-        }
-    }
+    internal static void RaiseQuitting() => Listeners.Notify(Quitting);
 
     internal static void ResetForTests()
     {

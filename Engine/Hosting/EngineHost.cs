@@ -63,14 +63,23 @@ public static class EngineHost
         IsStarted = true;
         List<(StartupStage Stage, Action Hook)> hooks = FindHooks(options.Assemblies);
         hooks.AddRange(codeHooks);
+        // A hook may quit; nothing after that runs.
         RunHooks(hooks, StartupStage.Earliest);
+        if (IsQuitting)
+        {
+            return;
+        }
+
         RunHooks(hooks, StartupStage.BeforeFirstScene);
-        if (!string.IsNullOrEmpty(options.FirstScene))
+        if (!IsQuitting && !string.IsNullOrEmpty(options.FirstScene))
         {
             SceneManager.LoadNow(options.FirstScene, LoadSceneMode.Additive);
         }
 
-        RunHooks(hooks, StartupStage.AfterFirstScene);
+        if (!IsQuitting)
+        {
+            RunHooks(hooks, StartupStage.AfterFirstScene);
+        }
     }
 
     /// <summary>Runs exactly one frame of <paramref name="deltaTime"/> real seconds (not negative). Does nothing once the host has quit.</summary>

@@ -292,21 +292,7 @@ public static partial class SceneManager
         }
 
         Lifecycle.Resume(scene);
-        Action<Scene, LoadSceneMode>? handlers = SceneLoaded;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene, LoadSceneMode>)handler)(scene, mode);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(e, handler.Target);
-                }
-            }
-        }
+        Listeners.Notify(SceneLoaded, scene, mode);
 
         error = null;
         return scene;
@@ -323,21 +309,7 @@ public static partial class SceneManager
             MakeActive(loaded.Count > 0 ? loaded[0] : null);
         }
 
-        Action<Scene>? handlers = SceneUnloaded;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene>)handler)(scene);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(e, handler.Target);
-                }
-            }
-        }
+        Listeners.Notify(SceneUnloaded, scene);
     }
 
     private enum RequestKind
