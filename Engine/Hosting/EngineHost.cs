@@ -118,8 +118,8 @@ public static class EngineHost
     }
 
     /// <summary>
-    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every inserted loop callback is removed
-    /// and every object destroyed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
+    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every object is destroyed
+    /// and every inserted loop callback removed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
     /// </summary>
     public static void Quit()
     {
@@ -188,8 +188,10 @@ public static class EngineHost
         quitRequested = false;
         CallApplicationQuit();
         Application.RaiseQuitting();
-        FrameLoop.RemoveAllInserted();
         SceneManager.DestroyEverything();
+
+        // Last, so that nothing inserted by the quitting listeners or the final OnDestroy calls stays behind.
+        FrameLoop.RemoveAllInserted();
         HasQuit = true;
     }
 
