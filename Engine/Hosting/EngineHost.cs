@@ -63,14 +63,23 @@ public static class EngineHost
         IsStarted = true;
         List<(StartupStage Stage, Action Hook)> hooks = FindHooks(options.Assemblies);
         hooks.AddRange(codeHooks);
+        // A hook may quit; nothing after that runs.
         RunHooks(hooks, StartupStage.Earliest);
+        if (IsQuitting)
+        {
+            return;
+        }
+
         RunHooks(hooks, StartupStage.BeforeFirstScene);
-        if (!string.IsNullOrEmpty(options.FirstScene))
+        if (!IsQuitting && !string.IsNullOrEmpty(options.FirstScene))
         {
             SceneManager.LoadNow(options.FirstScene, LoadSceneMode.Additive);
         }
 
-        RunHooks(hooks, StartupStage.AfterFirstScene);
+        if (!IsQuitting)
+        {
+            RunHooks(hooks, StartupStage.AfterFirstScene);
+        }
     }
 
     /// <summary>Runs exactly one frame of <paramref name="deltaTime"/> real seconds (not negative). Does nothing once the host has quit.</summary>
@@ -109,8 +118,8 @@ public static class EngineHost
     }
 
     /// <summary>
-    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every inserted loop callback is removed
-    /// and every object destroyed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
+    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every object is destroyed
+    /// and every inserted loop callback removed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
     /// </summary>
     public static void Quit()
     {
@@ -179,8 +188,10 @@ public static class EngineHost
         quitRequested = false;
         CallApplicationQuit();
         Application.RaiseQuitting();
-        FrameLoop.RemoveAllInserted();
         SceneManager.DestroyEverything();
+
+        // Last, so that nothing inserted by the quitting listeners or the final OnDestroy calls stays behind.
+        FrameLoop.RemoveAllInserted();
         HasQuit = true;
     }
 

@@ -34,7 +34,7 @@ public class AsyncOperation
 
             if (IsDone)
             {
-                Notify(value);
+                Listeners.Notify(value, this);
                 return;
             }
 
@@ -75,24 +75,6 @@ public class AsyncOperation
         IsDone = true;
         Action<AsyncOperation>? handlers = completed;
         completed = null;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                Notify((Action<AsyncOperation>)handler);
-            }
-        }
-    }
-
-    private void Notify(Action<AsyncOperation> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
+        Listeners.Notify(handlers, this);
     }
 }

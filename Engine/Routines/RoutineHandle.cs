@@ -67,7 +67,7 @@ public sealed class RoutineHandle
 
             if (State == RoutineState.Failed)
             {
-                Notify(value, Error!);
+                Listeners.Notify(value, Error!);
                 return;
             }
 
@@ -92,7 +92,7 @@ public sealed class RoutineHandle
 
             if (IsDone)
             {
-                NotifyEnded(value);
+                Listeners.Notify(value, this);
                 return;
             }
 
@@ -259,44 +259,11 @@ public sealed class RoutineHandle
         Action<RoutineHandle>? endedHandlers = ended;
         failed = null;
         ended = null;
-        if (error is not null && failedHandlers is not null)
+        if (error is not null)
         {
-            foreach (Delegate handler in failedHandlers.GetInvocationList())
-            {
-                Notify((Action<Exception>)handler, error);
-            }
+            Listeners.Notify(failedHandlers, error);
         }
 
-        if (endedHandlers is not null)
-        {
-            foreach (Delegate handler in endedHandlers.GetInvocationList())
-            {
-                NotifyEnded((Action<RoutineHandle>)handler);
-            }
-        }
-    }
-
-    private static void Notify(Action<Exception> handler, Exception error)
-    {
-        try
-        {
-            handler(error);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
-    }
-
-    private void NotifyEnded(Action<RoutineHandle> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
+        Listeners.Notify(endedHandlers, this);
     }
 }

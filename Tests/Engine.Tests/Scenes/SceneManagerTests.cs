@@ -55,6 +55,24 @@ public class SceneManagerTests : EngineTest
         Assert.Equal(2, completions);
     }
 
+    [Theory]
+    [InlineData(Engine.Hosting.LoadingPriority.Low, 2)]
+    [InlineData(Engine.Hosting.LoadingPriority.BelowNormal, 2)]
+    [InlineData(Engine.Hosting.LoadingPriority.High, 1)]
+    public void HighLoadingPriorityFinishesAsyncLoadsSooner(Engine.Hosting.LoadingPriority priority, int frames)
+    {
+        Engine.Hosting.Application.BackgroundLoadingPriority = priority;
+        AsyncOperation operation = SceneManager.LoadSceneAsync("A", LoadSceneMode.Additive);
+        int stepped = 0;
+        while (!operation.IsDone && stepped < 10)
+        {
+            EngineHost.Step(Frame);
+            stepped++;
+        }
+
+        Assert.Equal(frames, stepped);
+    }
+
     [Fact]
     public void AsyncLoadWaitsAtNinetyPercentWhileActivationIsHeld()
     {

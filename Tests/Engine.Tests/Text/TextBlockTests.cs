@@ -77,10 +77,12 @@ public class TextBlockTests
     public void TheCachedPathAllocatesNothing()
     {
         var block = TextTestSupport.Block("مرحبا 29 Score", width: 300f);
-        block.GetBitmap();
-        _ = block.ParsedCharacterCount;
+        Frame(block);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 500; frame++)
+        for (var frame = 0; frame < 500; frame++) Frame(block);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void Frame(TextBlock block)
         {
             block.Text = "مرحبا 29 Score";
             block.Width = 300f;
@@ -88,7 +90,6 @@ public class TextBlockTests
             _ = block.VisibleCharacterCount;
             _ = block.Layout.GetCharacterBounds(3);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -172,5 +173,28 @@ public class TextBlockTests
             count++;
         }
         return (float)(sum / Math.Max(1, count));
+    }
+
+    [Theory]
+    [InlineData("<sprite=0><color=#FF0000><size=200%>x</color>\n\n</size>")]
+    [InlineData("مرحبا <b>abc</b> 12 \u200F( x )\u200E")]
+    [InlineData("\u0301\u064Babc")]
+    [InlineData("\uD83D")]
+    [InlineData("     ")]
+    [InlineData("\n")]
+    public void OddTextsLayOutAndRenderInAnyRectangle(string text)
+    {
+        foreach (var rtl in new[] { false, true })
+        {
+            foreach (var width in new[] { 0f, 1f, 50f, 500f })
+            {
+                var block = TextTestSupport.Block(text, width: width, height: width, rtl: rtl);
+                block.AutoSize = width == 50f;
+                block.MaxVisibleCharacters = 1;
+                _ = block.GetBitmap();
+                Assert.True(block.LineCount >= 1);
+                for (var i = 0; i < block.ParsedCharacterCount; i++) _ = block.Layout.GetCharacterBounds(i);
+            }
+        }
     }
 }
