@@ -198,7 +198,7 @@ public sealed partial class AssetBundle
             }
             return asset;
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException or OverflowException or FormatException)
         {
             EngineLog.Error("Could not read " + entry.name + " from bundle " + Name + ": " + e.Message);
             return null;

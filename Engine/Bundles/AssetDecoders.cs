@@ -50,7 +50,13 @@ public static class AssetDecoders
 
     private static object? DecodeTexture(string assetName, byte[] bytes)
     {
-        using var decoded = SKBitmap.Decode(bytes);
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec == null)
+        {
+            return null;
+        }
+        using var decoded = SKBitmap.Decode(codec);
         if (decoded == null || decoded.Width <= 0 || decoded.Height <= 0)
         {
             return null;

@@ -80,6 +80,18 @@ public static class DataAssetSerialiser
     /// <summary>The tag of a stored asset; raises <see cref="InvalidDataException"/> when the bytes are no tagged asset.</summary>
     public static string ReadTag(ReadOnlySpan<byte> json)
     {
+        try
+        {
+            return ReadTagUnchecked(json);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("Damaged data asset: " + e.Message, e);
+        }
+    }
+
+    private static string ReadTagUnchecked(ReadOnlySpan<byte> json)
+    {
         var reader = new Utf8JsonReader(json);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {

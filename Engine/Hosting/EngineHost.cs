@@ -118,8 +118,8 @@ public static class EngineHost
     }
 
     /// <summary>
-    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every inserted loop callback is removed
-    /// and every object destroyed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
+    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every object is destroyed
+    /// and every inserted loop callback removed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
     /// </summary>
     public static void Quit()
     {
@@ -188,8 +188,10 @@ public static class EngineHost
         quitRequested = false;
         CallApplicationQuit();
         Application.RaiseQuitting();
-        FrameLoop.RemoveAllInserted();
         SceneManager.DestroyEverything();
+
+        // Last, so that nothing inserted by the quitting listeners or the final OnDestroy calls stays behind.
+        FrameLoop.RemoveAllInserted();
         HasQuit = true;
     }
 
@@ -246,7 +248,7 @@ public static class EngineHost
             Array.Sort(types, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
             for (int t = 0; t < types.Length; t++)
             {
-                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
                 Array.Sort(methods, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
                 for (int m = 0; m < methods.Length; m++)
                 {
@@ -257,7 +259,7 @@ public static class EngineHost
                     }
 
                     MethodInfo method = methods[m];
-                    if (method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
+                    if (!method.IsStatic || method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
                     {
                         EngineLog.Error($"Start-up hook {types[t].Name}.{method.Name} must be static, return nothing and take no parameters; it is skipped.");
                         continue;

@@ -99,8 +99,18 @@ internal static class RichTextParser
                 i = end - 1;
                 continue;
             }
-            // A stray replacement character would pass for a sprite, so it is shown as the usual box instead.
-            into.Append(c == ParsedText.SpriteCharacter ? '\uFFFD' : c, currentIndex);
+            switch (c)
+            {
+                // A stray replacement character would pass for a sprite, so it is shown as the usual box instead.
+                case ParsedText.SpriteCharacter: into.Append('\uFFFD', currentIndex); break;
+                case '\t': into.Append(' ', currentIndex); break;
+                case '\r':
+                    if (i + 1 >= text.Length || text[i + 1] != '\n') into.Append('\n', currentIndex);
+                    break;
+                // Other control characters have no glyph in any font and would show as boxes.
+                case < ' ': if (c == '\n') into.Append(c, currentIndex); break;
+                default: into.Append(c, currentIndex); break;
+            }
         }
     }
 

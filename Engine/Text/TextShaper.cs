@@ -124,7 +124,8 @@ internal sealed class TextShaper : IDisposable
             buffer.Direction = run.IsRightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
             buffer.Script = ToHarfBuzz(scripts[start]);
             if (font.ShapingLanguage is { } language) buffer.Language = language;
-            buffer.ClusterLevel = ClusterLevel.MonotoneCharacters;
+            // Marks share their base letter's cluster, so lines never break and reveals never stop between them.
+            buffer.ClusterLevel = ClusterLevel.MonotoneGraphemes;
             font.HarfBuzzFont!.Shape(buffer);
             var infos = buffer.GetGlyphInfoSpan();
             var positions = buffer.GetGlyphPositionSpan();

@@ -153,10 +153,17 @@ public partial class LoadingSystem
             {
                 if (mainManifest == null)
                 {
-                    // Without the manifest its dependencies are unknown: leave it closed so a later request tries again.
-                    LoadedAssetBundles.Remove(key);
-                    yield return LoadAssetFromBundleAsync<AssetBundleManifest>(MainAssetBundleName, MainAssetBundleManifestName, manifest => mainManifest = manifest, false);
-                    LoadedAssetBundles[key] = bundle;
+                    Exception? manifestError = null;
+                    yield return Guard(
+                        LoadAssetFromBundleAsync<AssetBundleManifest>(MainAssetBundleName, MainAssetBundleManifestName, manifest => mainManifest = manifest, false),
+                        e => manifestError = e);
+                    if (manifestError != null)
+                    {
+                        // Without the manifest its dependencies are unknown: leave it closed so a later request tries again.
+                        LoadedAssetBundles.Remove(key);
+                        bundle.Unload(true);
+                        throw manifestError;
+                    }
                 }
                 foreach (var dependency in mainManifest!.GetDirectDependencies(key))
                 {

@@ -30,8 +30,6 @@ internal sealed class TextFrame : Game
     /// <summary>Draws one frame with <paramref name="draw"/>, saves it as <paramref name="screenshotName"/> in the test output folder and returns the window for its pixels.</summary>
     public static TextFrame Render(string screenshotName, Action<SpriteBatch, TextTextureCache> draw, int frames = 1)
     {
-        // Without an X server the same code runs on SDL's offscreen driver; the frame is read from the target either way.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         var game = new TextFrame(draw);
         for (var i = 0; i < frames; i++) game.RunOneFrame();
         Screenshot.SavePng(game.target!, ScreenshotPath(screenshotName));

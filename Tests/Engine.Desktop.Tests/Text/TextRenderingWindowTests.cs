@@ -28,7 +28,7 @@ public sealed class TextRenderingWindowTests : IDisposable
         HorizontalAlignment = right ? HorizontalTextAlignment.Right : HorizontalTextAlignment.Left,
     };
 
-    [WindowFact]
+    [InProcessWindowFact]
     public void EveryScriptIsDrawnJoinedOrderedAndInItsOwnFont()
     {
         var labels = new (TextBlock Block, float Top, string Font)[]
@@ -78,7 +78,7 @@ public sealed class TextRenderingWindowTests : IDisposable
         Assert.True(revealInk > Left + fullWidth * 0.6f, $"revealed ink at {revealInk}, text spans {Left}..{Left + fullWidth}");
     }
 
-    [WindowFact]
+    [InProcessWindowFact]
     public void SimplifiedAndTraditionalChineseFontsDrawDifferentGlyphs()
     {
         var simplified = Label("骨直", BundledFonts.ChineseSimplified, 96f);
@@ -105,19 +105,23 @@ public sealed class TextRenderingWindowTests : IDisposable
         Assert.True(differing > ink / 20, $"{differing} of {ink} ink pixels differ");
     }
 
-    [WindowFact]
-    public void ChangingTheTextUploadsANewTextureOnce()
+    [InProcessWindowFact]
+    public void ChangingTheTextUploadsANewTextureOnceAndUnchangedFramesAllocateNothing()
     {
         var block = Label("Score 1");
         var frameCount = 0;
+        var allocated = -1L;
         using var frame = TextFrame.Render("changed-text.png", (batch, cache) =>
         {
             frameCount++;
             if (frameCount == 3) block.Text = "Score 2";
+            var before = GC.GetAllocatedBytesForCurrentThread();
             cache.Draw(batch, block, new Vector2(Left, 100f));
-        }, frames: 5);
+            if (frameCount == 6) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 6);
         Assert.Equal(2, frame.Uploads);
         Assert.Equal(1, frame.Cache!.Count);
+        Assert.Equal(0, allocated);
     }
 
     private static bool IsInk(Color c) =>

@@ -34,6 +34,7 @@ public class RichTextParserTests
     [InlineData("<b>bold</b> <i>it</i>", "bold it")]
     [InlineData("one<br>two<br/>three", "one\ntwo\nthree")]
     [InlineData("x</color>y", "xy")]
+    [InlineData("a\r\nb\rc\td\u0007e", "a\nb\nc de")]
     public void KnownTagsAreTakenOut(string text, string shown)
     {
         Assert.Equal(shown, Parse(text).Chars.ToString());
@@ -133,5 +134,24 @@ public class RichTextParserTests
         Assert.False(parsed.StyleAt(0).HasColour);
         Assert.True(parsed.StyleAt(2).HasColour);
         Assert.False(parsed.StyleAt(4).HasColour);
+    }
+
+    [Fact]
+    public void AnyMixOfTagCharactersParsesWithoutFailing()
+    {
+        RegisterSheets();
+        var pieces = new[] { "<", ">", "/", "=", "\"", " ", "#", "color", "size", "sprite", "name", "b", "i", "br", "%", "+", "-", "1", "FF", "a", "م", "\n", "tint", "index", "Default", "star" };
+        var random = new Random(1234);
+        var builder = new StringBuilder();
+        for (var round = 0; round < 3000; round++)
+        {
+            builder.Clear();
+            var count = random.Next(1, 24);
+            for (var k = 0; k < count; k++) builder.Append(pieces[random.Next(pieces.Length)]);
+            var text = builder.ToString();
+            var parsed = Parse(text);
+            Assert.True(parsed.CharacterCount <= text.Length);
+            Parse(text, reversed: true);
+        }
     }
 }

@@ -77,10 +77,12 @@ public class TextBlockTests
     public void TheCachedPathAllocatesNothing()
     {
         var block = TextTestSupport.Block("مرحبا 29 Score", width: 300f);
-        block.GetBitmap();
-        _ = block.ParsedCharacterCount;
+        Frame(block);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 500; frame++)
+        for (var frame = 0; frame < 500; frame++) Frame(block);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void Frame(TextBlock block)
         {
             block.Text = "مرحبا 29 Score";
             block.Width = 300f;
@@ -88,7 +90,6 @@ public class TextBlockTests
             _ = block.VisibleCharacterCount;
             _ = block.Layout.GetCharacterBounds(3);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -125,9 +126,8 @@ public class TextBlockTests
     [Fact]
     public void SpritesAreDrawnInlineAndTintedOnRequest()
     {
-        using var sheetBitmap = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
-        sheetBitmap.Erase(SKColors.White);
-        TextSpriteSheets.Register(new TextSpriteSheet("CommonIcons", SKImage.FromBitmap(sheetBitmap)).Add("globe", new SKRectI(0, 0, 16, 16)));
+        var icons = Texture2D.CreateSolid(16, 16, Colour.White, "CommonIcons");
+        TextSpriteSheets.Register(TextSpriteSheet.FromTexture("CommonIcons", icons).Add("globe", new SKRectI(0, 0, 16, 16)));
         var block = TextTestSupport.Block("<sprite=\"CommonIcons\" name=\"globe\" tint=1>\u00A0Earth", size: 40f);
         block.Colour = new Colour(0f, 1f, 0f);
         Assert.Equal(7, block.ParsedCharacterCount);
@@ -172,5 +172,28 @@ public class TextBlockTests
             count++;
         }
         return (float)(sum / Math.Max(1, count));
+    }
+
+    [Theory]
+    [InlineData("<sprite=0><color=#FF0000><size=200%>x</color>\n\n</size>")]
+    [InlineData("مرحبا <b>abc</b> 12 \u200F( x )\u200E")]
+    [InlineData("\u0301\u064Babc")]
+    [InlineData("\uD83D")]
+    [InlineData("     ")]
+    [InlineData("\n")]
+    public void OddTextsLayOutAndRenderInAnyRectangle(string text)
+    {
+        foreach (var rtl in new[] { false, true })
+        {
+            foreach (var width in new[] { 0f, 1f, 50f, 500f })
+            {
+                var block = TextTestSupport.Block(text, width: width, height: width, rtl: rtl);
+                block.AutoSize = width == 50f;
+                block.MaxVisibleCharacters = 1;
+                _ = block.GetBitmap();
+                Assert.True(block.LineCount >= 1);
+                for (var i = 0; i < block.ParsedCharacterCount; i++) _ = block.Layout.GetCharacterBounds(i);
+            }
+        }
     }
 }
