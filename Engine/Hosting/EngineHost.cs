@@ -248,7 +248,7 @@ public static class EngineHost
             Array.Sort(types, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
             for (int t = 0; t < types.Length; t++)
             {
-                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
                 Array.Sort(methods, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
                 for (int m = 0; m < methods.Length; m++)
                 {
@@ -259,7 +259,7 @@ public static class EngineHost
                     }
 
                     MethodInfo method = methods[m];
-                    if (method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
+                    if (!method.IsStatic || method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
                     {
                         EngineLog.Error($"Start-up hook {types[t].Name}.{method.Name} must be static, return nothing and take no parameters; it is skipped.");
                         continue;

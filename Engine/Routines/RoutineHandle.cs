@@ -13,8 +13,8 @@ namespace Engine.Routines;
 public sealed class RoutineHandle
 {
     private readonly List<IEnumerator> stack = new(2);
-    private Action<Exception>? failed;
-    private Action<RoutineHandle>? ended;
+    private OnceListeners<Exception> failed;
+    private OnceListeners<RoutineHandle> ended;
     private WaitKind waitKind;
     private double waitUntil;
     private int waitFrame;
@@ -58,48 +58,15 @@ public sealed class RoutineHandle
     /// <summary>Raised once when the routine ends with an exception; a handler added after that runs at once.</summary>
     public event Action<Exception>? Failed
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (State == RoutineState.Failed)
-            {
-                Listeners.Notify(value, Error!);
-                return;
-            }
-
-            if (State == RoutineState.Running)
-            {
-                failed += value;
-            }
-        }
-
-        remove => failed -= value;
+        add => failed.Add(value);
+        remove => failed.Remove(value);
     }
 
     /// <summary>Raised once when the routine ends for any reason; a handler added after that runs at once.</summary>
     public event Action<RoutineHandle>? Ended
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (IsDone)
-            {
-                Listeners.Notify(value, this);
-                return;
-            }
-
-            ended += value;
-        }
-
-        remove => ended -= value;
+        add => ended.Add(value);
+        remove => ended.Remove(value);
     }
 
     /// <summary>Runs the routine until it waits; the scheduler calls it when the wait is over.</summary>
@@ -255,15 +222,15 @@ public sealed class RoutineHandle
             EngineLog.Exception(error, Owner);
         }
 
-        Action<Exception>? failedHandlers = failed;
-        Action<RoutineHandle>? endedHandlers = ended;
-        failed = null;
-        ended = null;
         if (error is not null)
         {
-            Listeners.Notify(failedHandlers, error);
+            failed.Raise(error);
+        }
+        else
+        {
+            failed.Close();
         }
 
-        Listeners.Notify(endedHandlers, this);
+        ended.Raise(this);
     }
 }

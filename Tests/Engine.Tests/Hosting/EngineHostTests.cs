@@ -116,6 +116,16 @@ public class EngineHostTests : EngineTest
     }
 
     [Fact]
+    public void HooksOfTheWrongShapeAreReportedAndSkipped()
+    {
+        MisshapenHooks.Calls = 0;
+        EngineHost.Start(Options(null));
+        Assert.Equal(0, MisshapenHooks.Calls);
+        Assert.Equal(3, Log.FindAll(entry => entry.Level == Engine.Diagnostics.LogLevel.Error && entry.Message.Contains(nameof(MisshapenHooks), StringComparison.Ordinal)).Count);
+        Assert.Contains("attr.After", journal);
+    }
+
+    [Fact]
     public void QuitFromAnEarlyHookStopsTheStart()
     {
         EngineHost.AddStartupHook(StartupStage.Earliest, EngineHost.Quit);

@@ -190,14 +190,23 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void EndedIsRaisedOnceAndRunsAtOnceWhenAddedLate()
+    public void EndedIsRaisedOnceAndRunsAtOnceWhenAddedLateButFailedOnlyOnFailure()
     {
         int ended = 0;
+        int failed = 0;
         RoutineHandle handle = Host.Create().StartRoutine(Count(1));
         handle.Ended += _ => ended++;
+        handle.Failed += _ => failed++;
         Steps(2);
         handle.Ended += _ => ended++;
+        handle.Failed += _ => failed++;
         Assert.Equal(2, ended);
+        Assert.Equal(0, failed);
+
+        RoutineHandle failing = Host.Create("other").StartRoutine(Throws());
+        EngineHost.Step(Frame);
+        failing.Failed += _ => failed++;
+        Assert.Equal(1, failed);
     }
 
     [Fact]
