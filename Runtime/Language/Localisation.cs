@@ -38,8 +38,8 @@ public static partial class Localisation
     /// <summary>Answers the device's language when no override is registered; set by the platform layer.</summary>
     public static Func<Language>? PlatformSystemLanguage;
 
-    /// <summary>Returns every class-wide field to its state at process start.</summary>
-    internal static void ResetForTests()
+    /// <summary>Returns every class-wide field to its state at process start (tests call it first).</summary>
+    public static void ResetForTests()
     {
         IsEnabled = true;
         localisationData = null;
