@@ -154,7 +154,8 @@ public sealed class SimulatedPlayerTests : InGameTestBase
             return;
         }
 
-        var choice = policy == Policy.Mixed ? (Policy)player.Next(0, 3) : policy;
+        // Without a timer a question ends only with a right answer, so a practice player never stays silent.
+        var choice = policy == Policy.Mixed ? (Policy)player.Next(0, Quiz.IsPracticeModeEnabled ? 2 : 3) : policy;
         if (choice == Policy.Silent)
         {
             return;
@@ -169,6 +170,11 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         if (isLetterMode)
         {
             Spell(choice == Policy.Right);
+            if (choice == Policy.Wrong && Quiz.IsPracticeModeEnabled)
+            {
+                while (QuestionManager.SelectedLetters.Count > 0) InGame.ClearLetterButtonPressed();
+                Spell(correctly: true);
+            }
         }
         else
         {
