@@ -71,17 +71,7 @@ public static partial class Quiz
 
         QuestionManager.SetupWithGameModeData(mode, data);
 
-        currentQuestionTimeElapsed = 0f;
-        livesRemaining = DefaultNumberOfLives;
-        livesRecharged = 0;
-        isTimerPaused = false;
-        numOfIncorrectLetterPlacements = 0;
-        numOfIncorrectAnswers = 0;
-        currentScore = 0;
-        currentStreak = 0;
-        highestStreak = 0;
-        numOfCorrectAnswers = 0;
-        questionTimerDuration = mode.TimerDurationAtStart;
+        ResetGame(DefaultNumberOfLives, mode.TimerDurationAtStart);
     }
 
     /// <summary>Moves to the next question; the timer shrinks from the start duration towards the end one over the game.</summary>
@@ -145,17 +135,22 @@ public static partial class Quiz
         OnQuestionTimerElapsed = null;
         OnScoreIncreased = null;
         gameModeDataResolver = DefaultGameModeDataResolver;
-        livesRemaining = 0;
-        livesRecharged = 0;
-        questionTimerDuration = 0f;
+        ResetGame(0, 0f);
+    }
+
+    private static void ResetGame(int lives, float timerDuration)
+    {
         currentQuestionTimeElapsed = 0f;
+        livesRemaining = lives;
+        livesRecharged = 0;
         isTimerPaused = false;
+        numOfIncorrectLetterPlacements = 0;
+        numOfIncorrectAnswers = 0;
         currentScore = 0;
         currentStreak = 0;
         highestStreak = 0;
         numOfCorrectAnswers = 0;
-        numOfIncorrectAnswers = 0;
-        numOfIncorrectLetterPlacements = 0;
+        questionTimerDuration = timerDuration;
     }
 
     private static GameModeData? DefaultGameModeDataResolver(GameModeDefinition mode) => mode.GameModeData?.GetLinkedAsset();
