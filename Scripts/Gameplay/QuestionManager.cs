@@ -1,3 +1,5 @@
+using Engine.Graphics;
+using Orvane.Loading;
 using static GameModeDefinition;
 using static GameModeData;
 using static Orvane.Language.Localisation;
@@ -23,7 +25,7 @@ public static partial class QuestionManager
     private static QuestionData currentQuestion;
     private static Random randomGenerator = new(Environment.TickCount);
     private static readonly List<AnswerData> dataAnswers = new();
-    private static readonly List<object> dataAnswerIconRefs = new();
+    private static readonly List<BundledAsset<Texture2D>> dataAnswerIconRefs = new();
     private static int currentAnswerIndex;
     private static List<int>? shuffledAnswerIndexes;
 
