@@ -64,6 +64,13 @@ namespace Orvane
             return forwarded?.AssemblyFullName ?? type.Assembly.FullName ?? string.Empty;
         }
 
+        /// <summary>The simple name of a class's library ("mscorlib" for core classes).</summary>
+        public static string LibrarySimpleName(Type type)
+        {
+            string library = LibraryName(type);
+            return IsCoreLibrary(library) ? "mscorlib" : new AssemblyName(library).Name ?? library;
+        }
+
         /// <summary>Whether the library is the core library, which the format names by no library record.</summary>
         public static bool IsCoreLibrary(string library) =>
             library.Length == 0 || library == CoreLibrary || library == runtimeCoreLibrary;
