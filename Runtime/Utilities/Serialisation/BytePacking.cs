@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Runtime.Serialization;
-using Engine;
 
 namespace Orvane
 {
@@ -22,6 +21,7 @@ namespace Orvane
         public static SerializationBinder? CustomUnpackBinder;
 
         private static readonly Dictionary<string, Type> allowedTypes = new Dictionary<string, Type>();
+        private static readonly Dictionary<string, object> allowedComparers = new Dictionary<string, object>();
 
         static BytePacking()
         {
@@ -34,6 +34,25 @@ namespace Orvane
             lock (allowedTypes)
             {
                 allowedTypes[NrbfTypeNames.FullName(type)] = type;
+            }
+        }
+
+        /// <summary>Allows the default equality comparer of <typeparamref name="TKey"/>, read back as that very comparer.</summary>
+        public static void AllowDefaultComparer<TKey>()
+        {
+            EqualityComparer<TKey> comparer = EqualityComparer<TKey>.Default;
+            lock (allowedTypes)
+            {
+                allowedComparers[ObjectLayout.Of(comparer).TypeName] = comparer;
+            }
+        }
+
+        /// <summary>The allowed comparer written under <paramref name="typeName"/>, or null.</summary>
+        internal static object? FindAllowedComparer(string typeName)
+        {
+            lock (allowedTypes)
+            {
+                return allowedComparers.TryGetValue(typeName, out object? comparer) ? comparer : null;
             }
         }
 
@@ -58,7 +77,7 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, null);
+                Report(exception);
                 return null;
             }
         }
@@ -72,10 +91,12 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception, null);
+                Report(exception);
                 return default;
             }
         }
+
+        private static void Report(Exception exception) => Console.Error.WriteLine(exception);
 
         /// <summary>As <see cref="Unpack{T}"/>, but a damaged record raises its error.</summary>
         public static T UnpackOrThrow<T>(byte[]? data)

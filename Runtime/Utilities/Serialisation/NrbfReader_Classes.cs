@@ -13,9 +13,15 @@ namespace Orvane
 
         private object ReadClass(ClassRecord record, Type expected)
         {
-            if (TryReadDefaultComparer(record, expected, out object? comparer))
+            object? comparer = BytePacking.FindAllowedComparer(record.TypeName.FullName);
+            if (comparer != null)
             {
-                return comparer!;
+                if (MemberCount(record) != 0 || !expected.IsInstanceOfType(comparer))
+                {
+                    throw Mistyped("the comparer " + record.TypeName.Name, expected);
+                }
+
+                return comparer;
             }
 
             Type type = ResolveAllowed(record);
@@ -38,30 +44,10 @@ namespace Orvane
             return value;
         }
 
-        // A stored table names the default comparer of its key type; nothing else may stand there.
-        private static bool TryReadDefaultComparer(ClassRecord record, Type expected, out object? comparer)
-        {
-            comparer = null;
-            if (!expected.IsGenericType || expected.GetGenericTypeDefinition() != typeof(IEqualityComparer<>))
-            {
-                return false;
-            }
-
-            Type keyType = expected.GetGenericArguments()[0];
-            object defaultComparer = typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null)!;
-            if (record.TypeName.FullName != NrbfTypeNames.FullName(defaultComparer.GetType()) || record.MemberNames.Count != 0)
-            {
-                throw new SerializationException("The packed record holds the comparer '" + record.TypeName.FullName + "', which may not be unpacked.");
-            }
-
-            comparer = defaultComparer;
-            return true;
-        }
-
         private static object ReadEnum(ClassRecord record, Type type)
         {
             Type underlying = Enum.GetUnderlyingType(type);
-            if (record.MemberNames.Count != 1 || !record.HasMember("value__"))
+            if (MemberCount(record) != 1 || !record.HasMember("value__"))
             {
                 throw new SerializationException("The packed value of " + type.Name + " is damaged.");
             }
@@ -97,10 +83,10 @@ namespace Orvane
 
         private object ReadFields(ClassRecord record, Type type)
         {
-            List<KeyValuePair<string, FieldInfo>> fields = StoredFields(type);
-            if (record.MemberNames.Count != fields.Count)
+            List<KeyValuePair<string, FieldInfo>> fields = ObjectLayout.StoredFields(type);
+            if (MemberCount(record) != fields.Count)
             {
-                throw new SerializationException("The packed " + type.Name + " has " + record.MemberNames.Count + " members, not " + fields.Count + ".");
+                throw new SerializationException("The packed " + type.Name + " has " + MemberCount(record) + " members, not " + fields.Count + ".");
             }
 
             object value = RuntimeHelpers.GetUninitializedObject(type);
@@ -117,29 +103,15 @@ namespace Orvane
             return value;
         }
 
-        private static List<KeyValuePair<string, FieldInfo>> StoredFields(Type type)
+        private static int MemberCount(ClassRecord record)
         {
-            var fields = new List<KeyValuePair<string, FieldInfo>>();
-            foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            int count = 0;
+            foreach (string unused in record.MemberNames)
             {
-                if (!field.IsNotSerialized)
-                {
-                    fields.Add(new KeyValuePair<string, FieldInfo>(field.Name, field));
-                }
+                count++;
             }
 
-            for (Type? parent = type.BaseType; parent != null && parent != typeof(object) && parent != typeof(ValueType); parent = parent.BaseType)
-            {
-                foreach (FieldInfo field in parent.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (field.IsPrivate && !field.IsNotSerialized)
-                    {
-                        fields.Add(new KeyValuePair<string, FieldInfo>(parent.Name + "+" + field.Name, field));
-                    }
-                }
-            }
-
-            return fields;
+            return count;
         }
 
         private Array ReadArray(ArrayRecord record, Type expected)

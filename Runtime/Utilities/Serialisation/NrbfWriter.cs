@@ -121,16 +121,29 @@ namespace Orvane
         private void WriteObject(ObjectLayout layout, int objectId, int libraryId)
         {
             int count = layout.Names.Length;
-            var memberTypes = new Type?[count];
+            var memberTypeNames = new string?[count];
             var memberLibraries = new int[count];
             for (int i = 0; i < count; i++)
             {
                 Type declared = layout.DeclaredTypes[i];
                 if (NrbfPrimitive.CodeOf(declared) == NrbfPrimitive.Invalid && declared != typeof(string))
                 {
-                    Type actual = layout.Values[i]?.GetType() ?? declared;
-                    memberTypes[i] = actual;
-                    memberLibraries[i] = LibraryIdOf(actual);
+                    object? value = layout.Values[i];
+                    string library;
+                    if (value == null || value is Array)
+                    {
+                        Type type = value?.GetType() ?? declared;
+                        memberTypeNames[i] = NrbfTypeNames.FullName(type);
+                        library = NrbfTypeNames.LibraryName(type);
+                    }
+                    else
+                    {
+                        ObjectLayout member = ObjectLayout.Of(value);
+                        memberTypeNames[i] = member.TypeName;
+                        library = member.Library;
+                    }
+
+                    memberLibraries[i] = LibraryIdOf(library);
                 }
             }
 
@@ -143,7 +156,7 @@ namespace Orvane
             }
             else
             {
-                WriteClassHeader(layout, objectId, libraryId, memberTypes, memberLibraries);
+                WriteClassHeader(layout, objectId, libraryId, memberTypeNames, memberLibraries);
                 if (written == null)
                 {
                     layouts.Add(layout.TypeName, new WrittenLayout(objectId, layout.Names, layout.DeclaredTypes));
@@ -156,7 +169,7 @@ namespace Orvane
             }
         }
 
-        private void WriteClassHeader(ObjectLayout layout, int objectId, int libraryId, Type?[] memberTypes, int[] memberLibraries)
+        private void WriteClassHeader(ObjectLayout layout, int objectId, int libraryId, string?[] memberTypeNames, int[] memberLibraries)
         {
             output.Write(libraryId == 0 ? (byte)4 : (byte)5);
             output.Write(objectId);
@@ -170,13 +183,13 @@ namespace Orvane
             var kinds = new byte[layout.Names.Length];
             for (int i = 0; i < kinds.Length; i++)
             {
-                kinds[i] = BinaryTypeOf(layout.DeclaredTypes[i], memberTypes[i], memberLibraries[i]);
+                kinds[i] = BinaryTypeOf(layout.DeclaredTypes[i], memberLibraries[i]);
                 output.Write(kinds[i]);
             }
 
             for (int i = 0; i < kinds.Length; i++)
             {
-                WriteAdditionalInfo(kinds[i], layout.DeclaredTypes[i], memberTypes[i], memberLibraries[i]);
+                WriteAdditionalInfo(kinds[i], layout.DeclaredTypes[i], memberTypeNames[i], memberLibraries[i]);
             }
 
             if (libraryId != 0)
@@ -185,7 +198,7 @@ namespace Orvane
             }
         }
 
-        private static byte BinaryTypeOf(Type declared, Type? actual, int library)
+        private static byte BinaryTypeOf(Type declared, int library)
         {
             if (declared == typeof(string)) return 1;
             if (declared == typeof(object)) return 2;
@@ -196,7 +209,7 @@ namespace Orvane
             return library == 0 ? (byte)3 : (byte)4;
         }
 
-        private void WriteAdditionalInfo(byte kind, Type declared, Type? actual, int library)
+        private void WriteAdditionalInfo(byte kind, Type declared, string? typeName, int library)
         {
             switch (kind)
             {
@@ -207,10 +220,10 @@ namespace Orvane
                     output.Write(NrbfPrimitive.CodeOf(declared.GetElementType()!));
                     break;
                 case 3:
-                    output.Write(NrbfTypeNames.FullName(actual!));
+                    output.Write(typeName!);
                     break;
                 case 4:
-                    output.Write(NrbfTypeNames.FullName(actual!));
+                    output.Write(typeName!);
                     output.Write(library);
                     break;
             }

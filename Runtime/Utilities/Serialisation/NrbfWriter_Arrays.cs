@@ -39,14 +39,14 @@ namespace Orvane
             }
             else
             {
-                byte kind = BinaryTypeOf(elementType, elementType, elementLibrary);
+                byte kind = BinaryTypeOf(elementType, elementLibrary);
                 output.Write((byte)7);
                 output.Write(id);
                 output.Write((byte)0);
                 output.Write(1);
                 output.Write(array.Length);
                 output.Write(kind);
-                WriteAdditionalInfo(kind, elementType, elementType, elementLibrary);
+                WriteAdditionalInfo(kind, elementType, NrbfTypeNames.FullName(elementType), elementLibrary);
             }
 
             for (int i = 0; i < array.Length; i++)

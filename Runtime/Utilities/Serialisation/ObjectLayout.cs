@@ -57,21 +57,37 @@ namespace Orvane
                 i++;
             }
 
-            string typeName = info.IsFullTypeNameSetExplicit ? info.FullTypeName : NrbfTypeNames.FullName(type);
-            string library = info.IsAssemblyNameSetExplicit ? info.AssemblyName : NrbfTypeNames.LibraryName(type);
+            // A class may store itself under another class's name (the core comparers do).
+            string typeName = info.IsFullTypeNameSetExplicit ? info.FullTypeName : NrbfTypeNames.FullName(info.ObjectType);
+            string library = info.IsAssemblyNameSetExplicit ? info.AssemblyName : NrbfTypeNames.LibraryName(info.ObjectType);
             return new ObjectLayout(typeName, library, names, types, values);
         }
 
         private static ObjectLayout OfFields(object value, Type type)
         {
-            var fields = new List<FieldInfo>();
-            var names = new List<string>();
+            List<KeyValuePair<string, FieldInfo>> fields = StoredFields(type);
+            var names = new string[fields.Count];
+            var types = new Type[fields.Count];
+            var values = new object?[fields.Count];
+            for (int i = 0; i < fields.Count; i++)
+            {
+                names[i] = fields[i].Key;
+                types[i] = fields[i].Value.FieldType;
+                values[i] = fields[i].Value.GetValue(value);
+            }
+
+            return new ObjectLayout(NrbfTypeNames.FullName(type), NrbfTypeNames.LibraryName(type), names, types, values);
+        }
+
+        /// <summary>The stored fields of a class under their stored names: its own, then base classes' private ones.</summary>
+        public static List<KeyValuePair<string, FieldInfo>> StoredFields(Type type)
+        {
+            var fields = new List<KeyValuePair<string, FieldInfo>>();
             foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 if (!field.IsNotSerialized)
                 {
-                    fields.Add(field);
-                    names.Add(field.Name);
+                    fields.Add(new KeyValuePair<string, FieldInfo>(field.Name, field));
                 }
             }
 
@@ -82,21 +98,12 @@ namespace Orvane
                 {
                     if (field.IsPrivate && !field.IsNotSerialized)
                     {
-                        fields.Add(field);
-                        names.Add(parent.Name + "+" + field.Name);
+                        fields.Add(new KeyValuePair<string, FieldInfo>(parent.Name + "+" + field.Name, field));
                     }
                 }
             }
 
-            var types = new Type[fields.Count];
-            var values = new object?[fields.Count];
-            for (int i = 0; i < fields.Count; i++)
-            {
-                types[i] = fields[i].FieldType;
-                values[i] = fields[i].GetValue(value);
-            }
-
-            return new ObjectLayout(NrbfTypeNames.FullName(type), NrbfTypeNames.LibraryName(type), names.ToArray(), types, values);
+            return fields;
         }
     }
 }
