@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Runtime.Serialization;
+using Engine.Diagnostics;
 
 namespace Orvane
 {
@@ -77,7 +78,7 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                Report(exception);
+                EngineLog.Exception(exception);
                 return null;
             }
         }
@@ -91,12 +92,10 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                Report(exception);
+                EngineLog.Exception(exception);
                 return default;
             }
         }
-
-        private static void Report(Exception exception) => Console.Error.WriteLine(exception);
 
         /// <summary>As <see cref="Unpack{T}"/>, but a damaged record raises its error.</summary>
         public static T UnpackOrThrow<T>(byte[]? data)
@@ -112,13 +111,27 @@ namespace Orvane
             }
 
             using var stream = new MemoryStream(data, false);
-            object root = NrbfReader.Read(stream, typeof(T));
+            object root;
+            try
+            {
+                root = NrbfReader.Read(stream, typeof(T));
+            }
+            catch (Exception exception) when (exception is not SerializationException)
+            {
+                throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
+            }
+
             if (stream.Position != stream.Length)
             {
                 throw new SerializationException("The packed record has bytes after its end.");
             }
 
-            return (T)root;
+            if (root is not T result)
+            {
+                throw new SerializationException("The packed record holds a " + root.GetType().Name + ", not a " + typeof(T).Name + ".");
+            }
+
+            return result;
         }
     }
 }

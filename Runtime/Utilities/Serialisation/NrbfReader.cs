@@ -24,7 +24,17 @@ namespace Orvane
         /// <summary>Decodes one graph from <paramref name="stream"/> and builds its root as <paramref name="expected"/>.</summary>
         public static object Read(Stream stream, Type expected)
         {
-            SerializationRecord root = NrbfDecoder.Decode(stream, out IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records, null, true);
+            SerializationRecord root;
+            IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
+            try
+            {
+                root = NrbfDecoder.Decode(stream, out records, null, true);
+            }
+            catch (Exception exception)
+            {
+                throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
+            }
+
             if (records.Count > BytePacking.MaxRecords)
             {
                 throw new SerializationException("The packed record holds " + records.Count + " records, more than " + BytePacking.MaxRecords + ".");
@@ -130,23 +140,16 @@ namespace Orvane
         {
             string typeName = record.TypeName.FullName;
             string library = record.TypeName.AssemblyName?.FullName ?? NrbfTypeNames.CoreLibrary;
-            Type? type = null;
-            if (BytePacking.CustomUnpackBinder != null)
-            {
-                type = BytePacking.CustomUnpackBinder.BindToType(library, typeName);
-                if (type != null && BytePacking.FindAllowedType(NrbfTypeNames.FullName(type)) != type)
-                {
-                    type = null;
-                }
-            }
-
-            type ??= BytePacking.FindAllowedType(typeName);
-            if (type == null || NrbfTypeNames.LibrarySimpleName(type) != (record.TypeName.AssemblyName?.Name ?? "mscorlib"))
+            Type? type = BytePacking.CustomUnpackBinder?.BindToType(library, typeName);
+            bool allowed = type != null
+                ? BytePacking.FindAllowedType(NrbfTypeNames.FullName(type)) == type
+                : (type = BytePacking.FindAllowedType(typeName)) != null && NrbfTypeNames.LibrarySimpleName(type) == (record.TypeName.AssemblyName?.Name ?? "mscorlib");
+            if (!allowed)
             {
                 throw new SerializationException("The packed record holds the class '" + typeName + "', which may not be unpacked.");
             }
 
-            return type;
+            return type!;
         }
     }
 }

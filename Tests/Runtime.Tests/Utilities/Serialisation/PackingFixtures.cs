@@ -132,3 +132,34 @@ namespace Runtime.Tests.Utilities.Serialisation
         }
     }
 }
+
+namespace Runtime.Tests.Utilities.Serialisation
+{
+    /// <summary>Not on the allowed list.</summary>
+    [Serializable]
+    public class Foreign
+    {
+        public int value = 1;
+    }
+
+    /// <summary>A <see cref="Tally"/> whose count is stored with the wrong type.</summary>
+    [Serializable]
+    public class SignedTally
+    {
+        public int count = -1;
+        public ulong total;
+        public int[]? history;
+    }
+
+    /// <summary>Has a member whose class lacks the serialisable mark.</summary>
+    [Serializable]
+    public class HoldsUnmarked
+    {
+        public object inner = new Unmarked();
+    }
+
+    public class Unmarked
+    {
+        public int value;
+    }
+}
