@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Runtime.Serialization;
-using Engine.Diagnostics;
 
 namespace Orvane
 {
@@ -78,7 +77,7 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception);
+                Logging.LogException(exception);
                 return null;
             }
         }
@@ -92,7 +91,7 @@ namespace Orvane
             }
             catch (Exception exception)
             {
-                EngineLog.Exception(exception);
+                Logging.LogException(exception);
                 return default;
             }
         }
