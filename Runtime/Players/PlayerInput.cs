@@ -25,6 +25,14 @@ namespace Orvane.Players
         /// <summary>Called after this player's device changed.</summary>
         public event Action<InputDevice?>? onInputDeviceChanged;
 
+        /// <summary>Puts the class-wide state back to its start, for tests.</summary>
+        public static void ResetForTests()
+        {
+            OnAnyPlayerInputDeviceChanged = null;
+            IsDeviceHotswappingActive = true;
+            IsDeviceSupported = null;
+        }
+
         /// <summary>The player's device, or null.</summary>
         public InputDevice? GetInputDevice() => inputDevice;
 

@@ -47,6 +47,9 @@ namespace Orvane.Players
             }
         }
 
+        /// <summary>Forgets the class-wide listeners, for tests.</summary>
+        public static void ResetForTests() => OnAnyPlayerPropertiesChanged = null;
+
         /// <summary>Starts with the placeholder name of the language, then takes the platform's name when it has one.</summary>
         public override void Setup()
         {

@@ -43,6 +43,9 @@ namespace Orvane.Players
 
         private static IPlayerSavedData? Module => Systems.Get<PlatformSystem>()?.playerSavedData;
 
+        /// <summary>Forgets the class-wide listeners, for tests.</summary>
+        public static void ResetForTests() => OnUnreadableRecordFound = null;
+
         /// <summary>Marks the unreadable-record notice as shown, so it is shown only once.</summary>
         public void AcknowledgeUnreadableRecordNotice() => IsUnreadableRecordNoticePending = false;
 

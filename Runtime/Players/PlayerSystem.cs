@@ -50,6 +50,14 @@ public class PlayerSystem : Systems.System
         localPlayers = null;
     }
 
+    /// <summary>Puts the players' class-wide state back to its start, for tests.</summary>
+    public static void ResetForTests()
+    {
+        PlayerProperties.ResetForTests();
+        PlayerSaveData.ResetForTests();
+        PlayerInput.ResetForTests();
+    }
+
     /// <summary>Makes <paramref name="newPlayer"/> the primary player when it differs from the current one.</summary>
     public void SetPrimaryPlayer(Player? newPlayer)
     {

@@ -13,7 +13,11 @@ public partial class SerializableDictionary<TKey, TValue>
     /// </summary>
     public void Restore()
     {
-        _Comparer ??= EqualityComparer<TKey>.Default;
+        if (_Comparer == null || IsStoredFormOfDefaultComparer(_Comparer))
+        {
+            _Comparer = EqualityComparer<TKey>.Default;
+        }
+
         int length = CheckLengths();
         bool[] onFreeList = CheckFreeList(length);
         CheckLiveSlots(onFreeList);
@@ -22,6 +26,14 @@ public partial class SerializableDictionary<TKey, TValue>
         {
             RebuildChains();
         }
+    }
+
+    // The old formatter restores the default comparer as a new object of the class it is stored under.
+    private static bool IsStoredFormOfDefaultComparer(IEqualityComparer<TKey> comparer)
+    {
+        Type type = comparer.GetType();
+        return type == EqualityComparer<TKey>.Default.GetType() ||
+            (type.IsGenericType && type.GetGenericTypeDefinition().FullName == "System.Collections.Generic.GenericEqualityComparer`1");
     }
 
     private int CheckLengths()
