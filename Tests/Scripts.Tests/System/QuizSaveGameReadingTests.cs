@@ -40,9 +40,19 @@ namespace Scripts.Tests.System
         private static QuizSaveGame Read(Action<SerializationInfo> fill)
         {
             var values = new SerializationInfo(typeof(QuizSaveGame), new FormatterConverter());
-            values.AddValue("platformAccountId", new PlatformAccountId("p"));
-            values.AddValue("creationTime", new DateTime(2024, 1, 1));
             fill(values);
+            var names = new HashSet<string>();
+            foreach (SerializationEntry entry in values)
+            {
+                names.Add(entry.Name);
+            }
+
+            if (!names.Contains("platformAccountId"))
+            {
+                values.AddValue("platformAccountId", new PlatformAccountId("p"));
+            }
+
+            values.AddValue("creationTime", new DateTime(2024, 1, 1));
             return new ReadRecord(values);
         }
 
@@ -69,7 +79,7 @@ namespace Scripts.Tests.System
                 Assert.False(r.isMusicMuted || r.isSFXMuted || r.isVibrationDisabled || r.hasCompletedOnboarding);
                 Assert.Equal("p", r.platformAccountId.id);
             });
-            yield return Case("account as plain text", v => v.UpdateValue("platformAccountId", "old-id", typeof(string)), r => Assert.Equal("old-id", r.platformAccountId.id));
+            yield return Case("account as plain text", v => v.AddValue("platformAccountId", "old-id"), r => Assert.Equal("old-id", r.platformAccountId.id));
             yield return Case("version 0 upgraded", v => v.AddValue("saveDataVersion", 0u), r => Assert.Equal(1u, r.saveDataVersion));
             yield return Case("music volume 0 mutes", v => { v.AddValue("musicVolume", 0f); v.AddValue("isMusicMuted", false); }, r => Assert.True(r.isMusicMuted));
             yield return Case("music volume 0.5 keeps the flag", v => { v.AddValue("musicVolume", 0.5f); v.AddValue("isMusicMuted", false); }, r => Assert.False(r.isMusicMuted));
