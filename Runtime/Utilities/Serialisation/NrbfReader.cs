@@ -18,7 +18,6 @@ namespace Orvane
 
         private readonly Dictionary<SerializationRecordId, object> built = new Dictionary<SerializationRecordId, object>();
         private readonly HashSet<SerializationRecordId> inProgress = new HashSet<SerializationRecordId>();
-        private readonly List<IDeserializationCallback> callbacks = new List<IDeserializationCallback>();
         private int visited;
 
         /// <summary>Decodes one graph from <paramref name="stream"/> and builds its root as <paramref name="expected"/>.</summary>
@@ -45,11 +44,6 @@ namespace Orvane
             if (value == null)
             {
                 throw new SerializationException("The packed record has no root object.");
-            }
-
-            for (int i = 0; i < reader.callbacks.Count; i++)
-            {
-                reader.callbacks[i].OnDeserialization(null);
             }
 
             return value;

@@ -36,9 +36,10 @@ namespace Orvane
             }
 
             object value = typeof(ISerializable).IsAssignableFrom(type) ? ReadSelfWriting(record, type) : ReadFields(record, type);
+            // The graph has no cycles, so each object is completed before the object holding it is built.
             if (value is IDeserializationCallback callback)
             {
-                callbacks.Add(callback);
+                callback.OnDeserialization(null);
             }
 
             return value;

@@ -4,6 +4,7 @@ using System.IO;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Orvane;
+using Orvane.Language;
 using Orvane.Players;
 
 namespace Scripts.Tests.System
@@ -20,6 +21,8 @@ namespace Scripts.Tests.System
             Directory.CreateDirectory(DataFolder);
             Application.PersistentDataPath = DataFolder;
             EngineLog.Sink = Log.Add;
+            // Player names then use the English placeholder instead of asking for a localisation table.
+            Localisation.IsEnabled = false;
             QuizSaveGame.AllowPackedTypes();
             Systems.SetRegistrationTable(typeof(PlatformSystem), typeof(PlayerSystem));
             Systems.OnStart();
@@ -38,6 +41,7 @@ namespace Scripts.Tests.System
         public void Dispose()
         {
             EngineLog.Sink = null;
+            Localisation.IsEnabled = true;
             try
             {
                 Directory.Delete(DataFolder, true);
