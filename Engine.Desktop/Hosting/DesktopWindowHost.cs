@@ -136,6 +136,15 @@ public sealed class DesktopWindowHost : Game
         return new Rectangle((backBufferWidth - width) / 2, (backBufferHeight - height) / 2, width, height);
     }
 
+    /// <summary>Maps a point of the window's back buffer to the design frame (pixels, y down); outside the letterbox gives points outside the frame.</summary>
+    public static Vector2 WindowToFrame(Point windowPosition, int backBufferWidth, int backBufferHeight)
+    {
+        var box = Letterbox(backBufferWidth, backBufferHeight);
+        return new Vector2(
+            (windowPosition.X - box.X) * (float)RunOptions.DesignWidth / box.Width,
+            (windowPosition.Y - box.Y) * (float)RunOptions.DesignHeight / box.Height);
+    }
+
     // Saves the screenshot while the device still holds the last frame, then ends the engine and the window.
     private void Finish()
     {

@@ -42,11 +42,13 @@ public static class StoredSettings
         return Values.TryGetValue(key, out string? value) ? value : fallback;
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> in memory; <see cref="Save"/> writes it.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> in memory; <see cref="Save"/> writes it. Text with an unpaired surrogate is refused, since the file could not hold it unchanged.</summary>
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        CheckText(key, nameof(key));
+        CheckText(value, nameof(value));
         Values[key] = value;
     }
 
@@ -234,6 +236,22 @@ public static class StoredSettings
         }
 
         return aside;
+    }
+
+    private static void CheckText(string text, string parameter)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                throw new ArgumentException($"The text has an unpaired surrogate at index {i}; only whole Unicode characters can be stored.", parameter);
+            }
+        }
     }
 
     private static void TryDelete(string path)

@@ -139,4 +139,60 @@ public class BehaviourLifecycleTests : EngineTest
         Assert.Equal(1, b.Updates);
         Assert.Contains(Log, entry => entry.Exception?.Message == "boom");
     }
+
+    [Fact]
+    public void AwakeThatDeactivatesItsObjectPreventsOnEnable()
+    {
+        var gameObject = new GameObject("a");
+        gameObject.SetActive(false);
+        var recorder = gameObject.AddComponent<Recorder>();
+        recorder.OnAwakeAction = () => gameObject.SetActive(false);
+        gameObject.SetActive(true);
+        Assert.Equal(new[] { "a.Awake" }, Recorder.Journal);
+        Assert.False(recorder.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void ComponentAddedInOnEnableWakesOnceAndInOrder()
+    {
+        var gameObject = new GameObject("a");
+        gameObject.SetActive(false);
+        var recorder = gameObject.AddComponent<Recorder>();
+        recorder.OnEnableAction = () =>
+        {
+            recorder.OnEnableAction = null;
+            gameObject.AddComponent<Recorder>();
+        };
+        gameObject.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Awake", "a.OnEnable" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void StartWaitsUntilTheBehaviourIsFirstEnabled()
+    {
+        var recorder = new GameObject("a").AddComponent<Recorder>();
+        recorder.Enabled = false;
+        Steps(2);
+        Assert.DoesNotContain("a.Start", Recorder.Journal);
+        recorder.Enabled = true;
+        Steps(2);
+        Assert.Single(Recorder.Journal, "a.Start");
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        Steps(1);
+        Assert.Single(Recorder.Journal, "a.Start");
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDisablesAndBackEnables()
+    {
+        var inactive = new GameObject("off");
+        inactive.SetActive(false);
+        var child = new GameObject("c");
+        child.AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+        child.Transform.SetParent(inactive.Transform);
+        child.Transform.SetParent(null);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable" }, Recorder.Journal);
+    }
 }

@@ -15,6 +15,7 @@ public class StoredSettingsTests : EngineTest
     [InlineData("مفتاح", "قيمة 29")]
     [InlineData("emoji 🎉", "\"quotes\" \\ back\nnew line\t")]
     [InlineData("", "")]
+    [InlineData("nul\0", "\u0001\u001F\u2028")]
     public void ValuesSurviveSaveAndReload(string key, string value)
     {
         StoredSettings.SetString(key, value);
@@ -98,5 +99,41 @@ public class StoredSettingsTests : EngineTest
         Assert.False(StoredSettings.HasKey("k"));
         Application.PersistentDataPath = DataFolder;
         Assert.Equal("here", StoredSettings.GetString("k", ""));
+    }
+
+    // Attribute data cannot carry unpaired surrogates, so the text is made here.
+    [Theory]
+    [InlineData("a", 0xD800, "b")]
+    [InlineData("a", 0xDC00, "")]
+    [InlineData("", 0xDBFF, "")]
+    public void TextWithUnpairedSurrogatesIsRefusedRatherThanChangedOnDisk(string before, int codeUnit, string after)
+    {
+        string odd = before + (char)codeUnit + after;
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetString(odd, "v"));
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetString("k", odd));
+        Assert.False(StoredSettings.HasKey("k"));
+    }
+
+    [Fact]
+    public void MissingFileWithBackupReadsTheBackup()
+    {
+        StoredSettings.SetString("k", "old");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        File.Delete(SettingsFile);
+        StoredSettings.Reload();
+        Assert.Equal("old", StoredSettings.GetString("k", "lost"));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void BothFilesDamagedStartsEmptyWithAnError()
+    {
+        File.WriteAllText(SettingsFile, "{");
+        File.WriteAllText(SettingsFile + ".bak", "}");
+        StoredSettings.Reload();
+        Assert.False(StoredSettings.HasKey("k"));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+        Assert.True(File.Exists(SettingsFile + ".bak"));
     }
 }
