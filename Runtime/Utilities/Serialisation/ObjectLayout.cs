@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.Serialization;
@@ -9,6 +10,7 @@ namespace Orvane
     internal sealed class ObjectLayout
     {
         private static readonly StreamingContext context = new StreamingContext(StreamingContextStates.All);
+        private static readonly ConcurrentDictionary<Type, List<KeyValuePair<string, FieldInfo>>> fieldsByType = new ConcurrentDictionary<Type, List<KeyValuePair<string, FieldInfo>>>();
 
         public readonly string TypeName;
         public readonly string Library;
@@ -80,7 +82,9 @@ namespace Orvane
         }
 
         /// <summary>The stored fields of a class under their stored names: its own, then base classes' private ones.</summary>
-        public static List<KeyValuePair<string, FieldInfo>> StoredFields(Type type)
+        public static List<KeyValuePair<string, FieldInfo>> StoredFields(Type type) => fieldsByType.GetOrAdd(type, FindStoredFields);
+
+        private static List<KeyValuePair<string, FieldInfo>> FindStoredFields(Type type)
         {
             var fields = new List<KeyValuePair<string, FieldInfo>>();
             foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
