@@ -8,14 +8,14 @@ source scripts/prepare.sh
 # No sound card on servers: OpenAL plays into nothing.
 export ALSOFT_DRIVERS=null
 log="$(mktemp)"
-run_tests() { dotnet test Talvik.slnx -c Release "$@" 2>&1 | tee "$log"; }
+run_tests() { "$@" 2>&1 | tee "$log"; }
 
+# xvfb-run is a POSIX shell script, which drops exported bash functions: hand it the command itself.
 status=0
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  export -f run_tests; export log
-  xvfb-run -a -s "-screen 0 720x1280x24" bash -c 'run_tests "$@"' _ "$@" || status=$?
+  run_tests xvfb-run -a -s "-screen 0 720x1280x24" dotnet test Talvik.slnx -c Release "$@" || status=$?
 else
-  run_tests "$@" || status=$?
+  run_tests dotnet test Talvik.slnx -c Release "$@" || status=$?
 fi
 
 # One closing line over every test assembly.

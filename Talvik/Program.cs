@@ -1,1 +1,40 @@
+using Engine.Desktop.Hosting;
+using Engine.Desktop.Rendering;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Orvane;
+using Talvik;
+
+Application.CommandLineArgs = args;
+var settings = LaunchSettings.Read();
+if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFullPath(settings.DataFolder);
+Application.StreamingAssetsPath = ContentFolder.Locate();
+
+using var log = ConsoleLog.Attach(Application.PersistentDataPath);
+
+// The game's library before the framework's: the registry discovers systems in this order.
+var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
+Systems.SetLibraries(libraries);
+var hostOptions = new HostOptions();
+hostOptions.Assemblies.AddRange(libraries);
+
+var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
+try
+{
+    if (settings.Headless)
+    {
+        new HeadlessHost(runOptions).Run(hostOptions);
+    }
+    else
+    {
+        using var window = new DesktopWindowHost(hostOptions, runOptions, new StartScreenRenderer());
+        window.Run();
+    }
+}
+catch (Exception e)
+{
+    EngineLog.Exception(e);
+    return 1;
+}
+
 return 0;

@@ -1,0 +1,251 @@
+using Engine.Desktop.Rendering;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.Desktop.Hosting;
+
+/// <summary>
+/// The game window: draws each frame into a portrait render target of the design size, letterboxed into a resizable
+/// window, and steps the engine with the measured frame time. F11 and Alt+Enter toggle full screen.
+/// </summary>
+public sealed class DesktopWindowHost : Game
+{
+    private static readonly Color LetterboxColour = Color.Black;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly HostOptions hostOptions;
+    private readonly RunOptions options;
+    private readonly IFrameRenderer renderer;
+
+    private RenderTarget2D? target;
+    private SpriteBatch? spriteBatch;
+    private KeyboardState previousKeys;
+    private Point windowedSize;
+    private bool engineStarted;
+    private bool finished;
+    private bool frameDrawn;
+
+    /// <summary>Creates the window host; <see cref="Game.Run()"/> starts the engine and the loop.</summary>
+    public DesktopWindowHost(HostOptions hostOptions, RunOptions options, IFrameRenderer renderer)
+    {
+        this.hostOptions = hostOptions;
+        this.options = options;
+        this.renderer = renderer;
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        windowedSize = WindowSizeFittingDisplay();
+        graphics.PreferredBackBufferWidth = windowedSize.X;
+        graphics.PreferredBackBufferHeight = windowedSize.Y;
+
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Talvik";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Exiting += OnExiting;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Whether a sound device could be opened; without one the game plays silent.</summary>
+    public bool IsAudioAvailable { get; private set; }
+
+    /// <summary>The render target the frame is drawn into (null before the content is loaded).</summary>
+    public RenderTarget2D? FrameTarget => target;
+
+    /// <inheritdoc/>
+    protected override void Initialize()
+    {
+        base.Initialize();
+        IsAudioAvailable = ProbeAudio();
+        EngineHost.Start(hostOptions);
+        engineStarted = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void LoadContent()
+    {
+        spriteBatch = new SpriteBatch(GraphicsDevice);
+        target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false,
+            SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        renderer.LoadContent(GraphicsDevice);
+    }
+
+    /// <inheritdoc/>
+    protected override void UnloadContent()
+    {
+        renderer.Dispose();
+        target?.Dispose();
+        spriteBatch?.Dispose();
+        base.UnloadContent();
+    }
+
+    /// <inheritdoc/>
+    protected override void Update(GameTime gameTime)
+    {
+        HandleFullScreenKeys();
+
+        if (EngineHost.HasQuit)
+        {
+            Finish();
+            return;
+        }
+
+        var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
+        FramesRun++;
+        base.Update(gameTime);
+    }
+
+    /// <inheritdoc/>
+    protected override void Draw(GameTime gameTime)
+    {
+        if (target is null || spriteBatch is null || finished) return;
+
+        GraphicsDevice.SetRenderTarget(target);
+        renderer.Draw(GraphicsDevice, target.Width, target.Height);
+        GraphicsDevice.SetRenderTarget(null);
+        frameDrawn = true;
+
+        GraphicsDevice.Clear(LetterboxColour);
+        spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        spriteBatch.Draw(target, Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth,
+            GraphicsDevice.PresentationParameters.BackBufferHeight), Color.White);
+        spriteBatch.End();
+        base.Draw(gameTime);
+
+        if (EngineHost.HasQuit || (options.FrameLimit is int limit && FramesRun >= limit)) Finish();
+    }
+
+    /// <summary>The largest rectangle of the design aspect centred in a back buffer of the given size.</summary>
+    public static Rectangle Letterbox(int backBufferWidth, int backBufferHeight)
+    {
+        var scale = Math.Min(backBufferWidth / (float)RunOptions.DesignWidth, backBufferHeight / (float)RunOptions.DesignHeight);
+        var width = Math.Max(1, (int)MathF.Round(RunOptions.DesignWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(RunOptions.DesignHeight * scale));
+        return new Rectangle((backBufferWidth - width) / 2, (backBufferHeight - height) / 2, width, height);
+    }
+
+    /// <summary>Maps a point of the window's back buffer to the design frame (pixels, y down); outside the letterbox gives points outside the frame.</summary>
+    public static Vector2 WindowToFrame(Point windowPosition, int backBufferWidth, int backBufferHeight)
+    {
+        var box = Letterbox(backBufferWidth, backBufferHeight);
+        return new Vector2(
+            (windowPosition.X - box.X) * (float)RunOptions.DesignWidth / box.Width,
+            (windowPosition.Y - box.Y) * (float)RunOptions.DesignHeight / box.Height);
+    }
+
+    // Saves the screenshot while the device still holds the last frame, then ends the engine and the window.
+    private void Finish()
+    {
+        if (finished) return;
+        finished = true;
+
+        if (options.ScreenshotPath is not null)
+        {
+            if (frameDrawn && target is not null) SaveScreenshot(target, options.ScreenshotPath);
+            else EngineLog.Warning("No frame was drawn, so no screenshot was saved.");
+        }
+
+        if (!EngineHost.HasQuit) EngineHost.Quit();
+        Exit();
+    }
+
+    private static void SaveScreenshot(RenderTarget2D frame, string path)
+    {
+        try
+        {
+            Screenshot.SavePng(frame, path);
+            EngineLog.Info("Screenshot saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Exception(e, path);
+        }
+    }
+
+    private void OnExiting(object? sender, EventArgs e)
+    {
+        // Closing the window is a quit like any other: the game hears the quitting notification once.
+        if (engineStarted && !EngineHost.HasQuit && !EngineHost.IsQuitting) EngineHost.Quit();
+    }
+
+    private void HandleFullScreenKeys()
+    {
+        var keys = Keyboard.GetState();
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        var toggle = Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter));
+        previousKeys = keys;
+        if (toggle) ToggleFullScreen();
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+            graphics.IsFullScreen = true;
+        }
+
+        graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (graphics.IsFullScreen) return;
+
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        if (size.Width == graphics.PreferredBackBufferWidth && size.Height == graphics.PreferredBackBufferHeight) return;
+
+        graphics.PreferredBackBufferWidth = size.Width;
+        graphics.PreferredBackBufferHeight = size.Height;
+        graphics.ApplyChanges();
+    }
+
+    private static Point WindowSizeFittingDisplay()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+
+        // Leave room for the desktop's panels and the window frame.
+        var scale = Math.Min(1f, Math.Min(display.Width * 0.9f / RunOptions.DesignWidth, display.Height * 0.85f / RunOptions.DesignHeight));
+        if (!(scale > 0f)) scale = 0.5f;
+        return new Point((int)(RunOptions.DesignWidth * scale), (int)(RunOptions.DesignHeight * scale));
+    }
+
+    private static bool ProbeAudio()
+    {
+        try
+        {
+            using var probe = new DynamicSoundEffectInstance(48000, AudioChannels.Stereo);
+            return true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+            or InvalidOperationException or EntryPointNotFoundException)
+        {
+            EngineLog.Warning("No sound device (" + e.GetType().Name + ": " + e.Message + "); the game plays silent.");
+            return false;
+        }
+    }
+}

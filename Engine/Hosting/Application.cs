@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+
+namespace Engine.Hosting;
+
+/// <summary>The running application: quitting, platform, data folders and command line.</summary>
+public static class Application
+{
+    private const string ProductFolder = "Talvik";
+
+    private static string? persistentDataPath;
+    private static string? streamingAssetsPath;
+    private static string[] commandLineArgs = Array.Empty<string>();
+
+    /// <summary>Raised once by <see cref="Quit"/>, before the loop ends.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>The operating system the process runs on.</summary>
+    public static RuntimePlatform Platform { get; } = DetectPlatform();
+
+    /// <summary>The user's data folder. Defaults per OS; the executable sets it (e.g. from <c>-datadir</c>), tests set a temp folder.</summary>
+    public static string PersistentDataPath
+    {
+        get => persistentDataPath ??= DefaultPersistentDataPath(Platform);
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            persistentDataPath = value;
+        }
+    }
+
+    /// <summary>The read-only data folder holding <c>assetbundles/</c>. Defaults to the executable's folder.</summary>
+    public static string StreamingAssetsPath
+    {
+        get => streamingAssetsPath ??= AppContext.BaseDirectory;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            streamingAssetsPath = value;
+        }
+    }
+
+    /// <summary>The command-line arguments, as set by the executable (empty by default).</summary>
+    public static string[] CommandLineArgs
+    {
+        get => commandLineArgs;
+        set => commandLineArgs = value ?? Array.Empty<string>();
+    }
+
+    /// <summary>Asks the host to quit (see <see cref="EngineHost.Quit"/>).</summary>
+    public static void Quit() => EngineHost.Quit();
+
+    /// <summary>The default data folder for <paramref name="platform"/> with the current environment.</summary>
+    internal static string DefaultPersistentDataPath(RuntimePlatform platform)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        switch (platform)
+        {
+            case RuntimePlatform.Windows:
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ProductFolder);
+            case RuntimePlatform.MacOS:
+                return Path.Combine(home, "Library", "Application Support", ProductFolder);
+            default:
+                string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+
+                // The XDG rules ignore a relative value.
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+                {
+                    return Path.Combine(xdg, ProductFolder);
+                }
+
+                return Path.Combine(home, ".local", "share", ProductFolder);
+        }
+    }
+
+    internal static void RaiseQuitting()
+    {
+        Action? handlers = Quitting;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        // Each listener runs even when an earlier one fails.
+        foreach (Delegate handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, handler.Target);
+            }
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Quitting = null;
+        persistentDataPath = null;
+        streamingAssetsPath = null;
+        commandLineArgs = Array.Empty<string>();
+    }
+
+    private static RuntimePlatform DetectPlatform()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return RuntimePlatform.Windows;
+        }
+
+        if (OperatingSystem.IsMacOS() || RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
+        {
+            return RuntimePlatform.MacOS;
+        }
+
+        return RuntimePlatform.Linux;
+    }
+}

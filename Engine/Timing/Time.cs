@@ -1,0 +1,63 @@
+namespace Engine.Timing;
+
+/// <summary>Frame time, advanced only by <see cref="Hosting.EngineHost.Step"/>. Game time follows <see cref="TimeScale"/>; real (unscaled) time does not.</summary>
+public static class Time
+{
+    // Kept in double so that long runs of fixed steps stay exact; read as float like the rest of the engine.
+    private static double gameTime;
+    private static double unscaledTime;
+    private static float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public static float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame.</summary>
+    public static float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime => (float)gameTime;
+
+    /// <summary>Real seconds since start.</summary>
+    public static float UnscaledTime => (float)unscaledTime;
+
+    /// <summary>Number of the frame being run (1 in the first frame, 0 before any).</summary>
+    public static int FrameCount { get; private set; }
+
+    /// <summary>Factor from real to game time; 0 freezes game time. Must be finite and not negative.</summary>
+    public static float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite number not below 0.");
+            }
+
+            timeScale = value;
+        }
+    }
+
+    internal static double GameTimeExact => gameTime;
+
+    internal static double UnscaledTimeExact => unscaledTime;
+
+    internal static void BeginFrame(float deltaTime)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = deltaTime;
+        DeltaTime = deltaTime * timeScale;
+        unscaledTime += deltaTime;
+        gameTime += DeltaTime;
+    }
+
+    internal static void ResetForTests()
+    {
+        gameTime = 0;
+        unscaledTime = 0;
+        timeScale = 1f;
+        DeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+        FrameCount = 0;
+    }
+}

@@ -1,0 +1,7 @@
+using Orvane;
+
+[assembly: SystemDiscoveryOrder(
+    typeof(AchievementsSystem),
+    typeof(LeaderboardsSystem),
+    typeof(AdvertisingSystem),
+    typeof(AnalyticsSystem))]

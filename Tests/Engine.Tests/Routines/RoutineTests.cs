@@ -1,0 +1,199 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+using Xunit;
+
+namespace Engine.Tests.Routines;
+
+public class RoutineTests : EngineTest
+{
+    private readonly List<string> journal = new();
+
+    [Fact]
+    public void RoutineRunsAtOnceToItsFirstYieldThenOncePerFrame()
+    {
+        Host host = Host.Create();
+        host.StartRoutine(Count(3));
+        Assert.Equal(new[] { "0" }, journal);
+        EngineHost.Step(Frame);
+        Assert.Equal(new[] { "0", "1" }, journal);
+        Steps(5);
+        Assert.Equal(new[] { "0", "1", "2", "end" }, journal);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 10)]
+    [InlineData(1f, 0.5f, 20)]
+    [InlineData(0.25f, 1f, 3)]
+    [InlineData(0f, 1f, 1)]
+    public void WaitForSecondsCountsGameTime(float seconds, float timeScale, int expectedFrames)
+    {
+        Time.TimeScale = timeScale;
+        RoutineHandle handle = Host.Create().StartRoutine(Wait(new WaitForSeconds(seconds)));
+        int frames = 0;
+        while (handle.IsRunning && frames < 100)
+        {
+            EngineHost.Step(Frame);
+            frames++;
+        }
+
+        Assert.Equal(expectedFrames, frames);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesGameWaitsButNotRealtimeWaits()
+    {
+        Time.TimeScale = 0f;
+        Host host = Host.Create();
+        RoutineHandle game = host.StartRoutine(Wait(new WaitForSeconds(0.5f)));
+        RoutineHandle real = host.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f)));
+        Steps(10);
+        Assert.True(game.IsRunning);
+        Assert.True(real.IsDone);
+        Assert.Equal(0f, Time.GameTime);
+        Assert.Equal(1f, Time.UnscaledTime, 5);
+    }
+
+    [Fact]
+    public void NestedEnumeratorRunsToItsEndBeforeTheOuterGoesOn()
+    {
+        Host.Create().StartRoutine(Outer());
+        Steps(5);
+        Assert.Equal(new[] { "outer", "0", "1", "end", "after" }, journal);
+    }
+
+    [Fact]
+    public void WaitingForAnotherRoutineResumesWhenItEnds()
+    {
+        Host host = Host.Create();
+        RoutineHandle inner = host.StartRoutine(Count(2));
+        host.StartRoutine(WaitThenLog(inner, "waited"));
+        Steps(4);
+        Assert.Equal(new[] { "0", "1", "end", "waited" }, journal);
+    }
+
+    [Fact]
+    public void WaitingForAsyncOperationResumesWhenDone()
+    {
+        SceneManager.RegisterBuilder("S", _ => { });
+        AsyncOperation operation = SceneManager.LoadSceneAsync("S", LoadSceneMode.Additive);
+        Host host = Host.Create();
+        host.StartRoutine(WaitThenLog(operation, "loaded"));
+        EngineHost.Step(Frame);
+        Assert.Empty(journal);
+        Steps(2);
+        Assert.Equal(new[] { "loaded" }, journal);
+    }
+
+    [Fact]
+    public void ExceptionEndsTheRoutineLogsItAndReachesTheHandle()
+    {
+        Exception? seen = null;
+        RoutineHandle handle = Host.Create().StartRoutine(Throws());
+        handle.Failed += e => seen = e;
+        EngineHost.Step(Frame);
+        Assert.Equal(RoutineState.Failed, handle.State);
+        Assert.Equal("routine failed", handle.Error?.Message);
+        Assert.Same(handle.Error, seen);
+        Assert.Single(Log, entry => entry.Level == LogLevel.Exception);
+    }
+
+    [Fact]
+    public void FailureOfAWaitedRoutineFailsTheWaiterWithoutLoggingTwice()
+    {
+        Host host = Host.Create();
+        RoutineHandle inner = host.StartRoutine(Throws());
+        RoutineHandle outer = host.StartRoutine(WaitThenLog(inner, "never"));
+        Steps(3);
+        Assert.Equal(RoutineState.Failed, outer.State);
+        Assert.Same(inner.Error, outer.Error);
+        Assert.Empty(journal);
+        Assert.Single(Log, entry => entry.Level == LogLevel.Exception);
+    }
+
+    [Fact]
+    public void StopByHandleOrEnumeratorEndsTheRoutine()
+    {
+        Host host = Host.Create();
+        IEnumerator enumerator = Count(10);
+        RoutineHandle byEnumerator = host.StartRoutine(enumerator);
+        RoutineHandle byHandle = host.StartRoutine(Count(10));
+        host.StopRoutine(enumerator);
+        host.StopRoutine(byHandle);
+        Steps(3);
+        Assert.Equal(RoutineState.Stopped, byEnumerator.State);
+        Assert.Equal(RoutineState.Stopped, byHandle.State);
+        Assert.Equal(new[] { "0", "0" }, journal);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsItsRoutinesButDisablingTheBehaviourDoesNot()
+    {
+        Host host = Host.Create();
+        RoutineHandle handle = host.StartRoutine(Count(10));
+        host.Enabled = false;
+        EngineHost.Step(Frame);
+        Assert.True(handle.IsRunning);
+        host.GameObject.SetActive(false);
+        Assert.Equal(RoutineState.Stopped, handle.State);
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveObjectFailsClearly()
+    {
+        Host host = Host.Create();
+        host.GameObject.SetActive(false);
+        RoutineHandle handle = host.StartRoutine(Count(1));
+        Assert.Equal(RoutineState.Failed, handle.State);
+        Assert.Empty(journal);
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void RoutineByNameRuns()
+    {
+        Host host = Host.Create();
+        host.StartRoutine("Named");
+        Assert.Equal(new[] { "Named" }, host.Calls);
+        Assert.Null(host.StartRoutine("Missing"));
+    }
+
+    private IEnumerator Count(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            journal.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield return null;
+        }
+
+        journal.Add("end");
+    }
+
+    private static IEnumerator Wait(object instruction)
+    {
+        yield return instruction;
+    }
+
+    private IEnumerator WaitThenLog(object instruction, string text)
+    {
+        yield return instruction;
+        journal.Add(text);
+    }
+
+    private IEnumerator Outer()
+    {
+        journal.Add("outer");
+        yield return Count(2);
+        journal.Add("after");
+    }
+
+    private static IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
+    }
+}

@@ -1,0 +1,139 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Settings;
+using Xunit;
+
+namespace Engine.Tests.Settings;
+
+public class StoredSettingsTests : EngineTest
+{
+    private string SettingsFile => Path.Combine(DataFolder, "settings.json");
+
+    [Theory]
+    [InlineData("plain", "value")]
+    [InlineData("ключ", "значение")]
+    [InlineData("مفتاح", "قيمة 29")]
+    [InlineData("emoji 🎉", "\"quotes\" \\ back\nnew line\t")]
+    [InlineData("", "")]
+    [InlineData("nul\0", "\u0001\u001F\u2028")]
+    public void ValuesSurviveSaveAndReload(string key, string value)
+    {
+        StoredSettings.SetString(key, value);
+        Assert.True(StoredSettings.Save());
+        StoredSettings.Reload();
+        Assert.True(StoredSettings.HasKey(key));
+        Assert.Equal(value, StoredSettings.GetString(key, "fallback"));
+    }
+
+    [Fact]
+    public void MissingKeyGivesFallbackAndDeleteRemoves()
+    {
+        Assert.Equal("fb", StoredSettings.GetString("k", "fb"));
+        StoredSettings.SetString("k", "v");
+        StoredSettings.SetString("j", "w");
+        StoredSettings.DeleteKey("k");
+        Assert.False(StoredSettings.HasKey("k"));
+        StoredSettings.DeleteAll();
+        Assert.False(StoredSettings.HasKey("j"));
+    }
+
+    [Fact]
+    public void SaveKeepsThePreviousFileAsBackup()
+    {
+        StoredSettings.SetString("k", "first");
+        StoredSettings.Save();
+        StoredSettings.SetString("k", "second");
+        StoredSettings.Save();
+        Assert.Contains("second", File.ReadAllText(SettingsFile), StringComparison.Ordinal);
+        Assert.Contains("first", File.ReadAllText(SettingsFile + ".bak"), StringComparison.Ordinal);
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"k\": 5}")]
+    [InlineData("")]
+    public void DamagedFileFallsBackToBackupAndIsKeptAside(string damaged)
+    {
+        StoredSettings.SetString("k", "good");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        File.WriteAllText(SettingsFile, damaged);
+        StoredSettings.Reload();
+
+        Assert.Equal("good", StoredSettings.GetString("k", "lost"));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Warning);
+        string aside = Assert.Single(Directory.GetFiles(DataFolder, "settings.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllText(SettingsFile));
+
+        // The next save replaces the damaged file and leaves the good backup alone.
+        StoredSettings.SetString("k", "newer");
+        Assert.True(StoredSettings.Save());
+        Assert.Contains("good", File.ReadAllText(SettingsFile + ".bak"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FailedSaveReturnsFalseLogsAndLeavesThePreviousFile()
+    {
+        StoredSettings.SetString("k", "kept");
+        StoredSettings.Save();
+        string before = File.ReadAllText(SettingsFile);
+
+        // A folder in the temp file's place makes the write fail.
+        Directory.CreateDirectory(SettingsFile + ".tmp");
+        StoredSettings.SetString("k", "changed");
+        Assert.False(StoredSettings.Save());
+        Assert.Equal(before, File.ReadAllText(SettingsFile));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ChangingTheDataFolderReadsThatFoldersFile()
+    {
+        StoredSettings.SetString("k", "here");
+        StoredSettings.Save();
+        string other = Path.Combine(DataFolder, "other");
+        Application.PersistentDataPath = other;
+        Assert.False(StoredSettings.HasKey("k"));
+        Application.PersistentDataPath = DataFolder;
+        Assert.Equal("here", StoredSettings.GetString("k", ""));
+    }
+
+    // Attribute data cannot carry unpaired surrogates, so the text is made here.
+    [Theory]
+    [InlineData("a", 0xD800, "b")]
+    [InlineData("a", 0xDC00, "")]
+    [InlineData("", 0xDBFF, "")]
+    public void TextWithUnpairedSurrogatesIsRefusedRatherThanChangedOnDisk(string before, int codeUnit, string after)
+    {
+        string odd = before + (char)codeUnit + after;
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetString(odd, "v"));
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetString("k", odd));
+        Assert.False(StoredSettings.HasKey("k"));
+    }
+
+    [Fact]
+    public void MissingFileWithBackupReadsTheBackup()
+    {
+        StoredSettings.SetString("k", "old");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        File.Delete(SettingsFile);
+        StoredSettings.Reload();
+        Assert.Equal("old", StoredSettings.GetString("k", "lost"));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void BothFilesDamagedStartsEmptyWithAnError()
+    {
+        File.WriteAllText(SettingsFile, "{");
+        File.WriteAllText(SettingsFile + ".bak", "}");
+        StoredSettings.Reload();
+        Assert.False(StoredSettings.HasKey("k"));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+        Assert.True(File.Exists(SettingsFile + ".bak"));
+    }
+}

@@ -1,0 +1,155 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Orvane;
+using Xunit;
+
+namespace Runtime.Tests.SystemRegistry;
+
+public sealed class SystemsStartupTests : RegistryTestBase
+{
+    [Fact]
+    public void BootSortsByPriorityLargestFirstKeepingDiscoveryOrderForTies()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem), typeof(LowSystem), typeof(OnceSystem), typeof(HighSystem), typeof(TopSystem));
+        Systems.OnStart();
+
+        Assert.Equal(new[] { typeof(TopSystem), typeof(HighSystem), typeof(PlainSystem), typeof(OnceSystem), typeof(LowSystem) },
+            Systems.All.Select(s => s.Type));
+    }
+
+    [Fact]
+    public void BootRunsEverySetupThenEveryOnUnpausedThenEverySetupSceneObjects()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem), typeof(HighSystem));
+        Systems.OnStart();
+        Systems.OnPreSceneLoad();
+
+        Assert.Equal(new[]
+        {
+            "HighSystem.Setup", "PlainSystem.Setup",
+            "HighSystem.OnUnpaused", "PlainSystem.OnUnpaused",
+            "HighSystem.SetupSceneObjects", "PlainSystem.SetupSceneObjects",
+        }, CallLog.Calls);
+        Assert.All(Systems.All, s => Assert.False(s.System.IsPaused));
+    }
+
+    [Fact]
+    public void DiscoverySkipsAbstractClassesAndDiscardsSystemsNotCreatedOnBoot()
+    {
+        Systems.SetRegistrationTable(typeof(AbstractSystem), typeof(OptionalSystem), typeof(PlainSystem), typeof(string));
+        Systems.OnStart();
+
+        Assert.Equal(new[] { typeof(PlainSystem) }, Systems.All.Select(s => s.Type));
+        Assert.Equal(1, CallLog.ConstructorRuns);
+        Assert.DoesNotContain(CallLog.Calls, c => c.StartsWith("OptionalSystem", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ErrorInOneSetupSkipsLaterSetupsAndEveryOnUnpausedButTheSceneHookStillRuns()
+    {
+        Systems.SetRegistrationTable(typeof(HighSystem), typeof(PlainSystem), typeof(LowSystem));
+        CallLog.FailAt = "PlainSystem.Setup";
+
+        Systems.OnStart();
+
+        Assert.Equal(new[] { "HighSystem.Setup", "PlainSystem.Setup" }, CallLog.Calls);
+        Assert.True(Systems.IsInitialSetupDone);
+        Assert.Equal("failed in PlainSystem.Setup", Assert.Single(Reset.LoggedExceptions).Message);
+
+        CallLog.Calls.Clear();
+        Systems.OnPreSceneLoad();
+        EngineHost.Step(Step);
+
+        Assert.Equal(new[]
+        {
+            "HighSystem.SetupSceneObjects", "PlainSystem.SetupSceneObjects", "LowSystem.SetupSceneObjects",
+            "HighSystem.OnTick", "PlainSystem.OnTick", "LowSystem.OnTick",
+        }, CallLog.Calls);
+    }
+
+    [Fact]
+    public void DiscoveryErrorEndsTheSetupButStillMarksItDone()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem), typeof(NoDefaultConstructorSystem), typeof(LowSystem));
+
+        Systems.OnStart();
+
+        Assert.Equal(new[] { typeof(PlainSystem) }, Systems.All.Select(s => s.Type));
+        Assert.Empty(CallLog.Calls);
+        Assert.Single(Reset.LoggedExceptions);
+        Assert.True(Systems.IsInitialSetupDone);
+    }
+
+    [Fact]
+    public void ErrorInSetupSceneObjectsLeavesTheHookAndLaterSystemsWithoutIt()
+    {
+        Systems.SetRegistrationTable(typeof(HighSystem), typeof(PlainSystem), typeof(LowSystem));
+        Systems.OnStart();
+        CallLog.Calls.Clear();
+        CallLog.FailAt = "PlainSystem.SetupSceneObjects";
+
+        var error = Assert.Throws<InvalidOperationException>(Systems.OnPreSceneLoad);
+
+        Assert.Equal("failed in PlainSystem.SetupSceneObjects", error.Message);
+        Assert.Equal(new[] { "HighSystem", "PlainSystem" }, CallLog.CallsOf("SetupSceneObjects"));
+        Assert.False(Systems.IsPreSceneLoadSetupDone);
+    }
+
+    [Fact]
+    public void SecondCallsOfTheStartupHooksDoNothing()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem));
+        Systems.OnStart();
+        Systems.OnPreSceneLoad();
+        var host = Systems.SystemsHandler;
+        CallLog.Calls.Clear();
+
+        Systems.OnStart();
+        Systems.OnPreSceneLoad();
+        EngineHost.Step(Step);
+
+        Assert.Single(Systems.All);
+        Assert.Same(host, Systems.SystemsHandler);
+        Assert.Equal(new[] { "PlainSystem.OnTick" }, CallLog.Calls);
+    }
+
+    [Fact]
+    public void BeforeFirstSceneCreatesThePersistentHostObjectNamedSystems()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem));
+        Systems.OnStart();
+        Assert.Null(Systems.SystemsHandler);
+
+        Systems.OnPreSceneLoad();
+
+        var handler = Assert.IsType<Systems.Handler>(Systems.SystemsHandler);
+        Assert.Equal("Systems", handler.GameObject.Name);
+        Assert.Equal("DontDestroyOnLoad", handler.GameObject.Scene?.Name);
+        Assert.True(Systems.IsPreSceneLoadSetupDone);
+    }
+
+    [Fact]
+    public void EngineStartRunsTheRegistryHooksFoundInTheFrameworkLibrary()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem));
+        var options = new HostOptions();
+        options.Assemblies.Add(typeof(Systems).Assembly);
+
+        EngineHost.Start(options);
+
+        Assert.True(Systems.IsInitialSetupDone);
+        Assert.True(Systems.IsPreSceneLoadSetupDone);
+        Assert.Equal(new[] { "PlainSystem.Setup", "PlainSystem.OnUnpaused", "PlainSystem.SetupSceneObjects" }, CallLog.Calls);
+    }
+
+    [Fact]
+    public void GetFindsOnlyTheExactClass()
+    {
+        Systems.SetRegistrationTable(typeof(DerivedSystem));
+        Systems.OnStart();
+
+        Assert.NotNull(Systems.Get<DerivedSystem>());
+        Assert.Null(Systems.Get<BaseOfDerivedSystem>());
+        Assert.Null(Systems.Get<PlainSystem>());
+    }
+}
