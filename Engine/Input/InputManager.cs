@@ -24,6 +24,22 @@ public static class InputManager
     private static readonly List<InputAction> enabledActions = new();
     private static int nextDeviceId;
     private static float currentTime;
+    private static Action? poller;
+
+    static InputManager()
+    {
+        Hosting.FrameLoop.SetPhaseWork(Hosting.LoopPhase.Input, new object(), RunInputPhase);
+        Hosting.EngineHost.RegisterFacilityReset(ResetForTests);
+    }
+
+    /// <summary>Sets the platform's poller, called at the start of every input phase to queue the devices' new values (null removes it).</summary>
+    public static void SetPoller(Action? poll) => poller = poll;
+
+    private static void RunInputPhase()
+    {
+        poller?.Invoke();
+        Update(Timing.Time.UnscaledTime);
+    }
 
     /// <summary>Connected devices in the order they were added.</summary>
     public static IReadOnlyList<InputDevice> Devices => devices;
@@ -135,6 +151,7 @@ public static class InputManager
         enabledActions.Clear();
         nextDeviceId = 0;
         currentTime = 0f;
+        poller = null;
         DeviceChanged = null;
         ControlChanged = null;
         Keyboard.Current = null;

@@ -24,6 +24,9 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Sprite pixels per unit that map to one canvas unit.</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
+    internal int[] SortKey = new int[8];
+    internal int SortKeyLength;
+
     /// <summary>Every enabled canvas in the order enabled.</summary>
     public static IReadOnlyList<Canvas> EnabledCanvases => enabledCanvases;
 
@@ -78,6 +81,7 @@ public sealed class Canvas : UIBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
+        UISystem.EnsureInstalled();
         if (RectTransform != null) RectTransform.OwnCanvas = this;
         if (!enabledCanvases.Contains(this)) enabledCanvases.Add(this);
     }

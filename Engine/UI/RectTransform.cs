@@ -110,6 +110,11 @@ public partial class RectTransform : Transform
     public Vector2 LocalPivotPosition()
     {
         var parentRect = ParentRect?.Rect ?? Rect.Zero;
+        return LocalPivotPosition(parentRect, parentRect.Size);
+    }
+
+    internal Vector2 LocalPivotPosition(Rect parentRect, Vector2 parentSize)
+    {
         var min = parentRect.PointAt(anchorMin);
         var max = parentRect.PointAt(anchorMax);
         return min + (max - min) * pivot + anchoredPosition;
