@@ -79,7 +79,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 float required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
                 float start = GetStartOffset(axis, required * scale);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required, scale);
-                else SetChildAlongAxis(child, axis, start + (required - child.SizeDelta.Axis(axis)) * alignment, scale);
+                else SetChildPositionAlongAxis(child, axis, start + (required - child.SizeDelta.Axis(axis)) * alignment, scale);
             }
             return;
         }
@@ -102,7 +102,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             float scale = useScale ? ScaleOf(child, axis) : 1f;
             float childSize = min + (preferred - min) * minMaxLerp + flexible * flexibleMultiplier;
             if (controlSize) SetChildAlongAxis(child, axis, pos, childSize, scale);
-            else SetChildAlongAxis(child, axis, pos + (childSize - child.SizeDelta.Axis(axis)) * alignment, scale);
+            else SetChildPositionAlongAxis(child, axis, pos + (childSize - child.SizeDelta.Axis(axis)) * alignment, scale);
             pos += childSize * scale + Spacing;
         }
     }

@@ -101,7 +101,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     }
 
     /// <summary>Places a child along an axis keeping its own size.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float position, float scale = 1f) =>
+    protected static void SetChildPositionAlongAxis(RectTransform child, int axis, float position, float scale = 1f) =>
         SetChildAlongAxis(child, axis, position, child.SizeDelta.Axis(axis), scale);
 
     /// <inheritdoc />
