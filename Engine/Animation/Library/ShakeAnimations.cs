@@ -13,7 +13,9 @@ public static class ShakeAnimations
     {
         var controller = new AnimatorController("Shake").AddParameter(Shake, AnimatorParameterType.Trigger);
         var layer = controller.AddLayer("Base");
-        var idle = layer.AddState(Idle);
+        var idleClip = new AnimationClip(Idle);
+        idleClip.AddTrack("", AnimatedProperty.Position, additive: true).Key(0f, 0f, 0f);
+        var idle = layer.AddState(Idle, idleClip);
         var clip = new AnimationClip(Shake);
         var track = clip.AddTrack("", AnimatedProperty.Position, additive: true).Key(0f, 0f, 0f);
         for (int i = 1; i < swings; i++)
