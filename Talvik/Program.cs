@@ -8,7 +8,8 @@ using Talvik;
 Application.CommandLineArgs = args;
 var settings = LaunchSettings.Read();
 if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFullPath(settings.DataFolder);
-Application.StreamingAssetsPath = ContentFolder.Locate();
+
+// The content build copies the bundles beside the executable, where Application.StreamingAssetsPath points by default.
 
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 

@@ -23,6 +23,9 @@ install_packages() {
 # The window needs OpenGL (Mesa renders in software where there is no GPU) and fontconfig for Skia.
 want_package libgl1
 want_package libgl1-mesa-dri
+# SDL's offscreen video driver (a window without any X server) makes its GL context through EGL.
+want_package libegl1
+want_package libegl-mesa0
 want_package libfontconfig1
 if [ "${TALVIK_NEED_XVFB:-0}" = "1" ]; then
   want_package xvfb

@@ -11,6 +11,7 @@ public static class Application
     private static string? persistentDataPath;
     private static string? streamingAssetsPath;
     private static string[] commandLineArgs = Array.Empty<string>();
+    private static int vSyncCount = 1;
 
     /// <summary>Raised once by <see cref="Quit"/>, before the loop ends.</summary>
     public static event Action? Quitting;
@@ -47,6 +48,19 @@ public static class Application
         set => commandLineArgs = value ?? Array.Empty<string>();
     }
 
+    /// <summary>How much of each frame background loading may take; with <see cref="LoadingPriority.High"/> asynchronous scene loads finish a frame sooner.</summary>
+    public static LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
+
+    /// <summary>Frames per second the window host aims for; -1 leaves it to the display (vertical sync or as fast as possible).</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Display refreshes per frame for the window host (0 = no vertical sync, 1 = every refresh, up to 4).</summary>
+    public static int VSyncCount
+    {
+        get => vSyncCount;
+        set => vSyncCount = Math.Clamp(value, 0, 4);
+    }
+
     /// <summary>Asks the host to quit (see <see cref="EngineHost.Quit"/>).</summary>
     public static void Quit() => EngineHost.Quit();
 
@@ -73,27 +87,7 @@ public static class Application
         }
     }
 
-    internal static void RaiseQuitting()
-    {
-        Action? handlers = Quitting;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // Each listener runs even when an earlier one fails.
-        foreach (Delegate handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, handler.Target);
-            }
-        }
-    }
+    internal static void RaiseQuitting() => Listeners.Notify(Quitting);
 
     internal static void ResetForTests()
     {
@@ -101,6 +95,9 @@ public static class Application
         persistentDataPath = null;
         streamingAssetsPath = null;
         commandLineArgs = Array.Empty<string>();
+        BackgroundLoadingPriority = LoadingPriority.BelowNormal;
+        TargetFrameRate = -1;
+        vSyncCount = 1;
     }
 
     private static RuntimePlatform DetectPlatform()

@@ -63,14 +63,23 @@ public static class EngineHost
         IsStarted = true;
         List<(StartupStage Stage, Action Hook)> hooks = FindHooks(options.Assemblies);
         hooks.AddRange(codeHooks);
+        // A hook may quit; nothing after that runs.
         RunHooks(hooks, StartupStage.Earliest);
+        if (IsQuitting)
+        {
+            return;
+        }
+
         RunHooks(hooks, StartupStage.BeforeFirstScene);
-        if (!string.IsNullOrEmpty(options.FirstScene))
+        if (!IsQuitting && !string.IsNullOrEmpty(options.FirstScene))
         {
             SceneManager.LoadNow(options.FirstScene, LoadSceneMode.Additive);
         }
 
-        RunHooks(hooks, StartupStage.AfterFirstScene);
+        if (!IsQuitting)
+        {
+            RunHooks(hooks, StartupStage.AfterFirstScene);
+        }
     }
 
     /// <summary>Runs exactly one frame of <paramref name="deltaTime"/> real seconds (not negative). Does nothing once the host has quit.</summary>
@@ -109,8 +118,8 @@ public static class EngineHost
     }
 
     /// <summary>
-    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every inserted loop callback is removed
-    /// and every object destroyed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
+    /// Quits: <c>OnApplicationQuit</c> on every enabled behaviour, then <see cref="Application.Quitting"/>, then every object is destroyed
+    /// and every inserted loop callback removed. Called inside a frame, this happens once the frame has finished. Later calls do nothing.
     /// </summary>
     public static void Quit()
     {
@@ -129,7 +138,7 @@ public static class EngineHost
         FinishQuit();
     }
 
-    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink).</summary>
+    /// <summary>Returns every engine facility to its state at process start (objects, scenes, loop insertions, time, random, settings, hooks, log sink, fonts and sprite sheets).</summary>
     public static void ResetForTests()
     {
         FrameLoop.RemoveAllInserted();
@@ -144,6 +153,8 @@ public static class EngineHost
         StoredSettings.ResetForTests();
         Application.ResetForTests();
         EngineLog.ResetForTests();
+        Text.FontLibrary.ResetForTests();
+        Text.TextSpriteSheets.ResetForTests();
         codeHooks.Clear();
         IsStarted = false;
         IsQuitting = false;
@@ -177,8 +188,10 @@ public static class EngineHost
         quitRequested = false;
         CallApplicationQuit();
         Application.RaiseQuitting();
-        FrameLoop.RemoveAllInserted();
         SceneManager.DestroyEverything();
+
+        // Last, so that nothing inserted by the quitting listeners or the final OnDestroy calls stays behind.
+        FrameLoop.RemoveAllInserted();
         HasQuit = true;
     }
 
@@ -235,7 +248,7 @@ public static class EngineHost
             Array.Sort(types, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
             for (int t = 0; t < types.Length; t++)
             {
-                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                MethodInfo[] methods = types[t].GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
                 Array.Sort(methods, static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
                 for (int m = 0; m < methods.Length; m++)
                 {
@@ -246,7 +259,7 @@ public static class EngineHost
                     }
 
                     MethodInfo method = methods[m];
-                    if (method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
+                    if (!method.IsStatic || method.GetParameters().Length != 0 || method.ContainsGenericParameters || method.ReturnType != typeof(void))
                     {
                         EngineLog.Error($"Start-up hook {types[t].Name}.{method.Name} must be static, return nothing and take no parameters; it is skipped.");
                         continue;

@@ -102,9 +102,17 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive)
         where T : class
     {
-        List<T> found = new();
-        FindObjectsOfType(includeInactive, found);
-        return found.Count > 0 ? found[0] : null;
+        int count = SceneManager.SearchSceneCount;
+        for (int i = 0; i < count; i++)
+        {
+            T? found = SceneManager.GetSearchScene(i).FindComponent<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The object's name.</summary>

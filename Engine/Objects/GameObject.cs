@@ -60,7 +60,14 @@ public sealed partial class GameObject : EngineObject
     public Transform Transform => transform;
 
     /// <summary>The scene holding the object (its root's scene); null only before any scene exists.</summary>
-    public Scene? Scene => transform.Root.GameObject.rootScene;
+    public Scene? Scene
+    {
+        get
+        {
+            Scene? scene = transform.Root.GameObject.rootScene;
+            return ReferenceEquals(scene, SceneManager.PendingScene) ? null : scene;
+        }
+    }
 
     internal Scene? RootScene
     {

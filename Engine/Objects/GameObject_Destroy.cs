@@ -66,7 +66,12 @@ public sealed partial class GameObject
             Lifecycle.CallDestroy(behaviour);
         }
 
-        components.Remove(component);
+        // An object being destroyed walks its own list and marks every component dead itself.
+        if (!dying)
+        {
+            components.Remove(component);
+        }
+
         component.MarkDead();
     }
 

@@ -5,7 +5,7 @@ namespace Engine.Routines;
 /// <summary>Work that finishes over frames (scene loads and unloads, bundle loads). A routine may yield it to wait until <see cref="IsDone"/>.</summary>
 public class AsyncOperation
 {
-    private Action<AsyncOperation>? completed;
+    private OnceListeners<AsyncOperation> completed;
 
     /// <summary>True once the operation has finished, successfully or not.</summary>
     public bool IsDone { get; private set; }
@@ -25,23 +25,8 @@ public class AsyncOperation
     /// <summary>Raised once on the main thread when the operation finishes; a handler added after that runs at once.</summary>
     public event Action<AsyncOperation>? Completed
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (IsDone)
-            {
-                Notify(value);
-                return;
-            }
-
-            completed += value;
-        }
-
-        remove => completed -= value;
+        add => completed.Add(value);
+        remove => completed.Remove(value);
     }
 
     /// <summary>Sets the progress of a running operation.</summary>
@@ -73,26 +58,6 @@ public class AsyncOperation
         }
 
         IsDone = true;
-        Action<AsyncOperation>? handlers = completed;
-        completed = null;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                Notify((Action<AsyncOperation>)handler);
-            }
-        }
-    }
-
-    private void Notify(Action<AsyncOperation> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
+        completed.Raise(this);
     }
 }

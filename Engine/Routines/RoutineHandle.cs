@@ -13,8 +13,8 @@ namespace Engine.Routines;
 public sealed class RoutineHandle
 {
     private readonly List<IEnumerator> stack = new(2);
-    private Action<Exception>? failed;
-    private Action<RoutineHandle>? ended;
+    private OnceListeners<Exception> failed;
+    private OnceListeners<RoutineHandle> ended;
     private WaitKind waitKind;
     private double waitUntil;
     private int waitFrame;
@@ -58,48 +58,15 @@ public sealed class RoutineHandle
     /// <summary>Raised once when the routine ends with an exception; a handler added after that runs at once.</summary>
     public event Action<Exception>? Failed
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (State == RoutineState.Failed)
-            {
-                Notify(value, Error!);
-                return;
-            }
-
-            if (State == RoutineState.Running)
-            {
-                failed += value;
-            }
-        }
-
-        remove => failed -= value;
+        add => failed.Add(value);
+        remove => failed.Remove(value);
     }
 
     /// <summary>Raised once when the routine ends for any reason; a handler added after that runs at once.</summary>
     public event Action<RoutineHandle>? Ended
     {
-        add
-        {
-            if (value is null)
-            {
-                return;
-            }
-
-            if (IsDone)
-            {
-                NotifyEnded(value);
-                return;
-            }
-
-            ended += value;
-        }
-
-        remove => ended -= value;
+        add => ended.Add(value);
+        remove => ended.Remove(value);
     }
 
     /// <summary>Runs the routine until it waits; the scheduler calls it when the wait is over.</summary>
@@ -255,48 +222,15 @@ public sealed class RoutineHandle
             EngineLog.Exception(error, Owner);
         }
 
-        Action<Exception>? failedHandlers = failed;
-        Action<RoutineHandle>? endedHandlers = ended;
-        failed = null;
-        ended = null;
-        if (error is not null && failedHandlers is not null)
+        if (error is not null)
         {
-            foreach (Delegate handler in failedHandlers.GetInvocationList())
-            {
-                Notify((Action<Exception>)handler, error);
-            }
+            failed.Raise(error);
+        }
+        else
+        {
+            failed.Close();
         }
 
-        if (endedHandlers is not null)
-        {
-            foreach (Delegate handler in endedHandlers.GetInvocationList())
-            {
-                NotifyEnded((Action<RoutineHandle>)handler);
-            }
-        }
-    }
-
-    private static void Notify(Action<Exception> handler, Exception error)
-    {
-        try
-        {
-            handler(error);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
-    }
-
-    private void NotifyEnded(Action<RoutineHandle> handler)
-    {
-        try
-        {
-            handler(this);
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, handler.Target);
-        }
+        ended.Raise(this);
     }
 }

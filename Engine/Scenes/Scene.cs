@@ -77,6 +77,21 @@ public sealed class Scene
         }
     }
 
+    internal T? FindComponent<T>(bool includeInactive)
+        where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            T? found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Destroys every root object now, last first.</summary>
     internal void DestroyAllObjects()
     {

@@ -225,17 +225,6 @@ public static partial class SceneManager
             Pools.Return(waiting);
         }
 
-        Action<Scene?, Scene?>? handlers = ActiveSceneChanged;
-        if (handlers is not null)
-        {
-            try
-            {
-                handlers(previous, scene);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e);
-            }
-        }
+        Listeners.Notify(ActiveSceneChanged, previous, scene);
     }
 }

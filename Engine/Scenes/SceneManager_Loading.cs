@@ -8,6 +8,7 @@ public static partial class SceneManager
 {
     // Frames an asynchronous load spends before it may activate; progress climbs to 0.9 over them.
     private const int AsyncLoadFrames = 2;
+    private const int AsyncLoadFramesAtHighPriority = 1;
 
     private static readonly List<SceneRequest> requests = new();
 
@@ -213,11 +214,12 @@ public static partial class SceneManager
             return true;
         }
 
-        if (request.IsAsync && request.Step < AsyncLoadFrames)
+        int frames = Hosting.Application.BackgroundLoadingPriority == Hosting.LoadingPriority.High ? AsyncLoadFramesAtHighPriority : AsyncLoadFrames;
+        if (request.IsAsync && request.Step < frames)
         {
             request.Step++;
-            request.Operation.ReportProgress(0.9f * request.Step / AsyncLoadFrames);
-            if (request.Step < AsyncLoadFrames)
+            request.Operation.ReportProgress(Math.Min(0.9f, 0.9f * request.Step / frames));
+            if (request.Step < frames)
             {
                 return false;
             }
@@ -292,21 +294,7 @@ public static partial class SceneManager
         }
 
         Lifecycle.Resume(scene);
-        Action<Scene, LoadSceneMode>? handlers = SceneLoaded;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene, LoadSceneMode>)handler)(scene, mode);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(e, handler.Target);
-                }
-            }
-        }
+        Listeners.Notify(SceneLoaded, scene, mode);
 
         error = null;
         return scene;
@@ -323,21 +311,7 @@ public static partial class SceneManager
             MakeActive(loaded.Count > 0 ? loaded[0] : null);
         }
 
-        Action<Scene>? handlers = SceneUnloaded;
-        if (handlers is not null)
-        {
-            foreach (Delegate handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action<Scene>)handler)(scene);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Exception(e, handler.Target);
-                }
-            }
-        }
+        Listeners.Notify(SceneUnloaded, scene);
     }
 
     private enum RequestKind

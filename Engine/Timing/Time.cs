@@ -7,6 +7,9 @@ public static class Time
     private static double gameTime;
     private static double unscaledTime;
     private static float timeScale = 1f;
+    private static float fixedDeltaTime = DefaultFixedDeltaTime;
+
+    private const float DefaultFixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public static float DeltaTime { get; private set; }
@@ -38,6 +41,24 @@ public static class Time
         }
     }
 
+    /// <summary>Length of one fixed simulation step in game seconds (0.02 by default; the quality settings set it). Must be above 0.</summary>
+    public static float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A fixed step lasts more than 0 seconds.");
+            }
+
+            fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>When fixed-step simulation advances. The engine has no physics of its own; the loading flow saves, switches and restores this.</summary>
+    public static SimulationMode SimulationMode { get; set; }
+
     internal static double GameTimeExact => gameTime;
 
     internal static double UnscaledTimeExact => unscaledTime;
@@ -56,6 +77,8 @@ public static class Time
         gameTime = 0;
         unscaledTime = 0;
         timeScale = 1f;
+        fixedDeltaTime = DefaultFixedDeltaTime;
+        SimulationMode = SimulationMode.FixedUpdate;
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         FrameCount = 0;

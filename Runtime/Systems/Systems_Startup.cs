@@ -98,6 +98,12 @@ public static partial class Systems
     {
         if (!IsConcreteSystemClass(type)) return;
 
+        // One entry per class, even when a library or a table names a class twice.
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Type == type) return;
+        }
+
         if (Activator.CreateInstance(type, nonPublic: true) is System instance && instance.AutomaticallyCreateOnBoot)
         {
             systems.Add(new SystemReference(type, instance));

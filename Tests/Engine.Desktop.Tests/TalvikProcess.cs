@@ -25,11 +25,18 @@ internal static class TalvikProcess
         }
     }
 
-    public static Result Run(bool windowed, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(Display display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        if (windowed && !HasDisplay)
+        if (display == Display.Offscreen)
+        {
+            // SDL draws without any X server; only the render target is read back, as the host always does.
+            start.Environment.Remove("DISPLAY");
+            start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        }
+
+        if (display == Display.X && !HasDisplay)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("No display and no xvfb-run.");
             start.ArgumentList.Add("-a");
@@ -72,6 +79,19 @@ internal static class TalvikProcess
         }
 
         return null;
+    }
+
+    /// <summary>Where the process may open its window.</summary>
+    public enum Display
+    {
+        /// <summary>No window is opened (headless runs).</summary>
+        None,
+
+        /// <summary>The X display, or Xvfb when there is none.</summary>
+        X,
+
+        /// <summary>SDL's offscreen video driver, without any X server.</summary>
+        Offscreen,
     }
 
     public sealed record Result(int ExitCode, string Output, string Error)

@@ -1,12 +1,31 @@
 namespace ContentBuilder;
 
-/// <summary>Entry point of the content builder.</summary>
+/// <summary>Builds the asset bundles from the content sources; exit code 1 with one line per problem when the content is broken.</summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        // The bundle writer lands next; until then there is nothing to build.
-        Console.WriteLine("content builder: no content sources to build yet");
-        return 0;
+        BuildOptions options;
+        try
+        {
+            options = BuildOptions.Parse(args, BuildOptions.FindRepositoryRoot());
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("content builder: " + e.Message);
+            Console.Error.WriteLine(BuildOptions.Usage);
+            return 2;
+        }
+        var problems = ContentBuild.Run(options, Console.Out);
+        if (problems.Count == 0)
+        {
+            return 0;
+        }
+        Console.Error.WriteLine("content builder: the content is broken (" + problems.Count + " problems):");
+        foreach (var problem in problems)
+        {
+            Console.Error.WriteLine("  " + problem);
+        }
+        return 1;
     }
 }

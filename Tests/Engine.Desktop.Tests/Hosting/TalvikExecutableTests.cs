@@ -15,7 +15,7 @@ public sealed class TalvikExecutableTests : IDisposable
     [Fact]
     public void HeadlessRunOfAFixedNumberOfFramesQuitsWithExitCodeZero()
     {
-        var result = TalvikProcess.Run(false, null, "-headless", "-frames", "120", "-datadir", data.Path);
+        var result = TalvikProcess.Run(TalvikProcess.Display.None, null, "-headless", "-frames", "120", "-datadir", data.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("[Exception]", result.Output + result.Error);
@@ -25,11 +25,42 @@ public sealed class TalvikExecutableTests : IDisposable
     [WindowFact]
     public void WindowedRunSavesAPortraitScreenshotOfTheStartScreen()
     {
-        var screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "start-screen.png");
+        AssertStartScreenScreenshot(TalvikProcess.Display.X, "start-screen.png");
+    }
+
+    [Fact]
+    public void WindowHostAlsoRunsWithoutAnXServerOnSdlsOffscreenDriver()
+    {
+        AssertStartScreenScreenshot(TalvikProcess.Display.Offscreen, "start-screen-offscreen.png");
+    }
+
+    [WindowFact]
+    public void WindowedRunWithoutASoundDeviceCarriesOnSilent()
+    {
+        var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" };
+
+        var result = TalvikProcess.Run(TalvikProcess.Display.X, environment, "-frames", "10", "-datadir", data.Path);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("plays silent", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void ExecutableCarriesTheBuildVersionAndIdentifierResources()
+    {
+        var names = AssemblyResourceNames(TalvikProcess.ExecutablePath);
+
+        Assert.Contains("BuildBundleVersion", names);
+        Assert.Contains("BuildID", names);
+    }
+
+    private void AssertStartScreenScreenshot(TalvikProcess.Display display, string fileName)
+    {
+        var screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", fileName);
         Directory.CreateDirectory(Path.GetDirectoryName(screenshot)!);
         File.Delete(screenshot);
 
-        var result = TalvikProcess.Run(true, null, "-frames", "30", "-screenshot", screenshot, "-datadir", data.Path);
+        var result = TalvikProcess.Run(display, null, "-frames", "30", "-screenshot", screenshot, "-datadir", data.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var image = SKBitmap.Decode(screenshot);
@@ -51,26 +82,6 @@ public sealed class TalvikExecutableTests : IDisposable
         var samples = (1280 / 4) * (720 / 4) * 3;
         Assert.True(difference / (double)samples < 2.0, "mean channel difference " + difference / (double)samples);
         Assert.True(CountNearWhite(image, 380) > 2000, "the title is missing");
-    }
-
-    [WindowFact]
-    public void WindowedRunWithoutASoundDeviceCarriesOnSilent()
-    {
-        var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" };
-
-        var result = TalvikProcess.Run(true, environment, "-frames", "10", "-datadir", data.Path);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("plays silent", result.Output + result.Error);
-    }
-
-    [Fact]
-    public void ExecutableCarriesTheBuildVersionAndIdentifierResources()
-    {
-        var names = AssemblyResourceNames(TalvikProcess.ExecutablePath);
-
-        Assert.Contains("BuildBundleVersion", names);
-        Assert.Contains("BuildID", names);
     }
 
     private static int CountNearWhite(SKBitmap image, int row)

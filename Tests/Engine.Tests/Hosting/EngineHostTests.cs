@@ -103,6 +103,54 @@ public class EngineHostTests : EngineTest
         Assert.False(FrameLoop.Remove(this));
     }
 
+    [Fact]
+    public void StartTwiceAndStepInsideAFrameAreRefused()
+    {
+        EngineHost.Start(Options(null));
+        Assert.Throws<InvalidOperationException>(() => EngineHost.Start(Options(null)));
+        Exception? inner = null;
+        FrameLoop.InsertBefore(LoopPhase.Input, this, () => inner = Record.Exception(() => EngineHost.Step(Frame)));
+        EngineHost.Step(Frame);
+        Assert.IsType<InvalidOperationException>(inner);
+        Assert.Equal(1, Engine.Timing.Time.FrameCount);
+    }
+
+    [Fact]
+    public void HooksOfTheWrongShapeAreReportedAndSkipped()
+    {
+        MisshapenHooks.Calls = 0;
+        EngineHost.Start(Options(null));
+        Assert.Equal(0, MisshapenHooks.Calls);
+        Assert.Equal(3, Log.FindAll(entry => entry.Level == Engine.Diagnostics.LogLevel.Error && entry.Message.Contains(nameof(MisshapenHooks), StringComparison.Ordinal)).Count);
+        Assert.Contains("attr.After", journal);
+    }
+
+    [Fact]
+    public void QuitFromAnEarlyHookStopsTheStart()
+    {
+        EngineHost.AddStartupHook(StartupStage.Earliest, EngineHost.Quit);
+        EngineHost.Start(Options(null));
+        Assert.True(EngineHost.HasQuit);
+        Assert.DoesNotContain("attr.Before", journal);
+    }
+
+    [Fact]
+    public void ObjectMadeBeforeAnySceneHasNoSceneYet()
+    {
+        var early = new GameObject("early");
+        Assert.Null(early.Scene);
+        SceneManager.CreateScene("S");
+        Assert.Equal("S", early.Scene?.Name);
+    }
+
+    [Fact]
+    public void FirstSceneThatCannotLoadIsLoggedAndStartGoesOn()
+    {
+        EngineHost.Start(Options("Missing"));
+        Assert.Contains("attr.After", journal);
+        Assert.Contains(Log, entry => entry.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
     private static HostOptions Options(string? firstScene)
     {
         var options = new HostOptions { FirstScene = firstScene };

@@ -26,3 +26,18 @@ public static class HookFixtures
         }
     }
 }
+
+/// <summary>Hooks with the wrong shape, reported and skipped.</summary>
+public sealed class MisshapenHooks
+{
+    public static int Calls { get; set; }
+
+    [StartupHook(StartupStage.Earliest)]
+    public static void TakesAParameter(int value) => Calls += value;
+
+    [StartupHook(StartupStage.Earliest)]
+    public static int ReturnsAValue() => ++Calls;
+
+    [StartupHook(StartupStage.Earliest)]
+    public void OnAnInstance() => Calls++;
+}

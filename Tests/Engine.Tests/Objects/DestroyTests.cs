@@ -88,10 +88,26 @@ public class DestroyTests : EngineTest
         Assert.Equal(0, scene.RootCount);
     }
 
+    [Fact]
+    public void ComponentsRemovedByOnDestroyOfTheirOwnObjectStillGetTheirCalls()
+    {
+        var gameObject = new GameObject("a");
+        gameObject.AddComponent<DestroysOther>().Sibling = gameObject.AddComponent<Recorder>();
+        gameObject.AddComponent<Recorder>();
+        EngineObject.DestroyImmediate(gameObject);
+        Assert.Equal(2, Recorder.Journal.FindAll(call => call == "a.OnDestroy").Count);
+    }
+
     private sealed class DestroysOther : Behaviour
     {
         public GameObject? Other { get; set; }
 
-        protected override void OnDestroy() => EngineObject.Destroy(Other);
+        public Component? Sibling { get; set; }
+
+        protected override void OnDestroy()
+        {
+            EngineObject.Destroy(Other);
+            EngineObject.DestroyImmediate(Sibling);
+        }
     }
 }

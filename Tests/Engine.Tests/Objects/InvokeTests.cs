@@ -61,4 +61,38 @@ public class InvokeTests : EngineTest
         Host host = Host.Create();
         Assert.Throws<ArgumentOutOfRangeException>(() => host.InvokeRepeating(host.Ping, 0f, rate));
     }
+
+    [Fact]
+    public void EveryRepeatThatFallsDueInALongFrameRuns()
+    {
+        Host host = Host.Create();
+        host.InvokeRepeating(host.Ping, 0.05f, 0.1f);
+        EngineHost.Step(1f);
+        Assert.Equal(10, host.Calls.Count);
+    }
+
+    [Fact]
+    public void InvokesGoOnWhileTheBehaviourIsDisabled()
+    {
+        Host host = Host.Create();
+        host.Invoke(host.Ping, 0.1f);
+        host.Enabled = false;
+        Steps(2);
+        Assert.Single(host.Calls);
+    }
+
+    [Fact]
+    public void FailingInvokeIsLoggedAndTheRepeatGoesOn()
+    {
+        Host host = Host.Create();
+        int calls = 0;
+        host.InvokeRepeating(() =>
+        {
+            calls++;
+            throw new InvalidOperationException("invoke failed");
+        }, 0.05f, 0.1f);
+        Steps(3);
+        Assert.Equal(3, calls);
+        Assert.Equal(3, CountLog(Engine.Diagnostics.LogLevel.Exception));
+    }
 }

@@ -162,6 +162,101 @@ public class RoutineTests : EngineTest
         Assert.Null(host.StartRoutine("Missing"));
     }
 
+    [Fact]
+    public void ExceptionInANestedEnumeratorEndsTheWholeRoutine()
+    {
+        RoutineHandle handle = Host.Create().StartRoutine(OuterOf(Throws()));
+        Steps(3);
+        Assert.Equal(RoutineState.Failed, handle.State);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void WaitUntilAsksOncePerFrame()
+    {
+        int asked = 0;
+        bool open = false;
+        RoutineHandle handle = Host.Create().StartRoutine(Wait(new WaitUntil(() =>
+        {
+            asked++;
+            return open;
+        })));
+        Steps(3);
+        Assert.Equal(3, asked);
+        open = true;
+        EngineHost.Step(Frame);
+        Assert.True(handle.IsDone);
+        Assert.Equal(RoutineState.Finished, handle.State);
+    }
+
+    [Fact]
+    public void EndedIsRaisedOnceAndRunsAtOnceWhenAddedLateButFailedOnlyOnFailure()
+    {
+        int ended = 0;
+        int failed = 0;
+        RoutineHandle handle = Host.Create().StartRoutine(Count(1));
+        handle.Ended += _ => ended++;
+        handle.Failed += _ => failed++;
+        Steps(2);
+        handle.Ended += _ => ended++;
+        handle.Failed += _ => failed++;
+        Assert.Equal(2, ended);
+        Assert.Equal(0, failed);
+
+        RoutineHandle failing = Host.Create("other").StartRoutine(Throws());
+        EngineHost.Step(Frame);
+        failing.Failed += _ => failed++;
+        Assert.Equal(1, failed);
+    }
+
+    [Fact]
+    public void RoutineCanStopItself()
+    {
+        Host host = Host.Create();
+        RoutineHandle? self = null;
+        self = host.StartRoutine(StopsItself(() => host.StopRoutine(self)));
+        Steps(3);
+        Assert.Equal(RoutineState.Stopped, self.State);
+        Assert.Equal(new[] { "before" }, journal);
+    }
+
+    [Fact]
+    public void StopAllRoutinesStopsEveryRoutineOfTheBehaviourOnly()
+    {
+        Host host = Host.Create("a");
+        Host other = Host.Create("b");
+        RoutineHandle first = host.StartRoutine(Count(5));
+        RoutineHandle second = host.StartRoutine(Count(5));
+        RoutineHandle third = other.StartRoutine(Count(5));
+        host.StopAllRoutines();
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.True(third.IsRunning);
+    }
+
+    [Fact]
+    public void DestroyingTheObjectStopsItsRoutines()
+    {
+        Host host = Host.Create();
+        RoutineHandle handle = host.StartRoutine(Count(5));
+        EngineObject.Destroy(host.GameObject);
+        EngineHost.Step(Frame);
+        Assert.Equal(RoutineState.Stopped, handle.State);
+    }
+
+    private IEnumerator StopsItself(Action stop)
+    {
+        journal.Add("before");
+        yield return null;
+        stop();
+        yield return null;
+        journal.Add("after");
+    }
+
+    private static IEnumerator OuterOf(IEnumerator inner)
+    {
+        yield return inner;
+    }
+
     private IEnumerator Count(int n)
     {
         for (int i = 0; i < n; i++)

@@ -55,6 +55,24 @@ public class SceneManagerTests : EngineTest
         Assert.Equal(2, completions);
     }
 
+    [Theory]
+    [InlineData(Engine.Hosting.LoadingPriority.Low, 2)]
+    [InlineData(Engine.Hosting.LoadingPriority.BelowNormal, 2)]
+    [InlineData(Engine.Hosting.LoadingPriority.High, 1)]
+    public void HighLoadingPriorityFinishesAsyncLoadsSooner(Engine.Hosting.LoadingPriority priority, int frames)
+    {
+        Engine.Hosting.Application.BackgroundLoadingPriority = priority;
+        AsyncOperation operation = SceneManager.LoadSceneAsync("A", LoadSceneMode.Additive);
+        int stepped = 0;
+        while (!operation.IsDone && stepped < 10)
+        {
+            EngineHost.Step(Frame);
+            stepped++;
+        }
+
+        Assert.Equal(frames, stepped);
+    }
+
     [Fact]
     public void AsyncLoadWaitsAtNinetyPercentWhileActivationIsHeld()
     {
@@ -146,5 +164,61 @@ public class SceneManagerTests : EngineTest
         Assert.Null(SceneManager.GetSceneByName("Bad"));
         Assert.Empty(Recorder.Journal);
         Assert.Contains(Log, entry => entry.Exception?.Message == "build failed");
+    }
+
+    [Fact]
+    public void ImmediateUnloadHappensBeforeTheCallReturns()
+    {
+        Scene first = SceneManager.CreateScene("First");
+        Scene second = SceneManager.CreateScene("Second");
+        var gameObject = new GameObject("in-first");
+        var changes = new List<string>();
+        SceneManager.ActiveSceneChanged += (previous, next) => changes.Add(previous?.Name + ">" + next?.Name);
+
+        Assert.True(SceneManager.UnloadScene(first));
+        Assert.False(gameObject.IsAlive);
+        Assert.False(first.IsLoaded);
+        Assert.False(first.IsValid);
+        Assert.Same(second, SceneManager.GetActiveScene());
+        Assert.Equal(new[] { "First>Second" }, changes);
+        Assert.False(SceneManager.UnloadScene(first));
+    }
+
+    [Fact]
+    public void MoveGameObjectToSceneTakesRootsOnly()
+    {
+        Scene first = SceneManager.CreateScene("First");
+        Scene second = SceneManager.CreateScene("Second");
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        SceneManager.MoveGameObjectToScene(root, second);
+        Assert.Same(second, child.Scene);
+        Assert.Equal(0, first.RootCount);
+        Assert.Throws<ArgumentException>(() => SceneManager.MoveGameObjectToScene(child, first));
+    }
+
+    [Fact]
+    public void SetActiveSceneRefusesScenesThatAreNotOpen()
+    {
+        Scene scene = SceneManager.CreateScene("S");
+        SceneManager.UnloadScene(scene);
+        Assert.False(SceneManager.SetActiveScene(scene));
+        Assert.False(SceneManager.SetActiveScene(SceneManager.DontDestroyOnLoadScene));
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ScenesAreCountedInLoadOrderWithoutDontDestroyOnLoad()
+    {
+        EngineObject.DontDestroyOnLoad(new GameObject("kept"));
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        SceneManager.LoadScene("A", LoadSceneMode.Additive);
+        EngineHost.Step(Frame);
+        Assert.Equal(2, SceneManager.SceneCount);
+        Assert.Equal("B", SceneManager.GetSceneAt(0).Name);
+        Assert.Equal("A", SceneManager.GetSceneAt(1).Name);
+        Assert.Null(SceneManager.GetSceneByName(SceneManager.DontDestroyOnLoadSceneName));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.GetSceneAt(2));
     }
 }

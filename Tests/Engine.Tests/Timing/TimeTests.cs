@@ -54,4 +54,15 @@ public class TimeTests : EngineTest
         Assert.Equal((float)(2 * (double)Frame), Time.GameTime);
         Assert.Equal((float)(5 * (double)Frame), Time.UnscaledTime);
     }
+
+    [Fact]
+    public void FixedStepMustBePositiveAndResetRestoresItAndTheSimulationMode()
+    {
+        Time.FixedDeltaTime = 1f / 30f;
+        Time.SimulationMode = SimulationMode.Script;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.FixedDeltaTime = 0f);
+        EngineHost.ResetForTests();
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+        Assert.Equal(SimulationMode.FixedUpdate, Time.SimulationMode);
+    }
 }

@@ -61,7 +61,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void NoArgumentListGivesFalseEmptyTextAndNull()
+    public void EmptyArgumentListMatchesNothing()
     {
         Args();
 

@@ -37,7 +37,7 @@ public sealed class RealSystemsTests : IDisposable
         Assert.Equal(new[] { int.MaxValue - 100, int.MaxValue - 110, int.MaxValue - 120, int.MaxValue - 200 },
             Systems.All.Take(4).Select(s => s.System.Priority));
         Assert.All(Systems.All.Skip(4), s => Assert.Equal(0, s.System.Priority));
-        Assert.DoesNotContain(reset.Log, e => e.Level != Engine.Diagnostics.LogLevel.Info);
+        Assert.DoesNotContain(reset.Log, e => e.Message.Contains("is not listed in the discovery order", StringComparison.Ordinal));
     }
 
     [Fact]

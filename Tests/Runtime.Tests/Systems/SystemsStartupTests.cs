@@ -45,6 +45,35 @@ public sealed class SystemsStartupTests : RegistryTestBase
     }
 
     [Fact]
+    public void ReflectionFindsListedSystemsFirstThenTheUnlistedByFullNameWithAWarning()
+    {
+        Systems.SetLibraries(typeof(SystemsStartupTests).Assembly);
+
+        Systems.OnStart();
+
+        // Discovery stops at the fixture without a parameterless constructor, before sorting, so the list shows discovery order.
+        var found = Systems.All.Select(s => s.Type).ToList();
+        Assert.Equal(new[] { typeof(PlainSystem), typeof(LowSystem) }, found.Take(2));
+        var unlisted = found.Skip(2).Select(t => t.FullName).ToList();
+        Assert.Contains(typeof(HighSystem).FullName, unlisted);
+        Assert.Equal(unlisted.OrderBy(n => n, StringComparer.Ordinal), unlisted);
+        Assert.DoesNotContain(typeof(AbstractSystem), found);
+        Assert.Contains(Reset.Log, e => e.Level == Engine.Diagnostics.LogLevel.Warning
+            && e.Message.Contains("System " + typeof(HighSystem).FullName + " is not listed in the discovery order of Runtime.Tests", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ClassNamedTwiceGetsOneSystem()
+    {
+        Systems.SetRegistrationTable(typeof(PlainSystem), typeof(PlainSystem));
+        Systems.SetLibraries(typeof(Systems).Assembly, typeof(Systems).Assembly);
+        Systems.OnStart();
+
+        Assert.Single(Systems.All);
+        Assert.Equal(new[] { "PlainSystem.Setup", "PlainSystem.OnUnpaused" }, CallLog.Calls);
+    }
+
+    [Fact]
     public void ErrorInOneSetupSkipsLaterSetupsAndEveryOnUnpausedButTheSceneHookStillRuns()
     {
         Systems.SetRegistrationTable(typeof(HighSystem), typeof(PlainSystem), typeof(LowSystem));

@@ -106,6 +106,19 @@ public sealed class SystemsTickTests : RegistryTestBase
     }
 
     [Fact]
+    public void HostObjectCallsItsOnTickCallbackFromItsOwnUpdate()
+    {
+        Boot(typeof(PlainSystem));
+        var calls = 0;
+        Systems.SystemsHandler!.onTick = () => calls++;
+
+        EngineHost.Step(Step);
+        EngineHost.Step(Step);
+
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
     public void RoutinesCannotStartBeforeTheHostObjectExists()
     {
         Systems.SetRegistrationTable(typeof(PlainSystem));

@@ -1,0 +1,107 @@
+using System.IO.Compression;
+using System.Text.Json;
+
+namespace Engine.Bundles;
+
+/// <summary>An opened bundle file: the checked index and the stored bytes of every entry.</summary>
+internal sealed class AssetBundleArchive
+{
+    private static readonly JsonSerializerOptions indexOptions = new() { IncludeFields = true, MaxDepth = 16 };
+
+    private readonly Dictionary<string, byte[]> entries;
+
+    private AssetBundleArchive(AssetBundleIndex index, Dictionary<string, byte[]> entries)
+    {
+        Index = index;
+        this.entries = entries;
+    }
+
+    /// <summary>The bundle's index.</summary>
+    public AssetBundleIndex Index { get; }
+
+    /// <summary>The bytes of one entry.</summary>
+    public byte[] ReadEntry(string entry) => entries[entry];
+
+    /// <summary>Reads a bundle file whole and checks it; raises <see cref="InvalidDataException"/> for a damaged or foreign file.</summary>
+    public static AssetBundleArchive Read(byte[] file)
+    {
+        Dictionary<string, byte[]> entries;
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read);
+            entries = new Dictionary<string, byte[]>(zip.Entries.Count, StringComparer.Ordinal);
+            foreach (var zipEntry in zip.Entries)
+            {
+                using var stream = zipEntry.Open();
+                using var copy = new MemoryStream((int)Math.Min(zipEntry.Length, int.MaxValue));
+                stream.CopyTo(copy);
+                if (!entries.TryAdd(zipEntry.FullName, copy.ToArray()))
+                {
+                    throw new InvalidDataException("The bundle archive holds " + zipEntry.FullName + " twice");
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
+        {
+            throw new InvalidDataException("Not a bundle archive: " + e.Message, e);
+        }
+        if (!entries.TryGetValue(AssetBundleIndex.EntryName, out var indexBytes))
+        {
+            throw new InvalidDataException("The archive has no bundle index");
+        }
+        AssetBundleIndex index;
+        try
+        {
+            index = JsonSerializer.Deserialize<AssetBundleIndex>(indexBytes, indexOptions)
+                ?? throw new InvalidDataException("The bundle index is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("Damaged bundle index: " + e.Message, e);
+        }
+        Check(index, entries);
+        return new AssetBundleArchive(index, entries);
+    }
+
+    private static void Check(AssetBundleIndex index, Dictionary<string, byte[]> entries)
+    {
+        if (index.format != AssetBundleIndex.FormatName)
+        {
+            throw new InvalidDataException("Not a bundle of this game (format " + index.format + ")");
+        }
+        if (index.version != AssetBundleIndex.FormatVersion)
+        {
+            throw new InvalidDataException("Unsupported bundle format version " + index.version);
+        }
+        if (string.IsNullOrEmpty(index.name) || index.scenes == null || index.assets == null)
+        {
+            throw new InvalidDataException("The bundle index lacks its name, scenes or assets");
+        }
+        if (index.scenes.Count > 0 && index.assets.Count > 0)
+        {
+            throw new InvalidDataException("A bundle holds either scenes or assets");
+        }
+        CheckEntries(index.assets, entries);
+    }
+
+    private static void CheckEntries(List<AssetBundleIndexEntry> list, Dictionary<string, byte[]> entries)
+    {
+        foreach (var asset in list)
+        {
+            if (asset == null || string.IsNullOrEmpty(asset.name) || string.IsNullOrEmpty(asset.type) || asset.entry == null)
+            {
+                throw new InvalidDataException("The bundle index has an asset without name, type or entry");
+            }
+            if (!entries.ContainsKey(asset.entry))
+            {
+                throw new InvalidDataException("The bundle index names a missing entry " + asset.entry);
+            }
+            asset.subAssets ??= new List<AssetBundleIndexEntry>();
+            CheckEntries(asset.subAssets, entries);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Engine.Graphics;
+using SkiaSharp;
+
+namespace Engine.Bundles;
+
+/// <summary>
+/// Turns the stored bytes of a file asset into the engine type asked for. Pictures decode to <see cref="Texture2D"/>;
+/// the audio and text layers register their own types; every file asset can also be read as its raw <c>byte[]</c>.
+/// </summary>
+public static class AssetDecoders
+{
+    private static readonly Dictionary<(string tag, Type type), Func<string, byte[], object?>> decoders = new()
+    {
+        [(AssetBundleFileTypes.Texture, typeof(Texture2D))] = DecodeTexture,
+    };
+
+    /// <summary>Registers how a file type is read as <paramref name="type"/>; the function gets the asset name and bytes and gives nothing for bad data.</summary>
+    public static void Register(string fileType, Type type, Func<string, byte[], object?> decode)
+    {
+        lock (decoders)
+        {
+            decoders[(fileType, type)] = decode;
+        }
+    }
+
+    /// <summary>The asset read as <paramref name="wanted"/> (or the first registered type assignable to it), or nothing.</summary>
+    internal static object? Decode(string fileType, string assetName, byte[] bytes, Type wanted)
+    {
+        if (wanted == typeof(byte[]))
+        {
+            return bytes.Clone();
+        }
+        Func<string, byte[], object?>? decode = null;
+        lock (decoders)
+        {
+            if (!decoders.TryGetValue((fileType, wanted), out decode))
+            {
+                foreach (var ((tag, type), candidate) in decoders)
+                {
+                    if (tag == fileType && wanted.IsAssignableFrom(type))
+                    {
+                        decode = candidate;
+                        break;
+                    }
+                }
+            }
+        }
+        return decode?.Invoke(assetName, bytes);
+    }
+
+    private static object? DecodeTexture(string assetName, byte[] bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec == null)
+        {
+            return null;
+        }
+        using var decoded = SKBitmap.Decode(codec);
+        if (decoded == null || decoded.Width <= 0 || decoded.Height <= 0)
+        {
+            return null;
+        }
+        using var rgba = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (!decoded.CopyTo(rgba, SKColorType.Rgba8888))
+        {
+            return null;
+        }
+        var texture = new Texture2D(decoded.Width, decoded.Height, Path.GetFileNameWithoutExtension(assetName));
+        texture.SetPremultipliedPixels(rgba.GetPixelSpan());
+        return texture;
+    }
+}

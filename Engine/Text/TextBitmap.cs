@@ -1,0 +1,45 @@
+using Engine.Graphics;
+
+namespace Engine.Text;
+
+/// <summary>
+/// A rendered text: a premultiplied texture and where its top-left corner sits relative to the text rectangle's
+/// top-left (the bitmap reaches past the rectangle for outlines, shadows and overflow).
+/// </summary>
+public sealed class TextBitmap
+{
+    /// <summary>The pixels, or none when there is nothing to draw. Replaced by a new texture when the size changes.</summary>
+    public Texture2D? Texture { get; private set; }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width => Texture?.Width ?? 0;
+
+    /// <summary>Height in pixels.</summary>
+    public int Height => Texture?.Height ?? 0;
+
+    /// <summary>Left of the bitmap relative to the text rectangle, in text units.</summary>
+    public float OriginX { get; private set; }
+
+    /// <summary>Top of the bitmap relative to the text rectangle, in text units.</summary>
+    public float OriginY { get; private set; }
+
+    /// <summary>Pixels per text unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Goes up by one each time the picture changes; an uploaded copy is current while its version matches.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True when there is nothing to draw.</summary>
+    public bool IsEmpty => Texture is null;
+
+    internal void Prepare(int width, int height, float originX, float originY, float scale)
+    {
+        if (width <= 0 || height <= 0) Texture = null;
+        else if (Texture is null || Texture.Width != width || Texture.Height != height) Texture = new Texture2D(width, height, "text");
+        OriginX = originX;
+        OriginY = originY;
+        Scale = scale;
+    }
+
+    internal void MarkChanged() => Version++;
+}

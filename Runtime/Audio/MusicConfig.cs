@@ -1,0 +1,21 @@
+using Engine.Bundles;
+
+namespace Orvane.Audio;
+
+/// <summary>A piece of music: its clips, played in sequence or shuffled, at a volume. The clips live with the audio layer.</summary>
+[DataAssetType("MusicConfig")]
+public partial class MusicConfig : DataAsset
+{
+    /// <summary>How the clips follow one another.</summary>
+    public enum PlayMode
+    {
+        InSequence = 0,
+        RandomOrder = 1,
+    }
+
+    /// <summary>How the clips follow one another.</summary>
+    public PlayMode playMode;
+
+    /// <summary>Volume from 0 to 1.</summary>
+    public float volume = 1f;
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Language;
+
+/// <summary>The text of one localisation row per language.</summary>
+public class DictionaryOfLanguageAndString : Dictionary<Language, string>
+{
+}

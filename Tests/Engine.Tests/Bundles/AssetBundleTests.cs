@@ -1,0 +1,154 @@
+using Engine.Bundles;
+using Engine.Graphics;
+using Engine.Scenes;
+using Xunit;
+
+namespace Engine.Tests.Bundles;
+
+public sealed class AssetBundleTests : EngineTest
+{
+    [Fact]
+    public void WrittenBundleOpensUnderItsLowerCaseNameAndListsItsAssets()
+    {
+        var path = BundleFixtures.WriteThings(DataFolder);
+
+        var bundle = AssetBundle.LoadFromFile(path);
+
+        Assert.Equal("things", Path.GetFileName(path));
+        Assert.NotNull(bundle);
+        Assert.Equal("things", bundle.Name);
+        Assert.False(bundle.IsStreamedSceneAssetBundle);
+        Assert.Equal(
+            new[] { "Assets/Data/Colours.asset", "Assets/Data/Colours_Extra.asset", "Assets/Data/Numbers.asset", "Assets/Textures/Red.png", "Assets/Sounds/Click.wav" },
+            bundle.GetAllAssetNames());
+        Assert.Same(bundle, Assert.Single(AssetBundle.GetAllLoadedAssetBundles()));
+    }
+
+    [Fact]
+    public void DataAssetIsReadWithItsFieldsAndNamedAfterItsFile()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+
+        var colours = bundle.LoadAsset<ColoursAsset>("Assets/Data/Colours.asset");
+
+        Assert.NotNull(colours);
+        Assert.Equal(new[] { "red", "blue" }, colours.names);
+        Assert.Equal(2, colours.count);
+        Assert.Equal("Colours", colours.Name);
+        Assert.Same(colours, bundle.LoadAsset<ColoursAsset>("assets/data/colours.asset"));
+    }
+
+    [Fact]
+    public void TextureDecodesFromPngAndFileAssetsReadAsRawBytes()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+
+        var texture = bundle.LoadAsset<Texture2D>("Assets/Textures/Red.png");
+        var sound = bundle.LoadAsset<byte[]>("Assets/Sounds/Click.wav");
+
+        Assert.NotNull(texture);
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(Colour.FromBytes(255, 0, 0, 255), texture.GetPixel(3, 1));
+        Assert.Equal(BundleFixtures.Wav, sound);
+    }
+
+    [Fact]
+    public void AllAssetsOfATypeComeInBundleOrderSubAssetsIncluded()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+
+        var numbers = bundle.LoadAllAssets<NumbersAsset>();
+        var everyDataAsset = bundle.LoadAllAssets<DataAsset>();
+
+        Assert.Equal(new[] { 1.5, 1.0 }, numbers.Select(n => n.values[0]));
+        Assert.Equal(new[] { "Colours", "Colours_Extra", "Numbers" }, everyDataAsset.Select(a => a.Name));
+        Assert.Equal(4, Assert.Single(bundle.LoadAllAssets<Texture2D>()).Width);
+    }
+
+    [Fact]
+    public void WithSubAssetsTheMainAssetComesFirst()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+
+        var all = bundle.LoadAssetWithSubAssets("Assets/Data/Colours.asset", typeof(object));
+
+        Assert.Collection(all, a => Assert.IsType<ColoursAsset>(a), a => Assert.IsType<NumbersAsset>(a));
+    }
+
+    [Theory]
+    [InlineData("Assets/Data/Colours.asset")]
+    [InlineData("Assets/Textures/Red.png")]
+    [InlineData("Assets/Missing.asset")]
+    public void AnAssetAskedForAsAnotherTypeOrAbsentGivesNothing(string name)
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+
+        Assert.Null(bundle.LoadAsset<NumbersAsset>(name));
+    }
+
+    [Fact]
+    public void UnloadWithAssetsReleasesThemAndAReopenedBundleReadsThemAfresh()
+    {
+        var path = BundleFixtures.WriteThings(DataFolder);
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        var colours = bundle.LoadAsset<ColoursAsset>("Assets/Data/Colours.asset")!;
+        var texture = bundle.LoadAsset<Texture2D>("Assets/Textures/Red.png")!;
+
+        bundle.Unload(true);
+        var reopened = AssetBundle.LoadFromFile(path)!;
+
+        Assert.False(colours.IsAlive);
+        Assert.False(LoadedAssets.IsAlive(texture));
+        Assert.False(bundle.IsOpen);
+        Assert.Null(bundle.LoadAsset<ColoursAsset>("Assets/Data/Colours.asset"));
+        Assert.NotSame(colours, reopened.LoadAsset<ColoursAsset>("Assets/Data/Colours.asset"));
+    }
+
+    [Fact]
+    public void UnloadWithoutAssetsKeepsWhatWasRead()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;
+        var colours = bundle.LoadAsset<ColoursAsset>("Assets/Data/Colours.asset")!;
+
+        bundle.Unload(false);
+
+        Assert.True(colours.IsAlive);
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+    }
+
+    [Fact]
+    public void AsyncOpenAndReadsFinishAtTheEndOfTheNextFrame()
+    {
+        var path = BundleFixtures.WriteThings(DataFolder);
+
+        var open = AssetBundle.LoadFromFileAsync(path);
+        Assert.False(open.IsDone);
+        Steps(1);
+        Assert.True(open.IsDone);
+        var bundle = open.assetBundle!;
+        var one = bundle.LoadAssetAsync<ColoursAsset>("Assets/Data/Colours.asset");
+        var all = bundle.LoadAllAssetsAsync<NumbersAsset>();
+        Assert.False(one.IsDone || all.IsDone);
+        Steps(1);
+
+        Assert.Equal(2, Assert.IsType<ColoursAsset>(one.asset).count);
+        Assert.Equal(2, all.allAssets.Length);
+    }
+
+    [Fact]
+    public void SceneBundleListsItsScenesAndMakesThemLoadableOnlyWhileOpen()
+    {
+        SceneManager.RegisterBuilder("Level1", _ => { });
+        var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteScenes(DataFolder))!;
+
+        Assert.True(bundle.IsStreamedSceneAssetBundle);
+        Assert.Equal(new[] { "Level1" }, bundle.GetAllScenePaths());
+        Assert.True(AssetBundle.IsSceneAvailable("Level1"));
+        Assert.True(AssetBundle.IsSceneAvailable("Start"));
+
+        bundle.Unload(true);
+
+        Assert.False(AssetBundle.IsSceneAvailable("Level1"));
+        Assert.True(AssetBundle.IsSceneAvailable("Start"));
+    }
+}

@@ -1,0 +1,141 @@
+using ContentBuilder.Art;
+using ContentBuilder.Sources;
+using Engine.Bundles;
+
+namespace ContentBuilder.Building;
+
+/// <summary>Writes every bundle and the manifest bundle into a fresh folder, then puts it in place of the old output.</summary>
+internal sealed class BundleOutput
+{
+    /// <summary>Name of the manifest bundle and of its manifest asset.</summary>
+    public const string ManifestBundleName = "assetbundles";
+    public const string ManifestAssetName = "AssetBundleManifest";
+
+    private readonly ContentSet content;
+    private readonly AssetCatalogue catalogue;
+    private readonly ContentCompiler compiler;
+
+    public BundleOutput(ContentSet content, AssetCatalogue catalogue)
+    {
+        this.content = content;
+        this.catalogue = catalogue;
+        compiler = new ContentCompiler(content, catalogue);
+    }
+
+    /// <summary>Builds the bundles into <paramref name="outputFolder"/>; problems met while reading art and files are returned and nothing is replaced.</summary>
+    public List<ContentProblem> Write(string outputFolder)
+    {
+        var problems = new List<ContentProblem>();
+        var writers = new List<AssetBundleWriter>();
+        for (var i = 0; i < content.Config.bundles.Count; i++)
+        {
+            writers.Add(BuildBundle(content.Config.bundles[i], "bundles[" + i + "]", problems));
+        }
+        if (problems.Count > 0)
+        {
+            return problems;
+        }
+        var manifest = new AssetBundleManifest();
+        foreach (var bundle in content.Config.bundles)
+        {
+            manifest.bundles.Add(new AssetBundleManifest.BundleEntry { name = bundle.name, dependencies = new List<string>(bundle.dependencies), scenes = new List<string>(bundle.scenes) });
+        }
+        var manifestWriter = new AssetBundleWriter(ManifestBundleName);
+        manifestWriter.AddDataAsset(ManifestAssetName, manifest);
+        writers.Add(manifestWriter);
+
+        var fullOutput = Path.GetFullPath(outputFolder);
+        var staging = fullOutput + ".staging";
+        if (Directory.Exists(staging))
+        {
+            Directory.Delete(staging, recursive: true);
+        }
+        foreach (var writer in writers)
+        {
+            writer.WriteToFolder(staging);
+        }
+        if (Directory.Exists(fullOutput))
+        {
+            Directory.Delete(fullOutput, recursive: true);
+        }
+        Directory.Move(staging, fullOutput);
+        return problems;
+    }
+
+    private AssetBundleWriter BuildBundle(BundleSource bundle, string field, List<ContentProblem> problems)
+    {
+        var writer = new AssetBundleWriter(bundle.name);
+        foreach (var scene in bundle.scenes)
+        {
+            writer.AddScene(scene);
+        }
+        if (bundle.gameData)
+        {
+            writer.AddDataAsset(AssetCatalogue.AppDefinitionPath, compiler.BuildAppDefinition());
+            writer.AddDataAsset(AssetCatalogue.PlayerLevelDataPath, compiler.BuildLevels());
+        }
+        if (bundle.gameModes)
+        {
+            foreach (var (_, stem, mode) in content.Modes)
+            {
+                writer.AddDataAsset(AssetCatalogue.GameModeDataPath(stem), compiler.BuildGameModeData(mode));
+            }
+        }
+        foreach (var texture in bundle.textures)
+        {
+            AddFile(writer, texture, AssetBundleFileTypes.Texture, field + ".textures", problems);
+        }
+        if (bundle.flags != null)
+        {
+            foreach (var code in bundle.flags.codes)
+            {
+                var svg = content.Resolve(Path.Combine(bundle.flags.source, code + ".svg"));
+                Try(field + ".flags", code, problems, () =>
+                    writer.AddFile(AssetCatalogue.FlagPath(bundle.flags, code), AssetBundleFileTypes.Texture, ".png", TextureDrawer.RasteriseSvg(svg, bundle.flags.width)));
+            }
+        }
+        foreach (var audio in bundle.audio)
+        {
+            AddFile(writer, audio, AssetBundleFileTypes.Audio, field + ".audio", problems);
+        }
+        foreach (var font in bundle.fonts)
+        {
+            AddFile(writer, font, AssetBundleFileTypes.Font, field + ".fonts", problems);
+        }
+        return writer;
+    }
+
+    private void AddFile(AssetBundleWriter writer, FileAssetSource asset, string fileType, string field, List<ContentProblem> problems)
+    {
+        Try(field, asset.path, problems, () =>
+        {
+            if (asset.draw != null)
+            {
+                writer.AddFile(asset.path, fileType, ".png", TextureDrawer.Draw(asset.draw));
+                return;
+            }
+            if (string.IsNullOrEmpty(asset.file))
+            {
+                throw new ArgumentException("names neither a file nor a recipe");
+            }
+            var path = content.Resolve(asset.file);
+            if (!File.Exists(path))
+            {
+                throw new ArgumentException("the file " + asset.file + " is missing");
+            }
+            writer.AddFile(asset.path, fileType, Path.GetExtension(path), File.ReadAllBytes(path));
+        });
+    }
+
+    private static void Try(string field, string what, List<ContentProblem> problems, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or FormatException)
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, what + ": " + e.Message));
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using ContentBuilder.Building;
+using ContentBuilder.Sources;
+using ContentBuilder.Validation;
+
+namespace ContentBuilder;
+
+/// <summary>One run of the builder: read, validate, write.</summary>
+internal static class ContentBuild
+{
+    /// <summary>Runs the build; returns the problems that stopped it (none on success).</summary>
+    public static List<ContentProblem> Run(BuildOptions options, TextWriter log)
+    {
+        var content = ContentSet.Read(options.ContentFolder);
+        if (options.IfStale && !options.ValidateOnly && !StaleCheck.IsStale(options.OutputFolder, SourceFoldersToWatch(content), options.ContentFolder))
+        {
+            log.WriteLine("content builder: bundles are up to date (" + options.OutputFolder + ")");
+            return new List<ContentProblem>();
+        }
+        var catalogue = AssetCatalogue.Build(content, content.Problems);
+        var problems = ContentValidator.Validate(content, catalogue);
+        if (problems.Count > 0 || options.ValidateOnly)
+        {
+            return problems;
+        }
+        problems = new BundleOutput(content, catalogue).Write(options.OutputFolder);
+        if (problems.Count == 0)
+        {
+            StaleCheck.Touch(options.OutputFolder);
+            log.WriteLine("content builder: wrote " + (content.Config.bundles.Count + 1) + " bundles with " + content.Modes.Count + " modes to " + options.OutputFolder);
+        }
+        return problems;
+    }
+
+    private static IEnumerable<string> SourceFoldersToWatch(ContentSet content)
+    {
+        yield return content.ContentDirectory;
+        foreach (var folder in content.ExistingSourceFolders)
+        {
+            yield return folder;
+        }
+    }
+}
