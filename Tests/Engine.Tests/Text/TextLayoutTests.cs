@@ -201,6 +201,8 @@ public class TextLayoutTests
         var layout = block.Layout;
         Assert.Equal(layout.GetCharacterBounds(0), layout.GetCharacterBounds(1));
         Assert.Equal(layout.GetCharacterBounds(0), layout.GetCharacterBounds(2));
+        var apart = TextTestSupport.Block("क्").PreferredWidth + TextTestSupport.Block("ष").PreferredWidth;
+        Assert.True(TextTestSupport.Block("क्ष").PreferredWidth < apart * 0.9f);
     }
 
     [Fact]
