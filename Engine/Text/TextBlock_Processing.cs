@@ -57,7 +57,7 @@ public sealed partial class TextBlock
     /// <summary>Number of lines.</summary>
     public int LineCount => Layout.LineCount;
 
-    /// <summary>True when the text's pixels changed since <see cref="GetBitmap"/> was last called.</summary>
+    /// <summary>True when the next <see cref="GetBitmap"/> will repaint (something changed since the last one).</summary>
     public bool NeedsRender => dirty != Dirty.None || IsStale();
 
     /// <summary>The rendered text, repainted first if anything changed.</summary>

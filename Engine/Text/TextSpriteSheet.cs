@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using SkiaSharp;
 
 namespace Engine.Text;
@@ -13,6 +14,15 @@ public sealed class TextSpriteSheet
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
         Image = image ?? throw new ArgumentNullException(nameof(image));
+    }
+
+    /// <summary>A sheet over an engine texture (premultiplied RGBA), whose pixels are copied as they are now.</summary>
+    public static TextSpriteSheet FromTexture(string name, Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var image = SKImage.FromPixelCopy(info, texture.Pixels) ?? throw new ArgumentException("The texture's pixels could not be read.", nameof(texture));
+        return new TextSpriteSheet(name, image);
     }
 
     /// <summary>Name used in sprite tags.</summary>

@@ -126,9 +126,8 @@ public class TextBlockTests
     [Fact]
     public void SpritesAreDrawnInlineAndTintedOnRequest()
     {
-        using var sheetBitmap = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
-        sheetBitmap.Erase(SKColors.White);
-        TextSpriteSheets.Register(new TextSpriteSheet("CommonIcons", SKImage.FromBitmap(sheetBitmap)).Add("globe", new SKRectI(0, 0, 16, 16)));
+        var icons = Texture2D.CreateSolid(16, 16, Colour.White, "CommonIcons");
+        TextSpriteSheets.Register(TextSpriteSheet.FromTexture("CommonIcons", icons).Add("globe", new SKRectI(0, 0, 16, 16)));
         var block = TextTestSupport.Block("<sprite=\"CommonIcons\" name=\"globe\" tint=1>\u00A0Earth", size: 40f);
         block.Colour = new Colour(0f, 1f, 0f);
         Assert.Equal(7, block.ParsedCharacterCount);
