@@ -11,14 +11,7 @@ namespace Orvane
         public static void Shuffle<T>(this T[] array) => ShuffleSubset(array, 0, array.Length);
 
         /// <summary>Shuffles the elements from <paramref name="startIndex"/> up to but not including <paramref name="endIndex"/>.</summary>
-        public static void ShuffleSubset<T>(this T[] array, int startIndex, int endIndex)
-        {
-            for (int k = endIndex - 1; k > startIndex; k--)
-            {
-                int r = RandomIndex(startIndex, k + 1);
-                (array[r], array[k]) = (array[k], array[r]);
-            }
-        }
+        public static void ShuffleSubset<T>(this T[] array, int startIndex, int endIndex) => ShuffleBetweenIndexes(array, startIndex, endIndex);
 
         /// <summary>Shuffles the whole list.</summary>
         public static void Shuffle<T>(this IList<T> list) => ShuffleBetweenIndexes(list, 0, list.Count);

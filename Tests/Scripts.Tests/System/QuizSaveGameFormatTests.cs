@@ -1,8 +1,7 @@
 using System;
-using System.IO;
-using System.Runtime.Serialization.Formatters.Binary;
 using Orvane;
 using Orvane.Players;
+using Runtime.Tests.Utilities.Serialisation;
 using Xunit;
 
 namespace Scripts.Tests.System
@@ -14,19 +13,6 @@ namespace Scripts.Tests.System
             QuizSaveGame.AllowPackedTypes();
         }
 
-        private static byte[] ReferencePack(object graph)
-        {
-            using var stream = new MemoryStream();
-            new BinaryFormatter().Serialize(stream, graph);
-            return stream.ToArray();
-        }
-
-        private static object ReferenceUnpack(byte[] bytes)
-        {
-            using var stream = new MemoryStream(bytes);
-            return new BinaryFormatter().Deserialize(stream);
-        }
-
         [Theory]
         [InlineData(0)]
         [InlineData(1)]
@@ -35,14 +21,14 @@ namespace Scripts.Tests.System
         public void PackedRecordEqualsTheReferenceFormattersBytes(int modes)
         {
             QuizSaveGame record = SaveRecords.Full(modes);
-            Assert.Equal(Convert.ToHexString(ReferencePack(record)), Convert.ToHexString(BytePacking.Pack(record)!));
+            Assert.Equal(Convert.ToHexString(ReferenceFormatter.Pack(record)), Convert.ToHexString(BytePacking.Pack(record)!));
         }
 
         [Fact]
         public void RecordWrittenByTheReferenceFormatterIsReadWhole()
         {
             QuizSaveGame original = SaveRecords.Full();
-            var read = BytePacking.UnpackOrThrow<SaveGameBase>(ReferencePack(original)) as QuizSaveGame;
+            var read = BytePacking.UnpackOrThrow<SaveGameBase>(ReferenceFormatter.Pack(original)) as QuizSaveGame;
             Assert.NotNull(read);
             Assert.Equal(Convert.ToHexString(BytePacking.Pack(original)!), Convert.ToHexString(BytePacking.Pack(read)!));
             for (int i = 0; i < 30; i++)
@@ -55,7 +41,7 @@ namespace Scripts.Tests.System
         public void ReferenceFormatterReadsOurRecord()
         {
             byte[] packed = BytePacking.Pack(SaveRecords.Full())!;
-            var read = (QuizSaveGame)ReferenceUnpack(packed);
+            var read = (QuizSaveGame)ReferenceFormatter.Unpack(packed);
             Assert.Equal(Convert.ToHexString(packed), Convert.ToHexString(BytePacking.Pack(read)!));
         }
 
