@@ -1,40 +1,55 @@
+using Engine.Input;
 using Orvane;
+using Orvane.Players;
 
 namespace GameStates;
 
 public partial class InGameState
 {
-    /// <summary>Finds the primary player's save record; set by the flow that owns the player. No record: nothing is recorded.</summary>
-    public static Func<QuizSaveGame?>? getSaveGame;
-
-    /// <summary>Asks for the primary player's record to be written to storage.</summary>
-    public static Action? writeSaveGame;
-
     /// <summary>
-    /// Vibrates the player's controller and the device for a verdict, with the request's duration and magnitude;
-    /// none on a platform that has neither.
+    /// Requests a rumble on a controller with the request's duration and magnitude (the default settings otherwise);
+    /// none until a controller vibration manager is wired in.
     /// </summary>
-    public static Action<float, float>? answerVibration;
+    public static Action<InputDevice, float, float>? controllerVibration;
 
     /// <summary>The local date and time of the calendar rules and the seed; tests replace it.</summary>
-    internal static Func<DateTime> localClock = () => DateTime.Now;
+    internal static Func<DateTime> localClock = LocalNow;
 
     private static AdvertisingSystem.ConfigData AdvertisingConfig =>
         Systems.Get<AdvertisingSystem>()?.AdvertisingConfigData ?? AdvertisingSystem.ConfigData.Default;
 
+    private static Player? PrimaryPlayer => Systems.Get<PlayerSystem>()?.PrimaryPlayer;
+
     /// <summary>Forgets the class-wide hooks (tests).</summary>
     internal static void ResetForTests()
     {
-        getSaveGame = null;
-        writeSaveGame = null;
-        answerVibration = null;
-        localClock = () => DateTime.Now;
+        controllerVibration = null;
+        localClock = LocalNow;
         promptBusyChecks.Clear();
     }
 
-    private static QuizSaveGame? GetSaveGame() => getSaveGame?.Invoke();
+    private static DateTime LocalNow() => DateTime.Now;
 
-    private static void WriteSaveGame() => writeSaveGame?.Invoke();
+    // No record (no player yet): the game plays and nothing is recorded.
+    private static QuizSaveGame? GetSaveGame() => PrimaryPlayer?.saveData.saveGame as QuizSaveGame;
+
+    private static void WriteSaveGame()
+    {
+        var saveData = PrimaryPlayer?.saveData;
+        if (saveData?.saveGame == null)
+        {
+            return;
+        }
+
+        // A write still under way would refuse this one; the record stays in memory and goes out with the next write.
+        if (PlayerSaveData.IsDiskOperationInProgress)
+        {
+            Logging.LogWarning(LoggingCategories.OrvanePlayer, "The record was not written: another disk operation is in progress");
+            return;
+        }
+
+        saveData.WriteToDisk(null);
+    }
 
     private static void VibrateForAnswer(bool wasCorrect)
     {
@@ -43,13 +58,16 @@ public partial class InGameState
             return;
         }
 
-        if (wasCorrect)
+        var device = PrimaryPlayer?.input.GetInputDevice();
+        if (device != null)
         {
-            answerVibration?.Invoke(0.2f, 0.2f);
+            controllerVibration?.Invoke(device, wasCorrect ? 0.2f : 0.5f, wasCorrect ? 0.2f : 0.75f);
         }
-        else
+
+        var hardware = Systems.Get<PlatformSystem>()?.hardware;
+        if (hardware != null && hardware.IsDeviceVibrationSupported)
         {
-            answerVibration?.Invoke(0.5f, 0.75f);
+            hardware.VibrateDevice();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Randomness;
+using Orvane;
 using static GameModeDefinition;
 using static GameModeData;
 
@@ -13,7 +14,7 @@ public static partial class QuestionManager
     {
         var own = incorrectAnswers![question];
         dataAnswers.AddRange(own);
-        Shuffle(dataAnswers, 0, dataAnswers.Count);
+        dataAnswers.ShuffleBetweenIndexes(0, dataAnswers.Count);
 
         var correctAnswerIndex = randomGenerator.Next(0, own.Count + 1);
         dataAnswers.Insert(correctAnswerIndex, correctAnswers![question]);
@@ -104,7 +105,7 @@ public static partial class QuestionManager
             }
         }
 
-        Shuffle(AvailableLetters, 0, AvailableLetters.Count);
+        AvailableLetters.ShuffleBetweenIndexes(0, AvailableLetters.Count);
         SelectedLetters.Clear();
         return 0;
     }

@@ -1,4 +1,4 @@
-using Engine.Randomness;
+using Orvane;
 using static GameModeDefinition;
 
 public static partial class QuestionManager
@@ -86,7 +86,7 @@ public static partial class QuestionManager
     {
         var count = order.Count;
         var last = order[count - 1];
-        Shuffle(order, 0, count);
+        order.ShuffleBetweenIndexes(0, count);
         if (count > 1 && order[0] == last)
         {
             var swap = randomGenerator.Next(1, count);
@@ -98,16 +98,7 @@ public static partial class QuestionManager
     {
         for (var start = 0; start < list.Count; start += blockSize)
         {
-            Shuffle(list, start, Math.Min(start + blockSize, list.Count));
-        }
-    }
-
-    private static void Shuffle<T>(List<T> list, int start, int end)
-    {
-        for (var p = end - 1; p > start; p--)
-        {
-            var j = RandomGenerator.Range(start, p + 1);
-            (list[j], list[p]) = (list[p], list[j]);
+            list.ShuffleBetweenIndexes(start, Math.Min(start + blockSize, list.Count));
         }
     }
 }

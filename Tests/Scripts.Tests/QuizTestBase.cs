@@ -5,6 +5,7 @@ using Engine.Timing;
 using GameStates;
 using Orvane;
 using Orvane.Language;
+using Orvane.Players;
 using static GameModeData;
 using static GameModeDefinition;
 using static Orvane.Language.Localisation;
@@ -30,7 +31,10 @@ public abstract class QuizTestBase : IDisposable
         Application.PersistentDataPath = dataFolder;
         EngineLog.Sink = Log.Add;
 
-        Systems.SetRegistrationTable(typeof(GameStateSystem), typeof(AdvertisingSystem), typeof(AnalyticsSystem));
+        PlayerSystem.ResetForTests();
+        Localisation.ResetForTests();
+        Systems.SetRegistrationTable(typeof(PlatformSystem), typeof(PlayerSystem), typeof(GameStateSystem),
+            typeof(AdvertisingSystem), typeof(AnalyticsSystem));
         Systems.OnStart();
         Systems.OnPreSceneLoad();
 
@@ -68,8 +72,7 @@ public abstract class QuizTestBase : IDisposable
     {
         EngineLog.Sink = null;
         CultureInfo.CurrentCulture = previousCulture;
-        Localisation.GetLocalisationData = null;
-        Localisation.SystemLanguageOverride = null;
+        Localisation.ResetForTests();
         try
         {
             Directory.Delete(dataFolder, recursive: true);

@@ -129,7 +129,7 @@ public sealed class InGameStateCycleTests : InGameTestBase
         Assert.Equal(3, Quiz.GetCurrentQuestionCount());
         Assert.Equal(0, Quiz.GetNumOfLivesRemaining());
         Assert.Equal(QuizState.UnloadingQuestion, InGame.GetQuizState());
-        Assert.Equal(0, Writes);
+        Assert.Null(StoredRecord());
 
         Frames(10);
         Assert.Equal(QuizState.UnloadingQuestion, InGame.GetQuizState());
@@ -152,7 +152,7 @@ public sealed class InGameStateCycleTests : InGameTestBase
         Assert.Equal(0ul, entry.lifetimeScore);
         Assert.Equal(0u, entry.highestStreak);
         Assert.Equal(0, Record.dailyScore);
-        Assert.Equal(1, Writes);
+        Assert.Equal(1u, StoredRecord()!.gameModeSavedData[mode.GUID!].numOfGamesPlayed);
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class InGameStateCycleTests : InGameTestBase
 
         Assert.IsType<PreGameState>(StateMachine.CurrentGameState);
         Assert.False(Record.gameModeSavedData.ContainsKey(mode.GUID!));
-        Assert.Equal(0, Writes);
+        Assert.Null(StoredRecord());
     }
 
     [Fact]

@@ -39,7 +39,9 @@ public sealed class InGameStateScoringTests : InGameTestBase
         Assert.Equal(0ul, entry.incorrectAnswers);
         Assert.Equal(5500, Record.dailyScore);
         Assert.Equal(1, Record.dailyGamesStarted);
-        Assert.Equal(1, Writes);
+        var stored = StoredRecord()!;
+        Assert.Equal(5500u, stored.gameModeSavedData[mode.GUID!].highScore);
+        Assert.Equal(5500, stored.dailyScore);
     }
 
     [Fact]
@@ -52,7 +54,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         Assert.Equal(750ul, Entry(mode).lifetimeScore);
         Assert.Equal(750u, Entry(mode).highScore);
-        Assert.Equal(0, Writes);
+        Assert.Null(StoredRecord());
     }
 
     [Theory]
@@ -139,7 +141,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
         Assert.Equal(0, InGame.NoLivesLostBonusPointsToAward);
         Assert.Equal(250u, Entry(mode).highScore);
         Assert.Equal(3ul, Entry(mode).incorrectAnswers);
-        Assert.Equal(1, Writes);
+        Assert.Equal(1u, StoredRecord()!.gameModeSavedData[mode.GUID!].numOfGamesPlayed);
     }
 
     [Theory]
@@ -213,17 +215,19 @@ public sealed class InGameStateScoringTests : InGameTestBase
     [Theory]
     [InlineData(true, 0.2f, 0.2f)]
     [InlineData(false, 0.5f, 0.75f)]
-    public void TheVerdictVibratesUnlessThePlayerSwitchedVibrationOff(bool correctly, float duration, float magnitude)
+    public void TheVerdictVibratesThePlayersControllerUnlessVibrationIsOff(bool correctly, float duration, float magnitude)
     {
-        var requests = new List<(float, float)>();
-        InGameState.answerVibration = (d, m) => requests.Add((d, m));
+        var requests = new List<(Engine.Input.InputDevice, float, float)>();
+        InGameState.controllerVibration = (device, d, m) => requests.Add((device, d, m));
+        var pad = Engine.Input.InputManager.AddDevice(new Engine.Input.Gamepad());
+        Player.input.SetInputDevice(pad);
         StartGame(Mode(Generated, 10));
 
         Play(correctly);
         Record.isVibrationDisabled = true;
         Play(correctly);
 
-        Assert.Equal(new[] { (duration, magnitude) }, requests);
+        Assert.Equal(new[] { ((Engine.Input.InputDevice)pad, duration, magnitude) }, requests);
     }
 
     [Fact]
@@ -276,13 +280,13 @@ public sealed class InGameStateScoringTests : InGameTestBase
     [Fact]
     public void AGameWithoutARecordStillPlaysToTheEnd()
     {
-        InGameState.getSaveGame = () => null;
+        Player.saveData.saveGame = null;
         StartGame(Mode(Generated, 2, usesTimer: false));
 
         Play(true, false);
 
         Assert.IsType<PostGameState>(StateMachine.CurrentGameState);
-        Assert.Equal(0, Writes);
+        Assert.False(Engine.Settings.StoredSettings.HasKey("GameSaveData"));
     }
 
     private static void Press(string letter) =>

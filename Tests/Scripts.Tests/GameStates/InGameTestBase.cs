@@ -1,4 +1,6 @@
+using Engine.Settings;
 using GameStates;
+using Orvane;
 using Orvane.Players;
 using Xunit;
 using static GameStates.InGameState;
@@ -10,16 +12,40 @@ public abstract class InGameTestBase : QuizTestBase
 {
     protected InGameTestBase()
     {
-        Record = new QuizSaveGame(new PlatformAccountId("player"));
-        Record.Reset();
-        InGameState.getSaveGame = () => Record;
-        InGameState.writeSaveGame = () => Writes++;
+        QuizSaveGame.AllowPackedTypes();
         InGame.onQuizStateChanged += state => Steps.Add((state, GameTime));
+        AddPrimaryPlayer();
     }
 
-    protected QuizSaveGame Record { get; set; }
+    /// <summary>The primary player's record in memory.</summary>
+    protected QuizSaveGame Record => (QuizSaveGame)Player.saveData.saveGame!;
 
-    protected int Writes { get; private set; }
+    protected static Player Player => Systems.Get<PlayerSystem>()!.PrimaryPlayer!;
+
+    /// <summary>The record as last written to storage, or none when it was never written.</summary>
+    protected QuizSaveGame? StoredRecord()
+    {
+        if (!StoredSettings.HasKey("GameSaveData"))
+        {
+            return null;
+        }
+
+        var inMemory = Player.saveData.saveGame;
+        QuizSaveGame? stored = null;
+        Player.saveData.LoadFromDisk<QuizSaveGame>((_, record) => stored = record);
+        Player.saveData.saveGame = inMemory;
+        Assert.NotSame(inMemory, stored);
+        return stored;
+    }
+
+    /// <summary>Adds the primary player with a new record (not written yet), as the title does.</summary>
+    protected static void AddPrimaryPlayer()
+    {
+        var player = Systems.Get<PlayerSystem>()!.AddNewPlayer();
+        var record = new QuizSaveGame(player.platformAccountId);
+        record.Reset();
+        player.saveData.saveGame = record;
+    }
 
     /// <summary>Every step change of the cycle with the game time it happened at.</summary>
     protected List<(QuizState state, float time)> Steps { get; } = new();

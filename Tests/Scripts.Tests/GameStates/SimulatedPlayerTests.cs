@@ -4,6 +4,7 @@ using GameStates;
 using Orvane;
 using Orvane.Language;
 using Orvane.Loading;
+using Orvane.Players;
 using Xunit;
 using static GameModeDefinition;
 using static GameStates.InGameState;
@@ -24,10 +25,13 @@ public sealed class SimulatedPlayerTests : InGameTestBase
     {
         Application.StreamingAssetsPath = FindBuiltContent();
         Systems.ResetForTests();
-        Systems.SetRegistrationTable(typeof(LoadingSystem), typeof(GameStateSystem), typeof(AdvertisingSystem), typeof(AnalyticsSystem));
+        PlayerSystem.ResetForTests();
+        Systems.SetRegistrationTable(typeof(PlatformSystem), typeof(LoadingSystem), typeof(PlayerSystem), typeof(GameStateSystem),
+            typeof(AdvertisingSystem), typeof(AnalyticsSystem));
         Systems.OnStart();
         Systems.OnPreSceneLoad();
         InGame.onQuizStateChanged += state => Steps.Add((state, GameTime));
+        AddPrimaryPlayer();
 
         AppDefinitionProvider.ResetForTests();
         Localisation.ResetForTests();
@@ -92,7 +96,9 @@ public sealed class SimulatedPlayerTests : InGameTestBase
 
         Assert.Equal(expectedDailyScore, Record.dailyScore);
         Assert.Equal(5 * played, Record.dailyGamesStarted);
-        Assert.Equal(5 * played, Writes);
+        var stored = StoredRecord()!;
+        Assert.Equal(Record.dailyScore, stored.dailyScore);
+        Assert.Equal(Record.GetAllModesStats().lifetimeScore, stored.GetAllModesStats().lifetimeScore);
     }
 
     private void PlayGame(GameModeDefinition mode, Policy policy, bool practice)
