@@ -47,12 +47,8 @@ public partial class InGameState : QuizGameState
     /// <summary>A practice game: no timer, no lives lost, no score; set by pre-game.</summary>
     public bool isPracticeModeEnabled;
 
-    private int correctAnswerIndex;
-    private int lastSelectedIndex;
     private QuizState quizState;
     private float timeOfLastStateChange;
-    private bool didCompleteAllQuestions;
-    private int numOfFastAnswers;
 
     private readonly Action<QuizState> stepHandler;
     private readonly Action<int> scoreHandler;
@@ -75,16 +71,16 @@ public partial class InGameState : QuizGameState
     public override bool IsFrontend => false;
 
     /// <summary>Position of the correct answer of the last judged answer (−1 for an incomplete letter word).</summary>
-    public int CorrectAnswerIndex => correctAnswerIndex;
+    public int correctAnswerIndex { get; private set; }
 
     /// <summary>The button pressed last (−1 after a timeout).</summary>
-    public int LastSelectedIndex => lastSelectedIndex;
+    public int lastSelectedIndex { get; private set; }
 
     /// <summary>Whether the game reached its last question.</summary>
-    public bool DidCompleteAllQuestions => didCompleteAllQuestions;
+    public bool didCompleteAllQuestions { get; private set; }
 
     /// <summary>Correct answers given with more than <see cref="TimerFastAnswersAmount"/> of the time left.</summary>
-    public int NumOfFastAnswers => numOfFastAnswers;
+    public int numOfFastAnswers { get; private set; }
 
     public bool WasLastQuestionAnsweredCorrectly => lastSelectedIndex >= 0 && lastSelectedIndex == correctAnswerIndex;
 

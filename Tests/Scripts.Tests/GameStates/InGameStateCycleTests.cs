@@ -65,8 +65,8 @@ public sealed class InGameStateCycleTests : InGameTestBase
         RunUntil(QuizState.ShowingAnswer);
 
         Assert.InRange(GameTime - waitingSince, 2f - 1e-3f, 2f + Step + 1e-3f);
-        Assert.Equal(-1, InGame.LastSelectedIndex);
-        Assert.Equal(CorrectIndex, InGame.CorrectAnswerIndex);
+        Assert.Equal(-1, InGame.lastSelectedIndex);
+        Assert.Equal(CorrectIndex, InGame.correctAnswerIndex);
         Assert.False(InGame.WasLastQuestionAnsweredCorrectly);
         Assert.Equal(2, Quiz.GetNumOfLivesRemaining());
 

@@ -87,7 +87,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         InGame.AnswerButtonPressed(CorrectIndex);
 
-        Assert.Equal(expected / 50, InGame.NumOfFastAnswers);
+        Assert.Equal(expected / 50, InGame.numOfFastAnswers);
         Assert.Equal(expected, InGame.FastAnswersBonusPointsToAward);
     }
 
@@ -100,7 +100,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         Play(true);
 
-        Assert.Equal(counted ? 1 : 0, InGame.NumOfFastAnswers);
+        Assert.Equal(counted ? 1 : 0, InGame.numOfFastAnswers);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         Play(true, true);
 
-        Assert.Equal(0, InGame.NumOfFastAnswers);
+        Assert.Equal(0, InGame.numOfFastAnswers);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         Play(true, true, lastAnswer);
 
-        Assert.True(InGame.DidCompleteAllQuestions);
+        Assert.True(InGame.didCompleteAllQuestions);
         Assert.Equal(expected, InGame.CompletionBonusPointsToAward);
     }
 
@@ -136,7 +136,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
 
         InGame.FinishQuizSession();
 
-        Assert.False(InGame.DidCompleteAllQuestions);
+        Assert.False(InGame.didCompleteAllQuestions);
         Assert.Equal(0, InGame.CompletionBonusPointsToAward);
         Assert.Equal(0, InGame.NoLivesLostBonusPointsToAward);
         Assert.Equal(250u, Entry(mode).highScore);
@@ -259,7 +259,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
         Assert.Equal(new[] { false, false, false, true, false, false, false }, invalid);
         Assert.Equal(QuizState.ShowingAnswer, InGame.GetQuizState());
         Assert.True(InGame.WasLastQuestionAnsweredCorrectly);
-        Assert.Equal(1, InGame.NumOfFastAnswers);
+        Assert.Equal(1, InGame.numOfFastAnswers);
         var shownAt = GameTime;
         RunUntil(QuizState.HidingQuestion);
         Assert.InRange(GameTime - shownAt, 3.25f, 3.25f + Step + 1e-3f);

@@ -132,7 +132,7 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         else
         {
             Assert.IsType(practice ? typeof(PreGameState) : typeof(PostGameState), outcome);
-            Assert.True(InGame.DidCompleteAllQuestions);
+            Assert.True(InGame.didCompleteAllQuestions);
         }
 
         if (policy == Policy.Right && !practice)
