@@ -9,7 +9,7 @@ public sealed partial class UIRenderer
     private SpriteBatch? glassBatch;
     private RenderTarget2D? blurA, blurB;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
-    private static readonly BlendState AddPremultiplied = new()
+    private readonly BlendState addPremultiplied = new()
     {
         ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
     };
@@ -21,6 +21,7 @@ public sealed partial class UIRenderer
         glassBatch?.Dispose();
         blurA?.Dispose();
         blurB?.Dispose();
+        addPremultiplied.Dispose();
     }
 
     // Blurs what is in the frame so far: a downsampled copy, then passes of four offset taps averaged with additive blending.
@@ -46,7 +47,7 @@ public sealed partial class UIRenderer
             float offset = radius * (i + 0.5f) / MathF.Max(1, iterations) + 0.5f;
             graphicsDevice.SetRenderTarget(blurB);
             graphicsDevice.Clear(Color.Transparent);
-            glassBatch.Begin(SpriteSortMode.Immediate, AddPremultiplied, SamplerState.LinearClamp);
+            glassBatch.Begin(SpriteSortMode.Immediate, addPremultiplied, SamplerState.LinearClamp);
             var quarter = new Color(0.25f, 0.25f, 0.25f, 0.25f);
             glassBatch.Draw(blurA, new Vector2(-offset, -offset), quarter);
             glassBatch.Draw(blurA, new Vector2(offset, -offset), quarter);
