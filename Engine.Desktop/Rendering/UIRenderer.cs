@@ -86,7 +86,7 @@ public sealed partial class UIRenderer : IFrameRenderer
             }
             effect.Texture = batch.Texture == null ? white : Textures.Get(batch.Texture);
             effect.CurrentTechnique.Passes[0].Apply();
-            graphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, list.VertexCount, list.Indices, batch.IndexStart, batch.IndexCount / 3);
+            graphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, batch.VertexStart, batch.VertexCount, list.Indices, batch.IndexStart, batch.IndexCount / 3);
         }
         graphicsDevice.RasterizerState = scissorOff;
         graphicsDevice.ScissorRectangle = full;

@@ -70,7 +70,7 @@ public sealed partial class UIRenderer
         float keep = 1f - glass.SpriteBlending;
         for (int i = 0; i < count; i++)
         {
-            var v = vertices[list.Indices[batch.IndexStart + i]];
+            var v = vertices[batch.VertexStart + list.Indices[batch.IndexStart + i]];
             var c = v.Color.ToVector4();
             var tint = new Vector4(c.X * material.Brightness, c.Y * material.Brightness, c.Z * material.Brightness, c.W) * keep;
             glassVertices[i] = new VertexPositionColorTexture(v.Position, new Color(tint), new Vector2(v.Position.X / width, v.Position.Y / height));
@@ -84,7 +84,7 @@ public sealed partial class UIRenderer
         {
             for (int i = 0; i < count; i++)
             {
-                var v = vertices[list.Indices[batch.IndexStart + i]];
+                var v = vertices[batch.VertexStart + list.Indices[batch.IndexStart + i]];
                 glassVertices[i] = new VertexPositionColorTexture(v.Position, new Color(v.Color.ToVector4() * glass.SpriteBlending), v.TextureCoordinate);
             }
             effect.Texture = Textures!.Get(glass.ActiveSprite.Texture);
