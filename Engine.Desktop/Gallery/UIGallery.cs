@@ -112,11 +112,7 @@ public static partial class UIGallery
         track.Colour = new Colour(0, 0, 0, 0.1f);
         var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
         var handle = Stretch(Add("Handle", bar));
-        var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = art.Panel;
-        handleImage.Type = ImageType.Sliced;
-        handleImage.PixelsPerUnitMultiplier = 3f;
-        handleImage.Colour = Accent;
+        var handleImage = Sliced(handle, art.Panel, Accent, 3f);
         scrollbar.HandleRect = handle;
         scrollbar.TargetGraphic = handleImage;
         scroll.VerticalScrollbar = scrollbar;
@@ -157,10 +153,7 @@ public static partial class UIGallery
     private static Button SlicedButton(RectTransform parent, Art art, string text, Colour colour)
     {
         var rect = Add(text, parent);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = art.Panel;
-        image.Type = ImageType.Sliced;
-        image.Colour = colour;
+        var image = Sliced(rect, art.Panel, colour);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(rect, "Label", text, 26f, Ink, 0f);
@@ -176,6 +169,27 @@ public static partial class UIGallery
         var go = new GameObject(name, typeof(RectTransform));
         go.Transform.SetParent(parent);
         return (RectTransform)go.Transform;
+    }
+
+    // A child anchored at one point of its parent.
+    private static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = Add(name, parent);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static Image Sliced(RectTransform rect, Sprite sprite, Colour colour, float pixelsPerUnitMultiplier = 1f)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Colour = colour;
+        image.PixelsPerUnitMultiplier = pixelsPerUnitMultiplier;
+        return image;
     }
 
     private static RectTransform Stretch(RectTransform rect)

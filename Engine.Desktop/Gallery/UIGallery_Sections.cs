@@ -30,17 +30,10 @@ public static partial class UIGallery
     private static Toggle MakeToggle(RectTransform parent, Art art, string text)
     {
         var rect = Add(text, parent);
-        var box = rect.GameObject.AddComponent<Image>();
-        box.Sprite = art.Panel;
-        box.Type = ImageType.Sliced;
-        box.PixelsPerUnitMultiplier = 2f;
+        var box = Sliced(rect, art.Panel, Colour.White, 2f);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
-        var mark = Add("Mark", rect);
-        mark.AnchorMin = new Vector2(0, 0.5f);
-        mark.AnchorMax = new Vector2(0, 0.5f);
-        mark.AnchoredPosition = new Vector2(28, 0);
-        mark.SizeDelta = new Vector2(26, 26);
+        var mark = Place(rect, "Mark", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(26, 26));
         var dot = mark.GameObject.AddComponent<Image>();
         dot.Sprite = art.Dot;
         dot.Colour = Accent;
@@ -58,19 +51,11 @@ public static partial class UIGallery
         var track = Stretch(Add("Track", area));
         track.OffsetMin = new Vector2(0, 20);
         track.OffsetMax = new Vector2(-140, -20);
-        var trackImage = track.GameObject.AddComponent<Image>();
-        trackImage.Sprite = art.Panel;
-        trackImage.Type = ImageType.Sliced;
-        trackImage.PixelsPerUnitMultiplier = 4f;
-        trackImage.Colour = new Colour(0.8f, 0.82f, 0.88f);
+        var trackImage = Sliced(track, art.Panel, new Colour(0.8f, 0.82f, 0.88f), 4f);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = trackImage;
         var fill = Stretch(Add("Fill", track));
-        var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Sprite = art.Panel;
-        fillImage.Type = ImageType.Sliced;
-        fillImage.PixelsPerUnitMultiplier = 4f;
-        fillImage.Colour = Accent;
+        var fillImage = Sliced(fill, art.Panel, Accent, 4f);
         fillImage.RaycastTarget = false;
         var handle = Add("Handle", track);
         handle.SizeDelta = new Vector2(36, 36);
@@ -131,12 +116,8 @@ public static partial class UIGallery
         grid.ConstraintCount = 8;
         for (int i = 0; i < 16; i++)
         {
-            var cell = Add("Cell" + i, area).GameObject.AddComponent<Image>();
-            cell.Sprite = art.Panel;
-            cell.Type = ImageType.Sliced;
-            cell.PixelsPerUnitMultiplier = 2f;
-            float hue = i / 16f;
-            cell.Colour = new Colour(0.5f + 0.5f * MathF.Sin(hue * 6.28f), 0.5f + 0.5f * MathF.Sin(hue * 6.28f + 2.1f), 0.5f + 0.5f * MathF.Sin(hue * 6.28f + 4.2f));
+            float hue = i / 16f * 6.28f;
+            Sliced(Add("Cell" + i, area), art.Panel, new Colour(0.5f + 0.5f * MathF.Sin(hue), 0.5f + 0.5f * MathF.Sin(hue + 2.1f), 0.5f + 0.5f * MathF.Sin(hue + 4.2f)), 2f);
         }
     }
 
@@ -166,11 +147,7 @@ public static partial class UIGallery
         var stripes = Stretch(Add("Stripes", area)).GameObject.AddComponent<Image>();
         stripes.Sprite = art.Checker;
         stripes.Type = ImageType.Tiled;
-        var flagRect = Add("Flag", area);
-        flagRect.AnchorMin = new Vector2(0, 0.5f);
-        flagRect.AnchorMax = new Vector2(0, 0.5f);
-        flagRect.AnchoredPosition = new Vector2(110, 0);
-        flagRect.SizeDelta = new Vector2(180, 120);
+        var flagRect = Place(area, "Flag", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(180, 120));
         var flag = flagRect.GameObject.AddComponent<FlagStrips>();
         flag.Sprite = art.Flag;
         flagRect.GameObject.AddComponent<WavingMeshModifier>();
@@ -190,9 +167,7 @@ public static partial class UIGallery
         glassLabel.Block.HorizontalAlignment = HorizontalTextAlignment.Centre;
         glassLabel.Block.VerticalAlignment = VerticalTextAlignment.Middle;
 
-        var emitterRect = Add("Particles", area);
-        emitterRect.AnchorMin = new Vector2(0.85f, 0.2f);
-        emitterRect.AnchorMax = new Vector2(0.85f, 0.2f);
+        var emitterRect = Place(area, "Particles", new Vector2(0.85f, 0.2f), Vector2.Zero, Vector2.Zero);
         var emitter = emitterRect.GameObject.AddComponent<UIParticleEmitter>();
         emitter.Sprite = art.Dot;
         emitter.StartColour = new Colour(1f, 0.85f, 0.2f);
