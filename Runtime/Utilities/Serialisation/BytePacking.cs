@@ -17,6 +17,9 @@ namespace Orvane
         /// <summary>Most records (objects, arrays, strings) that one packed graph may hold.</summary>
         public const int MaxRecords = 200_000;
 
+        /// <summary>Deepest nesting of objects inside one another that is read.</summary>
+        public const int MaxDepth = 64;
+
         /// <summary>Optional mapping of stored class names to other allowed classes, used when unpacking.</summary>
         public static SerializationBinder? CustomUnpackBinder;
 

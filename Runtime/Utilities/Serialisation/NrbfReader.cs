@@ -19,6 +19,7 @@ namespace Orvane
         private readonly Dictionary<SerializationRecordId, object> built = new Dictionary<SerializationRecordId, object>();
         private readonly HashSet<SerializationRecordId> inProgress = new HashSet<SerializationRecordId>();
         private int visited;
+        private int depth;
 
         /// <summary>Decodes one graph from <paramref name="stream"/> and builds its root as <paramref name="expected"/>.</summary>
         public static object Read(Stream stream, Type expected)
@@ -86,6 +87,12 @@ namespace Orvane
                 throw new SerializationException("The packed record refers to itself in a cycle.");
             }
 
+            // Objects are built by recursion, so a record nested without end must not reach the stack's limit.
+            if (++depth > BytePacking.MaxDepth)
+            {
+                throw new SerializationException("The packed record is nested more than " + BytePacking.MaxDepth + " objects deep.");
+            }
+
             try
             {
                 object value = record is ArrayRecord array ? ReadArray(array, expected) : ReadClass((ClassRecord)record, expected);
@@ -103,6 +110,7 @@ namespace Orvane
             finally
             {
                 inProgress.Remove(record.Id);
+                depth--;
             }
         }
 

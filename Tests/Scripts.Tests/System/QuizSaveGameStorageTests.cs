@@ -127,6 +127,14 @@ namespace Scripts.Tests.System
             int head = Array.FindIndex(cyclic.gameModeSavedData._Buckets, b => b >= 0);
             cyclic.gameModeSavedData._Next[cyclic.gameModeSavedData._Buckets[head]] = cyclic.gameModeSavedData._Buckets[head];
             yield return new object[] { "cyclic chain", Text(BytePacking.Pack(cyclic)!) };
+            var nested = new LegacyRecord(_ => { });
+            for (int i = 0; i < 20000; i++)
+            {
+                LegacyRecord inner = nested;
+                nested = new LegacyRecord(v => v.AddValue("gameModeSavedData", inner));
+            }
+
+            yield return new object[] { "records nested without end", Text(BytePacking.Pack(nested)!) };
             QuizSaveGame duplicate = SaveRecords.Full();
             duplicate.gameModeSavedData._Keys[1] = duplicate.gameModeSavedData._Keys[0];
             yield return new object[] { "duplicate mode key", Text(BytePacking.Pack(duplicate)!) };
