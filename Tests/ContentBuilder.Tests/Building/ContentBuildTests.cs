@@ -123,6 +123,20 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void MissingOpenDataSaysHowToInstallIt()
+    {
+        fixture.Json("content.json")["bundles"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""
+            { "name": "talvik_flags", "flags": { "source": "node_modules/nowhere", "codes": ["fr"] },
+              "fonts": [ { "path": "Assets/Fonts/A.ttf", "file": "node_modules/nowhere/A.ttf" } ] }
+            """));
+
+        var problems = Build();
+
+        Assert.Equal(2, problems.Count(p => p.File == "content.json" && p.Reason.Contains("npm ci in Content/Talvik", StringComparison.Ordinal)));
+        Assert.False(Directory.Exists(output));
+    }
+
+    [Fact]
     public void TheShippedContentIsValid()
     {
         var root = BuildOptions.FindRepositoryRoot();

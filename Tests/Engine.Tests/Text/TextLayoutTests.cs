@@ -210,6 +210,6 @@ public class TextLayoutTests
     {
         var plain = TextTestSupport.Block("مرحبا").PreferredWidth;
         var coloured = TextTestSupport.Block("مر<color=red>حب</color>ا").PreferredWidth;
-        Assert.InRange(coloured, plain * 0.97f, plain * 1.03f);
+        Assert.Equal(plain, coloured, 2);
     }
 }
