@@ -121,6 +121,7 @@ public partial class PlatformSystem : Systems.System
             }
         }
 
+        modules = null;
         analytics = null;
         playerSavedData = null;
         systemSavedData = null;
