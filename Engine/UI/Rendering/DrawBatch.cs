@@ -13,9 +13,13 @@ public struct DrawBatch
     public bool HasClip;
     /// <summary>Scissor rectangle in display pixels (origin bottom-left).</summary>
     public Rect Clip;
+    /// <summary>First vertex of the batch; its indices count from here.</summary>
+    public int VertexStart;
+    /// <summary>Vertices of the batch.</summary>
+    public int VertexCount;
     /// <summary>First index in <see cref="DrawList.Indices"/>.</summary>
     public int IndexStart;
-    /// <summary>Number of indices (three per triangle).</summary>
+    /// <summary>Number of indices (three per triangle), relative to <see cref="VertexStart"/>.</summary>
     public int IndexCount;
     /// <summary>For frosted glass: the image.</summary>
     public FrostedGlassImage? Glass;

@@ -57,7 +57,6 @@ public sealed class DrawList
         VertexCount += vertexCount;
         int indexStart = IndexCount;
         var sourceIndices = mesh.Indices;
-        for (int i = 0; i < indexCount; i++) indices[indexStart + i] = sourceIndices[firstIndex + i] - firstVertex + baseVertex;
         IndexCount += indexCount;
 
         if (kind == DrawItemKind.Mesh && BatchCount > 0)
@@ -65,15 +64,24 @@ public sealed class DrawList
             ref var last = ref batches[BatchCount - 1];
             if (last.Kind == DrawItemKind.Mesh && last.Texture == texture && last.HasClip == hasClip && (!hasClip || last.Clip == clip))
             {
+                CopyIndices(sourceIndices, firstIndex, indexStart, indexCount, baseVertex - firstVertex - last.VertexStart);
                 last.IndexCount += indexCount;
+                last.VertexCount += vertexCount;
                 return;
             }
         }
+        CopyIndices(sourceIndices, firstIndex, indexStart, indexCount, -firstVertex);
         EnsureCapacity(ref batches, BatchCount + 1);
         batches[BatchCount++] = new DrawBatch
         {
-            Kind = kind, Texture = texture, HasClip = hasClip, Clip = clip, IndexStart = indexStart, IndexCount = indexCount, Glass = glass, Bounds = bounds,
+            Kind = kind, Texture = texture, HasClip = hasClip, Clip = clip, VertexStart = baseVertex, VertexCount = vertexCount,
+            IndexStart = indexStart, IndexCount = indexCount, Glass = glass, Bounds = bounds,
         };
+    }
+
+    private void CopyIndices(int[] source, int from, int to, int count, int shift)
+    {
+        for (int i = 0; i < count; i++) indices[to + i] = source[from + i] + shift;
     }
 
     private static void EnsureCapacity<T>(ref T[] array, int needed)

@@ -1,0 +1,134 @@
+using Engine.Desktop.Input;
+using Engine.UI;
+using Engine.UI.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI's draw list (every canvas, in sort order) into the frame in one pass: batched triangles with
+/// premultiplied alpha, scissor rectangles for masks and scroll views, textures uploaded once, frosted glass blurred
+/// from what was drawn before it. An optional background renderer draws first. It also installs the desktop input poller.
+/// </summary>
+public sealed partial class UIRenderer : IFrameRenderer
+{
+    private readonly IFrameRenderer? background;
+    private readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState scissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[1];
+    private GraphicsDevice? device;
+    private BasicEffect? effect;
+    private Texture2D? white;
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+
+    /// <summary>Creates a renderer; <paramref name="background"/> (optional) draws before the UI.</summary>
+    public UIRenderer(IFrameRenderer? background = null, bool pollInput = true)
+    {
+        this.background = background;
+        PollsInput = pollInput;
+    }
+
+    /// <summary>Colour the frame is cleared to when there is no background renderer.</summary>
+    public Color ClearColour { get; set; } = Color.Black;
+    /// <summary>Whether it polls mouse, keyboard and gamepads into the engine's input layer.</summary>
+    public bool PollsInput { get; }
+    /// <summary>The GPU texture cache.</summary>
+    public GpuTextureCache? Textures { get; private set; }
+    /// <summary>The desktop input poller (null when input is not polled).</summary>
+    public DesktopInputPoller? Input { get; private set; }
+    /// <summary>Batches drawn in the last frame.</summary>
+    public int LastBatchCount { get; private set; }
+
+    /// <inheritdoc />
+    public void LoadContent(GraphicsDevice graphicsDevice)
+    {
+        device = graphicsDevice;
+        background?.LoadContent(graphicsDevice);
+        effect = new BasicEffect(graphicsDevice) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        white = new Texture2D(graphicsDevice, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { Color.White });
+        Textures = new GpuTextureCache(graphicsDevice);
+        LoadGlass(graphicsDevice);
+        if (PollsInput)
+        {
+            Input = new DesktopInputPoller(graphicsDevice);
+            Input.Install();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Draw(GraphicsDevice graphicsDevice, int width, int height)
+    {
+        if (effect == null || Textures == null || white == null) return;
+        if (Display.Width != width || Display.Height != height) Display.SetSize(width, height);
+        if (background != null) background.Draw(graphicsDevice, width, height);
+        else graphicsDevice.Clear(ClearColour);
+
+        var list = UISystem.DrawList;
+        ConvertVertices(list, height);
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        effect.View = Matrix.Identity;
+        effect.World = Matrix.Identity;
+        graphicsDevice.BlendState = BlendState.AlphaBlend;
+        graphicsDevice.DepthStencilState = DepthStencilState.None;
+        graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
+        var full = new Rectangle(0, 0, width, height);
+        for (int b = 0; b < list.BatchCount; b++)
+        {
+            ref var batch = ref list.Batches[b];
+            if (batch.IndexCount <= 0) continue;
+            ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
+            if (batch.Kind == DrawItemKind.FrostedGlass)
+            {
+                DrawGlass(graphicsDevice, list, ref batch, width, height, full);
+                continue;
+            }
+            effect.Texture = batch.Texture == null ? white : Textures.Get(batch.Texture);
+            effect.CurrentTechnique.Passes[0].Apply();
+            graphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, batch.VertexStart, batch.VertexCount, list.Indices, batch.IndexStart, batch.IndexCount / 3);
+        }
+        graphicsDevice.RasterizerState = scissorOff;
+        graphicsDevice.ScissorRectangle = full;
+        LastBatchCount = list.BatchCount;
+        Textures.EndFrame();
+    }
+
+    private void ApplyClip(GraphicsDevice graphicsDevice, bool hasClip, Engine.Graphics.Rect clip, int width, int height, Rectangle full)
+    {
+        if (!hasClip)
+        {
+            graphicsDevice.RasterizerState = scissorOff;
+            return;
+        }
+        int x0 = Math.Clamp((int)MathF.Floor(clip.XMin), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor(height - clip.YMax), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(height - clip.YMin), 0, height);
+        graphicsDevice.RasterizerState = scissorOn;
+        graphicsDevice.ScissorRectangle = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+    }
+
+    // Engine vertices are y-up display pixels; the target is y-down.
+    private void ConvertVertices(DrawList list, int height)
+    {
+        if (vertices.Length < list.VertexCount) Array.Resize(ref vertices, Math.Max(list.VertexCount, vertices.Length * 2));
+        var source = list.Vertices;
+        for (int i = 0; i < list.VertexCount; i++)
+        {
+            ref var v = ref source[i];
+            vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, height - v.Position.Y, 0f), new Color(v.Colour), new Vector2(v.Uv.X, v.Uv.Y));
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Input?.Uninstall();
+        background?.Dispose();
+        effect?.Dispose();
+        white?.Dispose();
+        Textures?.Dispose();
+        DisposeGlass();
+        scissorOn.Dispose();
+        scissorOff.Dispose();
+    }
+}
