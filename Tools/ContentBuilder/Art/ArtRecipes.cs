@@ -14,8 +14,8 @@ internal static class ArtRecipes
     /// <summary>The five ribbon colours of the ribbon library, by field name.</summary>
     public static readonly string[] RibbonColours = { "yellow", "blue", "green", "red", "purple" };
 
-    /// <summary>The assets of a recipe; problems (bad fields, unknown kinds) are added and the bad parts left out.</summary>
-    public static List<GeneratedAsset> Plan(ContentSet content, string file, List<ContentProblem> problems)
+    /// <summary>The assets of a recipe, its sprite sheets added to <paramref name="sheets"/> (name to icon names); problems are added and the bad parts left out.</summary>
+    public static List<GeneratedAsset> Plan(ContentSet content, string file, List<ContentProblem> problems, Dictionary<string, HashSet<string>> sheets)
     {
         var assets = new List<GeneratedAsset>();
         var recipe = SourceJson.Read<ArtRecipe>(content.Resolve(file), file, problems);
@@ -43,6 +43,7 @@ internal static class ArtRecipes
             {
                 continue;
             }
+            sheets[sheet.name] = new HashSet<string>(sheet.icons.Select(icon => icon.name), StringComparer.Ordinal);
             assets.Add(GeneratedAsset.Texture(sheet.texture, () => drawn.Value.Png));
             assets.Add(GeneratedAsset.Data(sheet.asset, compiler =>
             {
