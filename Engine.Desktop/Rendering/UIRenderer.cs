@@ -21,6 +21,8 @@ public sealed partial class UIRenderer : IFrameRenderer
     private BasicEffect? effect;
     private Texture2D? white;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private DynamicVertexBuffer? vertexBuffer;
+    private DynamicIndexBuffer? indexBuffer;
 
     /// <summary>Creates a renderer; <paramref name="background"/> (optional) draws before the UI.</summary>
     public UIRenderer(IFrameRenderer? background = null, bool pollInput = true)
@@ -67,6 +69,7 @@ public sealed partial class UIRenderer : IFrameRenderer
 
         var list = UISystem.DrawList;
         ConvertVertices(list, height);
+        if (list.VertexCount > 0) Upload(graphicsDevice, list);
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         effect.View = Matrix.Identity;
         effect.World = Matrix.Identity;
@@ -86,7 +89,9 @@ public sealed partial class UIRenderer : IFrameRenderer
             }
             effect.Texture = batch.Texture == null ? white : Textures.Get(batch.Texture);
             effect.CurrentTechnique.Passes[0].Apply();
-            graphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, batch.VertexStart, batch.VertexCount, list.Indices, batch.IndexStart, batch.IndexCount / 3);
+            graphicsDevice.SetVertexBuffer(vertexBuffer);
+            graphicsDevice.Indices = indexBuffer;
+            graphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, batch.VertexStart, batch.IndexStart, batch.IndexCount / 3);
         }
         graphicsDevice.RasterizerState = scissorOff;
         graphicsDevice.ScissorRectangle = full;
@@ -119,9 +124,28 @@ public sealed partial class UIRenderer : IFrameRenderer
         }
     }
 
+    // One upload per frame; every batch then draws a range of the same buffers.
+    private void Upload(GraphicsDevice graphicsDevice, DrawList list)
+    {
+        if (vertexBuffer == null || vertexBuffer.VertexCount < list.VertexCount)
+        {
+            vertexBuffer?.Dispose();
+            vertexBuffer = new DynamicVertexBuffer(graphicsDevice, VertexPositionColorTexture.VertexDeclaration, Math.Max(list.VertexCount, vertices.Length), BufferUsage.WriteOnly);
+        }
+        if (indexBuffer == null || indexBuffer.IndexCount < list.IndexCount)
+        {
+            indexBuffer?.Dispose();
+            indexBuffer = new DynamicIndexBuffer(graphicsDevice, IndexElementSize.ThirtyTwoBits, Math.Max(list.IndexCount, list.Indices.Length), BufferUsage.WriteOnly);
+        }
+        vertexBuffer.SetData(vertices, 0, list.VertexCount, SetDataOptions.Discard);
+        indexBuffer.SetData(list.Indices, 0, list.IndexCount, SetDataOptions.Discard);
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
         Input?.Uninstall();
         background?.Dispose();
         effect?.Dispose();

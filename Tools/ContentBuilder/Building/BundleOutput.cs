@@ -107,6 +107,10 @@ internal sealed class BundleOutput
         {
             AddFile(writer, font, AssetBundleFileTypes.Font, field + ".fonts", problems);
         }
+        foreach (var asset in catalogue.GeneratedAssetsOf(bundle))
+        {
+            Try(field, asset.Path, problems, () => asset.AddTo(writer, compiler));
+        }
         return writer;
     }
 
