@@ -1,4 +1,5 @@
 using Orvane;
+using Orvane.Players;
 
 /// <summary>Shows adverts under the player's consent and the frequency rules.</summary>
 public class AdvertisingSystem : Systems.System
@@ -73,8 +74,20 @@ public class AdvertisingSystem : Systems.System
     /// <summary>Real seconds since the last interstitial was shown (since start-up before the first).</summary>
     public float TimeSinceLastAdvert => Engine.Timing.Time.UnscaledTime;
 
+    /// <summary>The local date and time the day count is measured to; tests replace it.</summary>
+    internal static Func<DateTime> localClock = () => DateTime.Now;
+
     /// <summary>Whole days since the player's record was made; −1 when there is no creation time.</summary>
-    public int GetDaysSinceFirstRun() => -1;
+    public int GetDaysSinceFirstRun()
+    {
+        var record = Systems.Get<PlayerSystem>()?.PrimaryPlayer?.saveData.saveGame;
+        if (record == null || record.creationTime == default)
+        {
+            return -1;
+        }
+
+        return (int)(localClock() - record.creationTime).TotalDays;
+    }
 
     /// <summary>The least time between two interstitials for the player's day since first run.</summary>
     public float GetMinTimeBetweenAdverts()
