@@ -60,7 +60,7 @@ public sealed class UIRendererWindowTests : IDisposable
             image.Colour = Yellow;
         }
 
-        var frame = UIFrame.Render("ui-sliced-button.png");
+        using var frame = UIFrame.Render("ui-sliced-button.png");
 
         var background = new Color(10, 20, 30);
         var fill = new Color(255, 204, 51);
@@ -94,7 +94,7 @@ public sealed class UIRendererWindowTests : IDisposable
         var top = Image("top", overlay.Transform, new Vector2(90, 90), new Vector2(40, 40));
         top.Colour = new Colour(1f, 0f, 0f);
 
-        var frame = UIFrame.Render("ui-mask-and-sorting.png");
+        using var frame = UIFrame.Render("ui-mask-and-sorting.png");
 
         AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 640));
         AssertColour(new Color(0, 0, 255), frame.PixelAtDisplay(360, 720));
@@ -116,7 +116,7 @@ public sealed class UIRendererWindowTests : IDisposable
         faded.Colour = Colour.White;
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
 
-        var frame = UIFrame.Render("ui-frosted-glass.png");
+        using var frame = UIFrame.Render("ui-frosted-glass.png");
 
         var atSeam = frame.PixelAtDisplay(360, 640);
         Assert.True(atSeam.R > 40 && atSeam.B > 40, $"the seam under the glass is blurred, got {atSeam}");
@@ -141,7 +141,7 @@ public sealed class UIRendererWindowTests : IDisposable
     {
         UIGallery.RegisterFontsFromContentPackages();
         UIGallery.Build(SceneManager.GetActiveScene()!);
-        var frame = UIFrame.Render("ui-gallery.png", frames: 5);
+        using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
         Assert.True(UISystem.DrawList.BatchCount > 5);
         Assert.True(frame.Renderer.LastBatchCount > 5);
         Assert.True(File.Exists(UIFrame.ScreenshotPath("ui-gallery.png")));
