@@ -29,6 +29,14 @@ public class UIFrameBenchmark
         for (int i = 0; i < 30; i++) window.RunOneFrame();
     }
 
+    [GlobalSetup(Target = nameof(EmptyDrawnFrame))]
+    public void SetupEmptyWindow()
+    {
+        EngineHost.ResetForTests();
+        window = new BenchWindow();
+        for (int i = 0; i < 30; i++) window.RunOneFrame();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -41,6 +49,10 @@ public class UIFrameBenchmark
 
     [Benchmark]
     public void DrawnFrame() => window!.RunOneFrame();
+
+    /// <summary>The window's own cost (clear and present) with no UI, to set the drawn frame against.</summary>
+    [Benchmark]
+    public void EmptyDrawnFrame() => window!.RunOneFrame();
 
     private sealed class BenchWindow : Game
     {

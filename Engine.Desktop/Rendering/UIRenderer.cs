@@ -21,6 +21,11 @@ public sealed partial class UIRenderer : IFrameRenderer
     private BasicEffect? effect;
     private Texture2D? white;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private int[] drawIndices = new int[6144];
+    private Texture2D?[] batchTextures = new Texture2D?[256];
+    private readonly Engine.Graphics.Texture2D whitePixel = Engine.Graphics.Texture2D.CreateSolid(1, 1, Engine.Graphics.Colour.White, "white");
+    private DynamicVertexBuffer? vertexBuffer;
+    private DynamicIndexBuffer? indexBuffer;
 
     /// <summary>Creates a renderer; <paramref name="background"/> (optional) draws before the UI.</summary>
     public UIRenderer(IFrameRenderer? background = null, bool pollInput = true)
@@ -33,8 +38,12 @@ public sealed partial class UIRenderer : IFrameRenderer
     public Color ClearColour { get; set; } = Color.Black;
     /// <summary>Whether it polls mouse, keyboard and gamepads into the engine's input layer.</summary>
     public bool PollsInput { get; }
-    /// <summary>The GPU texture cache.</summary>
+    /// <summary>The GPU copies of textures too large for the atlas.</summary>
     public GpuTextureCache? Textures { get; private set; }
+    /// <summary>The atlas of small textures.</summary>
+    public TextureAtlas? Atlas { get; private set; }
+    /// <summary>Draw calls of the last frame (consecutive batches on one atlas page draw together).</summary>
+    public int LastDrawCalls { get; private set; }
     /// <summary>The desktop input poller (null when input is not polled).</summary>
     public DesktopInputPoller? Input { get; private set; }
     /// <summary>Batches drawn in the last frame.</summary>
@@ -49,6 +58,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         white = new Texture2D(graphicsDevice, 1, 1, false, SurfaceFormat.Color);
         white.SetData(new[] { Color.White });
         Textures = new GpuTextureCache(graphicsDevice);
+        Atlas = new TextureAtlas(graphicsDevice);
         LoadGlass(graphicsDevice);
         if (PollsInput)
         {
@@ -66,7 +76,9 @@ public sealed partial class UIRenderer : IFrameRenderer
         else graphicsDevice.Clear(ClearColour);
 
         var list = UISystem.DrawList;
+        Atlas!.BeginFrame();
         ConvertVertices(list, height);
+        if (list.VertexCount > 0) Upload(graphicsDevice, list);
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         effect.View = Matrix.Identity;
         effect.World = Matrix.Identity;
@@ -74,6 +86,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
         var full = new Rectangle(0, 0, width, height);
+        int calls = 0;
         for (int b = 0; b < list.BatchCount; b++)
         {
             ref var batch = ref list.Batches[b];
@@ -82,12 +95,27 @@ public sealed partial class UIRenderer : IFrameRenderer
             if (batch.Kind == DrawItemKind.FrostedGlass)
             {
                 DrawGlass(graphicsDevice, list, ref batch, width, height, full);
+                calls++;
                 continue;
             }
-            effect.Texture = batch.Texture == null ? white : Textures.Get(batch.Texture);
+            // Following batches on the same page with the same clip join this draw call.
+            int indexCount = batch.IndexCount;
+            var texture = batchTextures[b];
+            while (b + 1 < list.BatchCount)
+            {
+                ref var next = ref list.Batches[b + 1];
+                if (next.Kind != DrawItemKind.Mesh || batchTextures[b + 1] != texture || next.HasClip != batch.HasClip || (batch.HasClip && next.Clip != batch.Clip)) break;
+                indexCount += next.IndexCount;
+                b++;
+            }
+            effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
-            graphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, batch.VertexStart, batch.VertexCount, list.Indices, batch.IndexStart, batch.IndexCount / 3);
+            graphicsDevice.SetVertexBuffer(vertexBuffer);
+            graphicsDevice.Indices = indexBuffer;
+            graphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, indexCount / 3);
+            calls++;
         }
+        LastDrawCalls = calls;
         graphicsDevice.RasterizerState = scissorOff;
         graphicsDevice.ScissorRectangle = full;
         LastBatchCount = list.BatchCount;
@@ -107,26 +135,69 @@ public sealed partial class UIRenderer : IFrameRenderer
         graphicsDevice.ScissorRectangle = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
     }
 
-    // Engine vertices are y-up display pixels; the target is y-down.
+    // Engine vertices are y-up display pixels; the target is y-down. Texture coordinates move into atlas pages and
+    // indices become absolute, so batches can share draw calls.
     private void ConvertVertices(DrawList list, int height)
     {
         if (vertices.Length < list.VertexCount) Array.Resize(ref vertices, Math.Max(list.VertexCount, vertices.Length * 2));
+        if (drawIndices.Length < list.IndexCount) Array.Resize(ref drawIndices, Math.Max(list.IndexCount, drawIndices.Length * 2));
+        if (batchTextures.Length < list.BatchCount) Array.Resize(ref batchTextures, Math.Max(list.BatchCount, batchTextures.Length * 2));
         var source = list.Vertices;
-        for (int i = 0; i < list.VertexCount; i++)
+        for (int b = 0; b < list.BatchCount; b++)
         {
-            ref var v = ref source[i];
-            vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, height - v.Position.Y, 0f), new Color(v.Colour), new Vector2(v.Uv.X, v.Uv.Y));
+            ref var batch = ref list.Batches[b];
+            var transform = new Vector4(0f, 0f, 1f, 1f);
+            if (batch.Kind == DrawItemKind.Mesh)
+            {
+                var engineTexture = batch.Texture ?? whitePixel;
+                if (Atlas!.TryGet(engineTexture, out var page, out var mapping))
+                {
+                    batchTextures[b] = page;
+                    transform = mapping;
+                }
+                else batchTextures[b] = Textures!.Get(engineTexture);
+            }
+            else batchTextures[b] = null;
+            int end = batch.VertexStart + batch.VertexCount;
+            for (int i = batch.VertexStart; i < end; i++)
+            {
+                ref var v = ref source[i];
+                vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, height - v.Position.Y, 0f), new Color(v.Colour),
+                    new Vector2(transform.X + v.Uv.X * transform.Z, transform.Y + v.Uv.Y * transform.W));
+            }
+            int indexEnd = batch.IndexStart + batch.IndexCount;
+            for (int i = batch.IndexStart; i < indexEnd; i++) drawIndices[i] = list.Indices[i] + batch.VertexStart;
         }
+    }
+
+    // One upload per frame; every batch then draws a range of the same buffers.
+    private void Upload(GraphicsDevice graphicsDevice, DrawList list)
+    {
+        if (vertexBuffer == null || vertexBuffer.VertexCount < list.VertexCount)
+        {
+            vertexBuffer?.Dispose();
+            vertexBuffer = new DynamicVertexBuffer(graphicsDevice, VertexPositionColorTexture.VertexDeclaration, Math.Max(list.VertexCount, vertices.Length), BufferUsage.WriteOnly);
+        }
+        if (indexBuffer == null || indexBuffer.IndexCount < list.IndexCount)
+        {
+            indexBuffer?.Dispose();
+            indexBuffer = new DynamicIndexBuffer(graphicsDevice, IndexElementSize.ThirtyTwoBits, Math.Max(list.IndexCount, drawIndices.Length), BufferUsage.WriteOnly);
+        }
+        vertexBuffer.SetData(vertices, 0, list.VertexCount, SetDataOptions.Discard);
+        indexBuffer.SetData(drawIndices, 0, list.IndexCount, SetDataOptions.Discard);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
         Input?.Uninstall();
         background?.Dispose();
         effect?.Dispose();
         white?.Dispose();
         Textures?.Dispose();
+        Atlas?.Dispose();
         DisposeGlass();
         scissorOn.Dispose();
         scissorOff.Dispose();

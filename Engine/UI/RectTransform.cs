@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// The transform of UI objects: a rectangle placed by anchors (fractions of the parent's rectangle), a pivot,
 /// an anchored position and a size delta. Positions are canvas units with y up; rotation is not applied to UI.
-/// Rectangles are computed on demand from the parents, so a value set is seen at once.
+/// Rectangles are computed on demand from the parents, so a value set is seen at once. UI places by anchored position, not local position.
 /// </summary>
 public partial class RectTransform : Transform
 {
@@ -21,15 +21,39 @@ public partial class RectTransform : Transform
     internal Vector2 LastSize = new(float.NaN, float.NaN);
 
     /// <summary>Lower-left anchor in 0..1 of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
     /// <summary>Upper-right anchor in 0..1 of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
     /// <summary>The point in 0..1 of the own rectangle that the anchored position places and scaling keeps still.</summary>
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
     /// <summary>Position of the pivot relative to the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
     /// <summary>Size added to the span between the anchors (the size itself when both anchors meet).</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    /// <summary>Set when a placement value of this rectangle (or its parent or local scale) changes; the reader clears it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    /// <inheritdoc />
+    protected override void OnParentChanged()
+    {
+        base.OnParentChanged();
+        HasChanged = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnLocalPlacementChanged()
+    {
+        base.OnLocalPlacementChanged();
+        HasChanged = true;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        HasChanged = true;
+    }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -38,8 +62,8 @@ public partial class RectTransform : Transform
         set
         {
             var offset = value - (anchoredPosition - sizeDelta * pivot);
-            sizeDelta -= offset;
-            anchoredPosition += offset * (Vector2.One - pivot);
+            SizeDelta = sizeDelta - offset;
+            AnchoredPosition = anchoredPosition + offset * (Vector2.One - pivot);
         }
     }
 
@@ -50,8 +74,8 @@ public partial class RectTransform : Transform
         set
         {
             var offset = value - (anchoredPosition + sizeDelta * (Vector2.One - pivot));
-            sizeDelta += offset;
-            anchoredPosition += offset * pivot;
+            SizeDelta = sizeDelta + offset;
+            AnchoredPosition = anchoredPosition + offset * pivot;
         }
     }
 
@@ -71,10 +95,10 @@ public partial class RectTransform : Transform
     /// <summary>Stretches the rectangle over its parent's (anchors 0 and 1, no offsets).</summary>
     public void StretchToParent()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>Sets the size along an axis (0 horizontal, 1 vertical) keeping the anchors.</summary>
@@ -82,7 +106,7 @@ public partial class RectTransform : Transform
     {
         float parent = ParentSize().Axis(axis);
         float span = (anchorMax.Axis(axis) - anchorMin.Axis(axis)) * parent;
-        sizeDelta = sizeDelta.WithAxis(axis, size - span);
+        SizeDelta = sizeDelta.WithAxis(axis, size - span);
     }
 
     /// <summary>Anchors to one edge of the parent at a distance (inset) with a size along that axis.</summary>
@@ -91,11 +115,11 @@ public partial class RectTransform : Transform
         int axis = edge == RectEdge.Top || edge == RectEdge.Bottom ? 1 : 0;
         bool end = edge == RectEdge.Top || edge == RectEdge.Right;
         float anchor = end ? 1f : 0f;
-        anchorMin = anchorMin.WithAxis(axis, anchor);
-        anchorMax = anchorMax.WithAxis(axis, anchor);
-        sizeDelta = sizeDelta.WithAxis(axis, size);
+        AnchorMin = anchorMin.WithAxis(axis, anchor);
+        AnchorMax = anchorMax.WithAxis(axis, anchor);
+        SizeDelta = sizeDelta.WithAxis(axis, size);
         float p = pivot.Axis(axis);
-        anchoredPosition = anchoredPosition.WithAxis(axis, end ? -inset - size * (1f - p) : inset + size * p);
+        AnchoredPosition = anchoredPosition.WithAxis(axis, end ? -inset - size * (1f - p) : inset + size * p);
     }
 
     /// <summary>The size of the own rectangle in canvas units.</summary>

@@ -44,6 +44,25 @@ public partial class QuizSaveGame
         isMusicMuted |= musicVolume == 0f;
         isVibrationDisabled |= !isVibrationEnabled;
         Validate();
+        ReplaceMissingEntries();
+    }
+
+    // A stored table may hold a mode without its entry; every later update and sum expects one.
+    private void ReplaceMissingEntries()
+    {
+        if (gameModeSavedData == null || !gameModeSavedData.ContainsValue(null!))
+        {
+            return;
+        }
+
+        string[] keys = gameModeSavedData.Keys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (gameModeSavedData[keys[i]] == null)
+            {
+                gameModeSavedData[keys[i]] = new GameModeSavedData();
+            }
+        }
     }
 
     private static T Take<T>(SerializationEntry entry)
@@ -121,9 +140,10 @@ public partial class QuizSaveGame
             return text;
         }
 
-        if ((TryGetMember(key, "Value", out object? inner) || TryGetMember(key, "value", out inner)) && inner is string innerText && !string.IsNullOrWhiteSpace(innerText))
+        string? named = TextMember(key, "Value") ?? TextMember(key, "value");
+        if (!string.IsNullOrWhiteSpace(named))
         {
-            return innerText;
+            return named;
         }
 
         string? own = key.ToString();
@@ -155,26 +175,42 @@ public partial class QuizSaveGame
 
     private static object? MemberOrNull(object owner, string name) => TryGetMember(owner, name, out object? value) ? value : null;
 
-    // Older layouts are read by member name: a field first, then a property.
-    private static bool TryGetMember(object owner, string name, out object? value)
+    // Only a member declared as text names a key; another member of that name does not stop the search.
+    private static string? TextMember(object owner, string name) =>
+        TryGetMember(owner, name, out object? value, typeof(string)) ? (string?)value : null;
+
+    // Older layouts are read by member name: a field first, then a property. A member that cannot be read counts as absent.
+    private static bool TryGetMember(object owner, string name, out object? value, Type? declaredAs = null)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        Type type = owner.GetType();
-        FieldInfo? field = type.GetField(name, flags);
-        if (field != null)
-        {
-            value = field.GetValue(owner);
-            return true;
-        }
-
-        PropertyInfo? property = type.GetProperty(name, flags);
-        if (property != null && property.GetIndexParameters().Length == 0 && property.CanRead)
-        {
-            value = property.GetValue(owner);
-            return true;
-        }
-
         value = null;
+        try
+        {
+            Type type = owner.GetType();
+            FieldInfo? field = type.GetField(name, flags);
+            if (field != null)
+            {
+                if (declaredAs != null && field.FieldType != declaredAs)
+                {
+                    return false;
+                }
+
+                value = field.GetValue(owner);
+                return true;
+            }
+
+            PropertyInfo? property = type.GetProperty(name, flags);
+            if (property != null && property.GetIndexParameters().Length == 0 && property.CanRead && (declaredAs == null || property.PropertyType == declaredAs))
+            {
+                value = property.GetValue(owner);
+                return true;
+            }
+        }
+        catch (Exception exception) when (exception is TargetInvocationException or AmbiguousMatchException or NotSupportedException or MemberAccessException)
+        {
+            value = null;
+        }
+
         return false;
     }
 

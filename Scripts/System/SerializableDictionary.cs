@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using Orvane;
 
@@ -68,49 +69,17 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     /// <summary>Number of entries.</summary>
     public int Count => _Count - _FreeCount;
 
-    /// <summary>Number of slots: the length of every internal array.</summary>
-    public int Capacity => _Buckets.Length;
+    /// <summary>Number of slots: the length of every internal array (0 before the arrays exist).</summary>
+    public int Capacity => _Buckets == null ? 0 : _Buckets.Length;
 
     /// <summary>Always false.</summary>
     public bool IsReadOnly => false;
 
     /// <summary>The live keys in slot order, as a new array.</summary>
-    public TKey[] Keys
-    {
-        get
-        {
-            var keys = new TKey[Count];
-            int n = 0;
-            for (int i = 0; i < _Count; i++)
-            {
-                if (_HashCodes[i] >= 0)
-                {
-                    keys[n++] = _Keys[i];
-                }
-            }
-
-            return keys;
-        }
-    }
+    public TKey[] Keys => LiveSlotsOf(_Keys);
 
     /// <summary>The live values in slot order, as a new array.</summary>
-    public TValue[] Values
-    {
-        get
-        {
-            var values = new TValue[Count];
-            int n = 0;
-            for (int i = 0; i < _Count; i++)
-            {
-                if (_HashCodes[i] >= 0)
-                {
-                    values[n++] = _Values[i];
-                }
-            }
-
-            return values;
-        }
-    }
+    public TValue[] Values => LiveSlotsOf(_Values);
 
     ICollection<TKey> IDictionary<TKey, TValue>.Keys => Keys;
 
@@ -222,6 +191,11 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     public bool Remove(TKey key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_Buckets == null)
+        {
+            return false;
+        }
+
         int hash = HashOf(key);
         int bucket = hash % _Buckets.Length;
         int previous = -1;
@@ -299,6 +273,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         }
     }
 
+    [MemberNotNull(nameof(_Buckets), nameof(_HashCodes), nameof(_Next), nameof(_Keys), nameof(_Values))]
     private void Initialise(int capacity)
     {
         int size = PrimeHelper.GetPrime(capacity);
@@ -308,7 +283,24 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         _Next = new int[size];
         _Keys = new TKey[size];
         _Values = new TValue[size];
+        _Count = 0;
         _FreeList = -1;
+        _FreeCount = 0;
+    }
+
+    private T[] LiveSlotsOf<T>(T[] column)
+    {
+        var live = new T[Count];
+        int n = 0;
+        for (int i = 0; i < _Count; i++)
+        {
+            if (_HashCodes[i] >= 0)
+            {
+                live[n++] = column[i];
+            }
+        }
+
+        return live;
     }
 
     private int HashOf(TKey key)
@@ -325,6 +317,11 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     private int FindSlot(TKey key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_Buckets == null)
+        {
+            return -1;
+        }
+
         int hash = HashOf(key);
         for (int i = _Buckets[hash % _Buckets.Length]; i >= 0; i = _Next[i])
         {
@@ -340,6 +337,12 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     private void Insert(TKey key, TValue value, bool add)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_Buckets == null)
+        {
+            // A table whose arrays were never made (a serializer left them out) starts at the smallest capacity.
+            Initialise(0);
+        }
+
         int hash = HashOf(key);
         int bucket = hash % _Buckets.Length;
         for (int i = _Buckets[bucket]; i >= 0; i = _Next[i])

@@ -42,6 +42,7 @@ public abstract class QuizTestBase : IDisposable
         InGameState.ResetForTests();
         QuestionManager.SeedRandomGeneratorForTests(1234);
         InGameState.localClock = () => Now;
+        AdvertisingSystem.localClock = () => Now;
 
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
         Table.supportedLanguages = LocalisationData.ToBit(Language.EnglishGB);

@@ -10,8 +10,18 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     /// <summary>Called with the new value when it changes.</summary>
     public UIEvent<bool> OnValueChanged { get; } = new();
-    /// <summary>The graphic shown while on (a check mark).</summary>
-    public Graphic? Graphic { get; set; }
+    private Graphic? graphic;
+
+    /// <summary>The graphic shown while on (a check mark); setting it shows the current value at once.</summary>
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            PlayEffect(true);
+        }
+    }
     /// <summary>Fade the check mark instead of switching it at once.</summary>
     public bool FadeGraphic { get; set; } = true;
 
@@ -85,7 +95,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void PlayEffect(bool instant)
     {
-        if (Graphic == null) return;
-        Graphic.CrossFadeAlpha(isOn ? 1f : 0f, instant || !FadeGraphic ? 0f : 0.1f, true);
+        if (graphic == null) return;
+        graphic.CrossFadeAlpha(isOn ? 1f : 0f, instant || !FadeGraphic ? 0f : 0.1f, true);
     }
 }

@@ -111,6 +111,27 @@ public sealed class RecipeBundleTests : IDisposable
         Assert.False(Directory.Exists(output));
     }
 
+    [Theory]
+    [InlineData("CommonIcons/icon_Tick", null)]
+    [InlineData("CommonIcons/icon_Tick.png", null)]
+    [InlineData("CommonIcons/icon_Nope", "the sheet CommonIcons has no icon icon_Nope")]
+    [InlineData("Nowhere/icon_Tick", "\"Nowhere/icon_Tick\" names no sprite sheet (CommonIcons)")]
+    public void ModeIconPathsMustNameASheetAndAnIconInIt(string path, string? reason)
+    {
+        fixture.Mode("capitals")["SmallIconPaths"] = new JsonArray("CommonIcons/currency128_Star", path);
+        fixture.Question("trivia", 0)["answer"]!["sprite"] = path;
+
+        var problems = Build();
+
+        if (reason == null)
+        {
+            Assert.Empty(problems);
+            return;
+        }
+        Assert.Contains(problems, p => p.File == "modes/capitals.json" && p.Field == "SmallIconPaths[1]" && p.Reason == reason);
+        Assert.Contains(problems, p => p.File == "modes/trivia.json" && p.Field == "questions[0].answer.sprite" && p.Reason == reason);
+    }
+
     [Fact]
     public void AButtonLibraryMissingAColourIsAProblem()
     {

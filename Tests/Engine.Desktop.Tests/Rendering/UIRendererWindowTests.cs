@@ -76,7 +76,8 @@ public sealed class UIRendererWindowTests : IDisposable
         AssertColour(fill, frame.PixelAtDisplay(320, 440));
         AssertColour(background, frame.PixelAtDisplay(301, 411));
         Assert.Equal(1, frame.Renderer.LastBatchCount);
-        Assert.Equal(1, frame.Renderer.Textures!.UploadCount);
+        Assert.Equal(1, frame.Renderer.Atlas!.UploadCount);
+        Assert.Equal(1, frame.Renderer.LastDrawCalls);
     }
 
     [InProcessWindowFact]

@@ -34,6 +34,18 @@ public class ControlsTests : UITest
     }
 
     [Fact]
+    public void ToggleMarkShowsTheValueAtOnceAndFadesOnChange()
+    {
+        var toggle = ImageAt("t", CanvasRect, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Toggle>();
+        var mark = ImageAt("mark", toggle.Transform, Vector2.Zero, new Vector2(20, 20));
+        toggle.Graphic = mark;
+        Assert.Equal(0f, mark.TintColour.A);
+        toggle.IsOn = true;
+        Steps(10, Step60);
+        Assert.Equal(1f, mark.TintColour.A);
+    }
+
+    [Fact]
     public void ToggleFlipsOnClickAndSubmit()
     {
         var toggle = ImageAt("t", CanvasRect, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Toggle>();

@@ -278,4 +278,28 @@ public sealed class InGameStateCycleTests : InGameTestBase
         Assert.Equal(QuizState.WaitingForUserResponse, InGame.GetQuizState());
         Assert.Equal(0, allocated);
     }
+    [Theory]
+    [InlineData(0.0, 0, 600f)]
+    [InlineData(1.5, 1, 360f)]
+    [InlineData(2.99, 2, 360f)]
+    [InlineData(3.0, 3, 240f)]
+    [InlineData(40.2, 40, 240f)]
+    public void TheAdvertDayCountIsWholeDaysSinceTheRecordWasMade(double daysAgo, int days, float interval)
+    {
+        Record.creationTime = Now.AddDays(-daysAgo);
+        var adverts = Orvane.Systems.Get<AdvertisingSystem>()!;
+
+        Assert.Equal(days, adverts.GetDaysSinceFirstRun());
+        Assert.Equal(interval, adverts.GetMinTimeBetweenAdverts());
+    }
+
+    [Fact]
+    public void ARecordWithoutACreationTimeCountsAsDayMinusOne()
+    {
+        Record.creationTime = default;
+        var adverts = Orvane.Systems.Get<AdvertisingSystem>()!;
+
+        Assert.Equal(-1, adverts.GetDaysSinceFirstRun());
+        Assert.Equal(600f, adverts.GetMinTimeBetweenAdverts());
+    }
 }

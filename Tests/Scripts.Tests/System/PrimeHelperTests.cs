@@ -11,6 +11,10 @@ namespace Scripts.Tests.System
         [InlineData(4, 7)]
         [InlineData(7199369, 7199369)]
         [InlineData(7199370, 7199371)]
+        // 7200493 is prime, but 7200492 is a multiple of 101.
+        [InlineData(7200482, 7200511)]
+        // No odd number from 2147483647 on lies below the largest value, so the minimum itself comes back.
+        [InlineData(int.MaxValue - 1, int.MaxValue - 1)]
         public void GetPrimeTakesTheTableThenSearches(int min, int prime)
         {
             Assert.Equal(prime, PrimeHelper.GetPrime(min));
@@ -27,6 +31,13 @@ namespace Scripts.Tests.System
         }
 
         [Fact]
+        public void DoublingPastTheLargestValueIsAnError()
+        {
+            Assert.Throws<OverflowException>(() => PrimeHelper.ExpandPrime(1073741824));
+            Assert.Equal(PrimeHelper.MaxPrimeArrayLength, PrimeHelper.ExpandPrime(1073741823));
+        }
+
+        [Fact]
         public void NegativeMinimumIsRejected()
         {
             Assert.Equal("min < 0", Assert.Throws<ArgumentException>(() => PrimeHelper.GetPrime(-1)).Message);
@@ -36,6 +47,8 @@ namespace Scripts.Tests.System
         [InlineData(2, true)]
         [InlineData(4, false)]
         [InlineData(9, false)]
+        [InlineData(25, false)]
+        [InlineData(7200493, true)]
         [InlineData(7199369, true)]
         public void IsPrimeTestsOddDivisors(int candidate, bool prime)
         {

@@ -27,6 +27,25 @@ namespace Scripts.Tests.System
         {
         }
 
+        private sealed class NumberedKey
+        {
+            public int Value = 3;
+            public string value = "A/C";
+        }
+
+        private sealed class BrokenItem
+        {
+            public object Key => throw new InvalidOperationException("unreadable");
+            public ModeEntry Value = new ModeEntry();
+        }
+
+        private sealed class PartlyBrokenEntry
+        {
+            public uint numOfGamesPlayed = 2;
+
+            public uint highScore => throw new InvalidOperationException("unreadable");
+        }
+
         private sealed class OldEntry
         {
             public int numOfGamesPlayed = -4;
@@ -107,6 +126,22 @@ namespace Scripts.Tests.System
                 {
                     Assert.Single(r.gameModeSavedData);
                     Assert.Equal(0u, r.gameModeSavedData["12"].highScore);
+                });
+            yield return Case("key with a number named Value takes its text named value", v => v.AddValue("gameModeSavedData", Pairs((new NumberedKey(), new ModeEntry { highScore = 4 }))),
+                r => Assert.Equal(4u, r.gameModeSavedData["A/C"].highScore));
+            yield return Case("item whose key cannot be read is skipped", v => v.AddValue("gameModeSavedData", new object[] { new BrokenItem(), new KeyValuePair<string, ModeEntry>("A/D", new ModeEntry()) }),
+                r => Assert.Equal(new[] { "A/D" }, r.gameModeSavedData.Keys));
+            yield return Case("member that cannot be read counts as missing", v => v.AddValue("gameModeSavedData", Pairs(("M", new PartlyBrokenEntry()))),
+                r => Assert.Equal((2u, 0u), (r.gameModeSavedData["M"].numOfGamesPlayed, r.gameModeSavedData["M"].highScore)));
+            yield return Case("current table with a mode missing its entry gets a zeroed one", v =>
+                {
+                    var table = new SerializableDictionary<string, ModeEntry> { ["A/B"] = new ModeEntry { highScore = 6 }, ["A/E"] = null! };
+                    v.AddValue("gameModeSavedData", table);
+                },
+                r =>
+                {
+                    Assert.Equal(0u, r.gameModeSavedData["A/E"].highScore);
+                    Assert.Equal(6u, r.GetAllModesStats().highScore);
                 });
             yield return Case("items without Key and Value are skipped", v => v.AddValue("gameModeSavedData", new object[] { "loose", 3 }), r => Assert.Empty(r.gameModeSavedData));
             yield return Case("older entry read by member name, converted and capped", v => v.AddValue("gameModeSavedData", Pairs(("M", new OldEntry()))), r =>

@@ -105,6 +105,22 @@ namespace Scripts.Tests.System
             Assert.Equal(77u, read.gameModeSavedData["World/Flags"].highScore);
         }
 
+        [Fact]
+        public void StoredModeWithoutItsEntryLoadsWithAZeroedOneAndKeepsTheOthers()
+        {
+            Player player = AddPlayer();
+            QuizSaveGame original = SaveRecords.Full();
+            original.gameModeSavedData[SaveRecords.ModeGuid(4)] = null!;
+            Store(Convert.ToBase64String(BytePacking.Pack(original)!));
+
+            QuizSaveGame read = LoadOrCreate(player);
+            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+            Assert.Equal(0u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].highScore);
+            Assert.Equal(1029u, read.GetAllModesStats().highScore);
+            read.RecordGameFinished(SaveRecords.ModeGuid(4), false, 10, 0, 1, 1, 0, DateTime.Now);
+            Assert.Equal(1u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].numOfGamesPlayed);
+        }
+
         public static IEnumerable<object[]> DamagedStoredTexts()
         {
             QuizSaveGame.AllowPackedTypes();

@@ -81,6 +81,21 @@ namespace Scripts.Tests.System
         }
 
         [Fact]
+        public void MergeTakesTheLargerOfEveryFieldAndANewEntryWhenBothAreMissing()
+        {
+            var a = new ModeEntry { numOfGamesPlayed = 9, highScore = 1, lifetimeScore = 50, correctAnswers = 2, incorrectAnswers = 30, highestStreak = 1 };
+            var b = new ModeEntry { numOfGamesPlayed = 3, highScore = 8, lifetimeScore = 40, correctAnswers = 7, incorrectAnswers = 1, highestStreak = 5 };
+            ModeEntry merged = ModeEntry.Merge(a, b);
+            Assert.Equal((9u, 8u, 50UL, 7UL, 30UL, 5u),
+                (merged.numOfGamesPlayed, merged.highScore, merged.lifetimeScore, merged.correctAnswers, merged.incorrectAnswers, merged.highestStreak));
+            Assert.NotSame(a, merged);
+            Assert.Same(a, ModeEntry.Merge(a, null));
+            Assert.Same(b, ModeEntry.Merge(null, b));
+            ModeEntry none = ModeEntry.Merge(null, null);
+            Assert.Equal((0u, 0UL), (none.highScore, none.lifetimeScore));
+        }
+
+        [Fact]
         public void GamesStartedCountPerCalendarDay()
         {
             QuizSaveGame record = Fresh();

@@ -54,9 +54,62 @@ namespace Scripts.Tests.System
         {
             SerializableDictionary<string, int> table = Filled("a");
             table.Remove("a");
-            Assert.Empty(table);
-            Assert.Equal(1, table._Count);
-            Assert.Empty(table);
+            Assert.Equal((0, 1), (table.Count, table._Count));
+            Assert.Equal((0, 1), (table._FreeList, table._FreeCount));
+            SerializableDictionary<string, int>.Enumerator walk = table.GetEnumerator();
+            Assert.False(walk.MoveNext());
+            Assert.Equal(default, walk.Current);
+        }
+
+        [Fact]
+        public void TableWhoseArraysWereNeverMadeFindsNothingAndStartsAtThreeOnInsert()
+        {
+            var table = new SerializableDictionary<string, int>
+            {
+                _Buckets = null!, _HashCodes = null!, _Next = null!, _Keys = null!, _Values = null!,
+            };
+            Assert.False(table.ContainsKey("a"));
+            Assert.False(table.TryGetValue("a", out _));
+            Assert.Equal(4, table["a", 4]);
+            Assert.False(table.Remove("a"));
+            Assert.Throws<KeyNotFoundException>(() => table["a"]);
+            Assert.Empty(table.Keys);
+
+            table["a"] = 1;
+            Assert.Equal(3, table.Capacity);
+            Assert.Equal(1, table["a"]);
+            Assert.Equal(new[] { "a" }, table.Keys);
+        }
+
+        [Fact]
+        public void EnumeratorEndsPastTheHighWaterMarkAndResetChecksTheVersion()
+        {
+            SerializableDictionary<string, int> table = Filled("a", "b");
+            SerializableDictionary<string, int>.Enumerator walk = table.GetEnumerator();
+            Assert.True(walk.MoveNext());
+            Assert.True(walk.MoveNext());
+            Assert.False(walk.MoveNext());
+            Assert.False(walk.MoveNext());
+            Assert.Equal(default, walk.Current);
+            walk.Reset();
+            Assert.True(walk.MoveNext());
+            Assert.Equal(new KeyValuePair<string, int>("a", 0), walk.Current);
+
+            table.Remove("a");
+            InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => walk.Reset());
+            Assert.Equal("Enumerator version 2 != Dictionary version 3", error.Message);
+        }
+
+        [Fact]
+        public void ContainsValueLooksOnlyAtLiveSlotsAndFindsAMissingValue()
+        {
+            var table = new SerializableDictionary<string, string?> { ["a"] = "x", ["b"] = null };
+            Assert.True(table.ContainsValue(null));
+            Assert.True(table.ContainsValue("x"));
+            table.Remove("b");
+            table.Remove("a");
+            Assert.False(table.ContainsValue(null));
+            Assert.False(table.ContainsValue("x"));
         }
 
         [Fact]

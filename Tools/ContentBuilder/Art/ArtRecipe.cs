@@ -32,6 +32,8 @@ internal sealed class SpriteSheetRecipe
     public int cell = 128;
     public int padding = 2;
     public string? font;
+    public string? atlas;
+    public string? countryData;
     public List<IconRecipe> icons = new();
 }
 
@@ -46,6 +48,7 @@ internal sealed class IconRecipe
     public string? text;
     public string? glyphColour;
     public float glyphScale = 1f;
+    public RegionRecipe? region;
 }
 
 /// <summary>A library asset: its path and the picture path of each colour.</summary>

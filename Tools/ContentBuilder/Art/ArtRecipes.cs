@@ -14,8 +14,8 @@ internal static class ArtRecipes
     /// <summary>The five ribbon colours of the ribbon library, by field name.</summary>
     public static readonly string[] RibbonColours = { "yellow", "blue", "green", "red", "purple" };
 
-    /// <summary>The assets of a recipe; problems (bad fields, unknown kinds) are added and the bad parts left out.</summary>
-    public static List<GeneratedAsset> Plan(ContentSet content, string file, List<ContentProblem> problems)
+    /// <summary>The assets of a recipe, its sprite sheets added to <paramref name="sheets"/> (name to icon names); problems are added and the bad parts left out.</summary>
+    public static List<GeneratedAsset> Plan(ContentSet content, string file, List<ContentProblem> problems, Dictionary<string, HashSet<string>> sheets)
     {
         var assets = new List<GeneratedAsset>();
         var recipe = SourceJson.Read<ArtRecipe>(content.Resolve(file), file, problems);
@@ -38,11 +38,12 @@ internal static class ArtRecipes
         for (var i = 0; i < recipe.spriteSheets.Count; i++)
         {
             var sheet = recipe.spriteSheets[i];
-            if (!RecipeCheck.Run(file, "spriteSheets[" + i + "]", problems, () => CheckSheet(content, sheet)))
+            var drawn = new Lazy<(byte[] Png, List<(string Name, SKRectI Rect)> Sprites)>(() => DrawSheet(content, sheet));
+            if (!RecipeCheck.Run(file, "spriteSheets[" + i + "]", problems, () => CheckSheet(content, sheet, drawn)))
             {
                 continue;
             }
-            var drawn = new Lazy<(byte[] Png, List<(string Name, SKRectI Rect)> Sprites)>(() => DrawSheet(content, sheet));
+            sheets[sheet.name] = new HashSet<string>(sheet.icons.Select(icon => icon.name), StringComparer.Ordinal);
             assets.Add(GeneratedAsset.Texture(sheet.texture, () => drawn.Value.Png));
             assets.Add(GeneratedAsset.Data(sheet.asset, compiler =>
             {
@@ -115,7 +116,7 @@ internal static class ArtRecipes
         _ = png.Value;
     }
 
-    private static void CheckSheet(ContentSet content, SpriteSheetRecipe sheet)
+    private static void CheckSheet(ContentSet content, SpriteSheetRecipe sheet, Lazy<(byte[], List<(string, SKRectI)>)> drawn)
     {
         if (string.IsNullOrEmpty(sheet.name) || string.IsNullOrEmpty(sheet.texture) || string.IsNullOrEmpty(sheet.asset))
         {
@@ -123,21 +124,26 @@ internal static class ArtRecipes
         }
         foreach (var icon in sheet.icons)
         {
-            if (string.IsNullOrEmpty(icon.text) && string.IsNullOrEmpty(icon.path))
+            if (string.IsNullOrEmpty(icon.text) && string.IsNullOrEmpty(icon.path) && icon.region == null)
             {
                 Glyphs.Get(icon.glyph).Dispose();
             }
         }
-        if (sheet.font != null && !File.Exists(content.Resolve(sheet.font)))
+        foreach (var file in new[] { sheet.font, sheet.atlas })
         {
-            throw new ArgumentException("the font " + sheet.font + " is missing");
+            if (file != null && !File.Exists(content.Resolve(file)))
+            {
+                throw new ArgumentException("the file " + file + " is missing");
+            }
         }
+        _ = drawn.Value;
     }
 
     private static (byte[], List<(string, SKRectI)>) DrawSheet(ContentSet content, SpriteSheetRecipe sheet)
     {
         using var font = sheet.font == null ? null : SKTypeface.FromFile(content.Resolve(sheet.font));
-        return SpriteSheetPainter.Draw(sheet, font);
+        var world = sheet.atlas == null ? null : WorldShapes.Read(content.Resolve(sheet.atlas), content.Resolve(sheet.countryData ?? "node_modules/world-countries/countries.json"));
+        return SpriteSheetPainter.Draw(sheet, font, world);
     }
 
     private static void CheckLibrary(LibraryRecipe library, string[] colours)

@@ -6,7 +6,7 @@ namespace ContentBuilder.Art;
 internal static class IconPainter
 {
     /// <summary>Draws an icon into the cell at (x, y) of size <paramref name="size"/>.</summary>
-    public static void Draw(SKCanvas canvas, float x, float y, float size, IconRecipe icon, SKTypeface? font)
+    public static void Draw(SKCanvas canvas, float x, float y, float size, IconRecipe icon, SKTypeface? font, WorldShapes? world = null)
     {
         canvas.Save();
         canvas.Translate(x, y);
@@ -40,15 +40,24 @@ internal static class IconPainter
             glyphColour = string.IsNullOrEmpty(icon.glyphColour) ? top : glyphColour;
         }
 
-        using var glyph = GlyphPath(icon, font);
-        var bounds = glyph.TightBounds;
+        var (glyph, frame) = GlyphPath(icon, font, world);
+        using var owned = glyph;
+        var bounds = frame ?? glyph.TightBounds;
         if (bounds.Width > 0 && bounds.Height > 0)
         {
-            var scale = Math.Min(glyphBox / bounds.Width, glyphBox / bounds.Height) * icon.glyphScale;
+            // A region fills the badge and is seen through a round window, like a cap of the globe.
+            var box = frame != null ? glyphBox + 14f : glyphBox;
+            var scale = Math.Min(box / bounds.Width, box / bounds.Height) * icon.glyphScale;
             var matrix = SKMatrix.CreateTranslation(-bounds.MidX, -bounds.MidY)
                 .PostConcat(SKMatrix.CreateScale(scale, scale))
                 .PostConcat(SKMatrix.CreateTranslation(50, 49));
             glyph.Transform(matrix);
+            if (frame != null)
+            {
+                // A region's countries run on past its window; only the round window shows.
+                using var window = Paint.Build(b => b.AddCircle(50, 49, icon.badge == "none" ? 48 : 39));
+                canvas.ClipPath(window, antialias: true);
+            }
             Paint.Shadow(canvas, glyph, 2f, 1.8f, icon.badge == "none" ? (byte)60 : (byte)95);
             Paint.Fill(canvas, glyph, null, glyphColour);
             if (icon.badge == "none")
@@ -67,8 +76,13 @@ internal static class IconPainter
             else b.AddRoundRect(rect, 24 * rect.Width / 92, 24 * rect.Width / 92);
         });
 
-    private static SKPath GlyphPath(IconRecipe icon, SKTypeface? font)
+    private static (SKPath Path, SKRect? Frame) GlyphPath(IconRecipe icon, SKTypeface? font, WorldShapes? world)
     {
+        if (icon.region != null)
+        {
+            var (outline, window) = (world ?? throw new ArgumentException("icon " + icon.name + " shows a region but its sheet names no atlas")).Region(icon.region);
+            return (outline, window);
+        }
         if (!string.IsNullOrEmpty(icon.text))
         {
             if (font == null)
@@ -76,12 +90,12 @@ internal static class IconPainter
                 throw new ArgumentException("icon " + icon.name + " has a text but its sheet names no font");
             }
             using var skFont = new SKFont(font, 100);
-            return skFont.GetTextPath(icon.text, new SKPoint(0, 0));
+            return (skFont.GetTextPath(icon.text, new SKPoint(0, 0)), null);
         }
         if (!string.IsNullOrEmpty(icon.path))
         {
-            return Glyphs.Svg(icon.path);
+            return (Glyphs.Svg(icon.path), null);
         }
-        return Glyphs.Get(icon.glyph);
+        return (Glyphs.Get(icon.glyph), null);
     }
 }

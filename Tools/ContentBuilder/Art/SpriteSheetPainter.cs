@@ -6,7 +6,7 @@ namespace ContentBuilder.Art;
 internal static class SpriteSheetPainter
 {
     /// <summary>The sheet's PNG and the sprites in recipe order (rectangles in pixels from the top-left).</summary>
-    public static (byte[] Png, List<(string Name, SKRectI Rect)> Sprites) Draw(SpriteSheetRecipe sheet, SKTypeface? font)
+    public static (byte[] Png, List<(string Name, SKRectI Rect)> Sprites) Draw(SpriteSheetRecipe sheet, SKTypeface? font, WorldShapes? world = null)
     {
         if (sheet.icons.Count == 0)
         {
@@ -33,7 +33,7 @@ internal static class SpriteSheetPainter
         {
             var x = i % columns * pitch + sheet.padding;
             var y = i / columns * pitch + sheet.padding;
-            IconPainter.Draw(surface.Canvas, x, y, sheet.cell, sheet.icons[i], font);
+            IconPainter.Draw(surface.Canvas, x, y, sheet.cell, sheet.icons[i], font, world);
             sprites.Add((sheet.icons[i].name, SKRectI.Create(x, y, sheet.cell, sheet.cell)));
         }
         return (Paint.Encode(surface), sprites);

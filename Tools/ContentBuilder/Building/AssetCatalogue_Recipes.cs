@@ -8,6 +8,10 @@ namespace ContentBuilder.Building;
 internal sealed partial class AssetCatalogue
 {
     private readonly Dictionary<string, List<GeneratedAsset>> generatedByBundle = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> spriteSheets = new(StringComparer.Ordinal);
+
+    /// <summary>The sprite sheets the recipes make: sheet name to its icon names.</summary>
+    public IReadOnlyDictionary<string, HashSet<string>> SpriteSheets => spriteSheets;
 
     /// <summary>The recipe-made assets of a bundle, in recipe order.</summary>
     public IReadOnlyList<GeneratedAsset> GeneratedAssetsOf(BundleSource bundle) =>
@@ -18,7 +22,7 @@ internal sealed partial class AssetCatalogue
         var assets = new List<GeneratedAsset>();
         foreach (var file in bundle.art)
         {
-            assets.AddRange(ArtRecipes.Plan(content, file, problems));
+            assets.AddRange(ArtRecipes.Plan(content, file, problems, spriteSheets));
         }
         foreach (var file in bundle.sound)
         {
