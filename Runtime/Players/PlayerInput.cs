@@ -44,7 +44,7 @@ namespace Orvane.Players
         {
             if (newDevice == null)
             {
-                throw new ArgumentNullException(nameof(newDevice), "newDevice cannot be null!");
+                throw new ArgumentNullException(null, "newDevice cannot be null!");
             }
 
             if (inputDevice != null && inputDevice.DeviceId == newDevice.DeviceId)
@@ -84,10 +84,10 @@ namespace Orvane.Players
         {
             if (control == null)
             {
-                throw new ArgumentNullException(nameof(control), "control cannot be null!");
+                throw new ArgumentNullException(null, "control cannot be null!");
             }
 
-            InputDevice device = control.Device ?? throw new ArgumentNullException(nameof(control), "device cannot be null!");
+            InputDevice device = control.Device ?? throw new ArgumentNullException(null, "device cannot be null!");
             if (IsDeviceSupported != null && !IsDeviceSupported(device))
             {
                 return;
@@ -104,7 +104,8 @@ namespace Orvane.Players
                 return;
             }
 
-            bool hotswapping = Systems.Get<PlatformSystem>()?.hardware?.IsDeviceHotswappingSupported ?? false;
+            IHardware? hardware = Systems.Get<PlatformSystem>()?.hardware;
+            bool hotswapping = hardware != null && hardware.IsDeviceHotswappingSupported;
             if (hotswapping && IsDeviceHotswappingActive && players?.localPlayers?.Count == 1 && device.DeviceId != inputDevice.DeviceId)
             {
                 SetInputDevice(device);

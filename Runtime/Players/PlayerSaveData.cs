@@ -66,14 +66,21 @@ namespace Orvane.Players
                 }
                 else if (bytes.Length > 0)
                 {
-                    saveGame = BytePacking.Unpack<SaveGameBase>(bytes);
-                    if (saveGame == null)
+                    SaveGameBase? unpacked = BytePacking.Unpack<SaveGameBase>(bytes);
+                    if (unpacked is T)
                     {
-                        OnUnreadable(module);
+                        saveGame = unpacked;
+                        LastLoadResult = SavedDataLoadResult.Loaded;
                     }
                     else
                     {
-                        LastLoadResult = SavedDataLoadResult.Loaded;
+                        // A record of another class would be replaced by a fresh one, so it is kept aside like a damaged one.
+                        if (unpacked != null)
+                        {
+                            Logging.LogError(LoggingCategories.OrvanePlayer, "The stored record is a " + unpacked.GetType().Name + ", not a " + typeof(T).Name + ".");
+                        }
+
+                        OnUnreadable(module);
                     }
                 }
                 else

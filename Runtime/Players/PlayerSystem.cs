@@ -133,7 +133,7 @@ public class PlayerSystem : Systems.System
     {
         if (inputDevice == null)
         {
-            throw new ArgumentNullException(nameof(inputDevice), "inputDevice cannot be null!");
+            throw new ArgumentNullException(null, "inputDevice cannot be null!");
         }
 
         if (localPlayers == null)

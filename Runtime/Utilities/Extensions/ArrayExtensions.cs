@@ -128,9 +128,16 @@ namespace Orvane
         public static void Fill<T>(this T[] destinationArray, T[] value)
         {
             ArgumentNullException.ThrowIfNull(destinationArray, nameof(destinationArray));
+            ArgumentNullException.ThrowIfNull(value, nameof(value));
             if (value.Length > destinationArray.Length)
             {
                 throw new ArgumentException("Length of value array must not be more than length of destination");
+            }
+
+            // An empty pattern would never fill anything, and the doubling below would never end.
+            if (value.Length == 0 && destinationArray.Length > 0)
+            {
+                throw new ArgumentException("The value array must not be empty.", nameof(value));
             }
 
             Array.Copy(value, destinationArray, value.Length);

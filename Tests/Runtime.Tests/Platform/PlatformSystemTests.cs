@@ -52,11 +52,18 @@ public class PlatformSystemTests : PlatformTestBase
     public void CleanupEmptiesEveryModuleProperty()
     {
         PlatformSystem platform = Platform;
+        PlatformSystem.Module[] before = platform.Modules;
         platform.Cleanup();
-        Assert.Null(platform.analytics);
-        Assert.Null(platform.playerSavedData);
-        Assert.Null(platform.signIn);
-        Assert.Null(platform.notifications);
+        object?[] properties =
+        {
+            platform.analytics, platform.playerSavedData, platform.systemSavedData, platform.invites, platform.richPresence,
+            platform.achievements, platform.leaderboards, platform.remoteConfig, platform.playerInfo, platform.hardware,
+            platform.signIn, platform.platformLanguage, platform.titleData, platform.sharing, platform.notifications,
+        };
+        Assert.All(properties, Assert.Null);
+        Assert.Equal(15, before.Length);
+        Assert.All(before, module => Assert.Null(typeof(PlatformSystem.Module)
+            .GetField("parent", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(module)));
     }
 
     [Theory]

@@ -48,6 +48,22 @@ public sealed class PlainTextAccountRecord : ISerializable
     }
 }
 
+[Serializable]
+public sealed class OtherRecord : SaveGameBase
+{
+    public OtherRecord()
+    {
+    }
+
+    private OtherRecord(SerializationInfo values, StreamingContext context) : base(values, context)
+    {
+    }
+
+    public override void Reset()
+    {
+    }
+}
+
 public class PlayerSaveDataTests : PlatformTestBase
 {
     public PlayerSaveDataTests()
@@ -96,6 +112,47 @@ public class PlayerSaveDataTests : PlatformTestBase
         var loaded = (NoteRecord)Load(player).record!;
         Assert.Equal("plain-id", loaded.platformAccountId.id);
         Assert.Equal(new DateTime(2020, 2, 2), loaded.creationTime);
+    }
+
+    [Fact]
+    public void StoredRecordOfAnotherClassIsKeptAsideAndReadAsNone()
+    {
+        Player player = Players.AddNewPlayer();
+        var told = new List<Player>();
+        PlayerSaveData.OnUnreadableRecordFound += told.Add;
+        player.saveData.saveGame = new NoteRecord(player.platformAccountId) { note = "kept" };
+        player.saveData.WriteToDisk(null);
+        string stored = Engine.Settings.StoredSettings.GetString(PlayerSavedData.cDataKey);
+
+        OtherRecord? heard = new OtherRecord();
+        player.saveData.LoadFromDisk<OtherRecord>((_, record) => heard = record);
+
+        Assert.Null(heard);
+        Assert.Null(player.saveData.saveGame);
+        Assert.Equal(SavedDataLoadResult.Unreadable, player.saveData.LastLoadResult);
+        Assert.Equal(new[] { player }, told);
+        Assert.Equal(stored, File.ReadAllText(Platform.playerSavedData!.LastSetAsidePath!));
+    }
+
+    /// <summary>A saved-data module that is still busy loading, as a module finishing in a later frame would be.</summary>
+    private sealed class LoadingModule : PlayerSavedData, IPlayerSavedData
+    {
+        public new bool IsCurrentlyLoading => true;
+    }
+
+    [Fact]
+    public void NeitherWritingNorLoadingStartsWhileALoadIsUnderWay()
+    {
+        Player player = Players.AddNewPlayer();
+        player.saveData.saveGame = new NoteRecord(player.platformAccountId);
+        typeof(PlatformSystem).GetProperty(nameof(PlatformSystem.playerSavedData))!.SetValue(Platform, new LoadingModule());
+        Assert.True(PlayerSaveData.IsDiskOperationInProgress);
+
+        var write = Assert.Throws<InvalidOperationException>(() => player.saveData.WriteToDisk(null));
+        Assert.Equal("Cannot write save game to disk - disk operation already in progress", write.Message);
+        var load = Assert.Throws<InvalidOperationException>(() => player.saveData.LoadFromDisk<NoteRecord>(null));
+        Assert.Equal("Cannot load save game from disk - disk operation already in progress", load.Message);
+        Assert.Empty(Engine.Settings.StoredSettings.GetString(PlayerSavedData.cDataKey));
     }
 
     [Fact]

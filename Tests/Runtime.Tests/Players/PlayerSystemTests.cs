@@ -112,7 +112,16 @@ public class PlayerSystemTests : PlatformTestBase
         player.input.ClearInputDevice();
         player.input.ClearInputDevice();
         Assert.Equal(new InputDevice?[] { pad, null, null }, changes);
-        Assert.Throws<ArgumentNullException>(() => player.input.SetInputDevice(null!));
+    }
+
+    [Fact]
+    public void MissingDevicesAndControlsRaiseTheirOwnMessages()
+    {
+        Player player = Players.AddNewPlayer();
+        Assert.Equal("newDevice cannot be null!", Assert.Throws<ArgumentNullException>(() => player.input.SetInputDevice(null!)).Message);
+        Assert.Equal("inputDevice cannot be null!", Assert.Throws<ArgumentNullException>(() => Players.FindPlayerWithInputDevice(null!)).Message);
+        Assert.Equal("control cannot be null!", Assert.Throws<ArgumentNullException>(() => player.input.OnAnyButtonPressed(null!)).Message);
+        Assert.False(player.input.HasInputDevice());
     }
 
     [Fact]
@@ -134,6 +143,33 @@ public class PlayerSystemTests : PlatformTestBase
         // This platform's hardware module does not offer hot-swapping.
         player.input.OnAnyButtonPressed(second.Controls[0]);
         Assert.Same(first, player.input.GetInputDevice());
+    }
+
+    /// <summary>Hardware of a platform on which a player may move between devices.</summary>
+    private sealed class HotswappingHardware : Hardware, IHardware
+    {
+        public new bool IsDeviceHotswappingSupported => true;
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 2, false)]
+    public void SecondDeviceTakesOverWhenHotSwappingIsSupportedActiveAndThePlayerIsAlone(bool active, int players, bool movesOver)
+    {
+        typeof(PlatformSystem).GetProperty(nameof(PlatformSystem.hardware))!.SetValue(Platform, new HotswappingHardware());
+        PlayerInput.IsDeviceHotswappingActive = active;
+        Player player = Players.AddNewPlayer();
+        for (int i = 1; i < players; i++)
+        {
+            Players.AddNewPlayer();
+        }
+
+        Gamepad first = InputManager.AddDevice(new Gamepad());
+        Gamepad second = InputManager.AddDevice(new Gamepad());
+        player.input.SetInputDevice(first);
+        player.input.OnAnyButtonPressed(second.Controls[0]);
+        Assert.Same(movesOver ? second : first, player.input.GetInputDevice());
     }
 
     [Fact]

@@ -88,6 +88,11 @@ public class ArrayExtensionsTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 1, 2, 3, 1 }, destination);
         var error = Assert.Throws<ArgumentException>(() => new int[2].Fill(new[] { 1, 2, 3 }));
         Assert.Equal("Length of value array must not be more than length of destination", error.Message);
+        Assert.Equal("value", Assert.Throws<ArgumentException>(() => new int[3].Fill(Array.Empty<int>())).ParamName);
+        Assert.Equal("destinationArray", Assert.Throws<ArgumentNullException>(() => ((int[])null!).Fill(new[] { 1 })).ParamName);
+        int[] exact = new int[2];
+        exact.Fill(new[] { 4, 5 });
+        Assert.Equal(new[] { 4, 5 }, exact);
     }
 
     [Fact]

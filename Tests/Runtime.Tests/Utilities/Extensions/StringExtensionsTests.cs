@@ -17,6 +17,7 @@ public class StringExtensionsTests
     [InlineData(LanguageValue.Arabic, "النتيجة }0{ نقطة", "النتيجة 25 نقطة")]
     [InlineData(LanguageValue.EnglishGB, "Score {0} points", "Score 25 points")]
     [InlineData(LanguageValue.EnglishGB, "Score }0{ points", "Score }0{ points")]
+    [InlineData(LanguageValue.Arabic, "}0{ و }0{", "25 و 25")]
     public void ReplaceLocalisedLooksForTheTokenInReadingOrder(LanguageValue language, string text, string expected)
     {
         Assert.Equal(expected, text.ReplaceLocalised("{0}", "25", language));
