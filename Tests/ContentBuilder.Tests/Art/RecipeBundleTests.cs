@@ -35,6 +35,7 @@ public sealed class RecipeBundleTests : IDisposable
             ["textures"] = pictures,
             ["buttonLibrary"] = new JsonObject { ["path"] = "Assets/Libraries/Buttons.asset", ["textures"] = buttons },
             ["spriteSheets"] = JsonNode.Parse("""[ { "name": "CommonIcons", "texture": "Assets/Sheets/Common.png", "asset": "Assets/Sheets/Common.asset", "cell": 32, "icons": [ { "name": "icon_Tick", "glyph": "tick" }, { "name": "currency128_Star", "glyph": "star" } ] } ]"""),
+            ["fontGroups"] = JsonNode.Parse("""[ { "path": "Assets/Fonts/Regular.asset", "fonts": { "Assets/Fonts/Latin.ttf": ["EnglishGB", "German"] } } ]"""),
             ["translucency"] = JsonNode.Parse("""{ "path": "Assets/Libraries/Translucency.asset", "Dark": { "material": "Frost", "spriteBlending": 0.25, "colour": "#800e1630", "textColour": "#ffffffff" } }"""),
         };
         fixture.Files["sound/sfx.json"] = JsonNode.Parse("""
@@ -44,6 +45,8 @@ public sealed class RecipeBundleTests : IDisposable
               "music": [ { "config": "Assets/Music/Menu.asset", "volume": 0.5, "clips": [ { "path": "Assets/Music/Menu.wav", "bpm": 120, "progression": [[0, 4, 7]] } ] } ] }
             """)!;
         fixture.Json("content.json")["bundles"]!.AsArray().Add(new JsonObject { ["name"] = "shared_ui", ["art"] = new JsonArray("art/ui.json"), ["sound"] = new JsonArray("sound/sfx.json") });
+        var latin = Path.Combine(BuildOptions.FindRepositoryRoot(), "Content", "Talvik", "node_modules", "@expo-google-fonts", "noto-sans", "400Regular", "NotoSans_400Regular.ttf");
+        fixture.Json("content.json")["bundles"]!.AsArray().Add(new JsonObject { ["name"] = "shared_fonts_latin", ["fonts"] = new JsonArray(new JsonObject { ["path"] = "Assets/Fonts/Latin.ttf", ["file"] = latin }) });
     }
 
     private static readonly string[] ArtRecipesColours = ContentBuilder.Art.ArtRecipes.ButtonColours;
@@ -91,6 +94,12 @@ public sealed class RecipeBundleTests : IDisposable
         Assert.Equal((SFXConfig.PlayMode.PlayRandomly, 0.7f, 0.05f, 2), (click.playMode, click.volume, click.minTimeBetweenPlays, click.clips.Count));
         var wav = bundles.LoadAssetFromBundle<byte[]>(click.clips[1].pathToAssetBundle, click.clips[1].pathToAssetInProject, false);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        var fonts = bundles.LoadAssetFromBundle<Orvane.UI.FontGroup>("shared_ui", "Assets/Fonts/Regular.asset", false);
+        var german = fonts.GetFontForLanguage(Orvane.Language.Language.German)!;
+        Assert.Equal(("shared_fonts_latin", "Assets/Fonts/Latin.ttf"), (german.pathToAssetBundle, german.pathToAssetInProject));
+        Assert.Null(fonts.GetFontForLanguage(Orvane.Language.Language.Arabic));
+        Assert.DoesNotContain("shared_fonts_latin", bundles.LoadedAssetBundles.Keys);
+
         var menu = bundles.LoadAssetFromBundle<MusicConfig>("shared_ui", "Assets/Music/Menu.asset", false);
         Assert.Equal("Assets/Music/Menu.wav", menu.clips.Single().pathToAssetInProject);
     }
@@ -99,6 +108,7 @@ public sealed class RecipeBundleTests : IDisposable
     [InlineData("art/ui.json", "textures[0]", "kind", "sparkle", "unknown picture kind")]
     [InlineData("art/ui.json", "buttonLibrary", "path", "", "a library without a path")]
     [InlineData("sound/sfx.json", "effects[0]", "volume", "2", "outside 0 to 1")]
+    [InlineData("art/ui.json", "fontGroups[0]", "path", "", "a font group without a path")]
     public void ABrokenRecipeIsAProblemNamingItsFileAndField(string file, string field, string key, string value, string reason)
     {
         var node = fixture.Json(file);

@@ -8,6 +8,14 @@ internal sealed class ArtRecipe
     public LibraryRecipe? buttonLibrary;
     public LibraryRecipe? ribbonLibrary;
     public TranslucencyRecipe? translucency;
+    public List<FontGroupRecipe> fontGroups = new();
+}
+
+/// <summary>A font group asset: each font file with the languages shown in it.</summary>
+internal sealed class FontGroupRecipe
+{
+    public string path = string.Empty;
+    public Dictionary<string, List<string>> fonts = new();
 }
 
 /// <summary>One picture: kind button, ribbon, panel, background or icon.</summary>

@@ -47,7 +47,7 @@ internal static class ArtRecipes
             assets.Add(GeneratedAsset.Texture(sheet.texture, () => drawn.Value.Png));
             assets.Add(GeneratedAsset.Data(sheet.asset, compiler =>
             {
-                var data = new SpriteSheetData { sheetName = sheet.name, texture = compiler.Reference<Texture2D>(sheet.texture) };
+                var data = new SpriteSheetData { sheetName = sheet.name, texture = Held<Texture2D>(compiler, sheet.texture) };
                 foreach (var (name, rect) in drawn.Value.Sprites)
                 {
                     data.sprites.Add(new SpriteSheetData.SpriteRect { name = name, x = rect.Left, y = rect.Top, width = rect.Width, height = rect.Height });
@@ -57,11 +57,28 @@ internal static class ArtRecipes
         }
         if (recipe.buttonLibrary is { } buttons && RecipeCheck.Run(file, "buttonLibrary", problems, () => CheckLibrary(buttons, ButtonColours)))
         {
-            assets.Add(GeneratedAsset.Data(buttons.path, compiler => BuildButtonLibrary(buttons, compiler.Reference<Texture2D>)));
+            assets.Add(GeneratedAsset.Data(buttons.path, compiler => BuildButtonLibrary(buttons, path => Held<Texture2D>(compiler, path!))));
         }
         if (recipe.ribbonLibrary is { } ribbons && RecipeCheck.Run(file, "ribbonLibrary", problems, () => CheckLibrary(ribbons, RibbonColours)))
         {
-            assets.Add(GeneratedAsset.Data(ribbons.path, compiler => BuildRibbonLibrary(ribbons, compiler.Reference<Texture2D>)));
+            assets.Add(GeneratedAsset.Data(ribbons.path, compiler => BuildRibbonLibrary(ribbons, path => Held<Texture2D>(compiler, path!))));
+        }
+        for (var i = 0; i < recipe.fontGroups.Count; i++)
+        {
+            var group = recipe.fontGroups[i];
+            var languages = new List<(Orvane.Language.Language Language, string Font)>();
+            if (RecipeCheck.Run(file, "fontGroups[" + i + "]", problems, () => ReadFontGroup(group, languages)))
+            {
+                assets.Add(GeneratedAsset.Data(group.path, compiler =>
+                {
+                    var fontGroup = new Orvane.UI.FontGroup();
+                    foreach (var (language, font) in languages)
+                    {
+                        fontGroup.fonts[language] = Held<byte[]>(compiler, font);
+                    }
+                    return fontGroup;
+                }));
+            }
         }
         if (recipe.translucency is { } translucency && RecipeCheck.Run(file, "translucency", problems, () => BuildTranslucency(translucency)))
         {
@@ -144,6 +161,38 @@ internal static class ArtRecipes
         using var font = sheet.font == null ? null : SKTypeface.FromFile(content.Resolve(sheet.font));
         var world = sheet.atlas == null ? null : WorldShapes.Read(content.Resolve(sheet.atlas), content.Resolve(sheet.countryData ?? "node_modules/world-countries/countries.json"));
         return SpriteSheetPainter.Draw(sheet, font, world);
+    }
+
+    private static void ReadFontGroup(FontGroupRecipe group, List<(Orvane.Language.Language, string)> languages)
+    {
+        if (string.IsNullOrEmpty(group.path))
+        {
+            throw new ArgumentException("a font group without a path");
+        }
+        var seen = new HashSet<Orvane.Language.Language>();
+        foreach (var (font, names) in group.fonts)
+        {
+            foreach (var name in names)
+            {
+                if (!ContentSet.TryParseLanguage(name, out var language))
+                {
+                    throw new ArgumentException("\"" + name + "\" is not a language");
+                }
+                if (!seen.Add(language))
+                {
+                    throw new ArgumentException(name + " is given two fonts");
+                }
+                languages.Add((language, font));
+            }
+        }
+    }
+
+    /// <summary>A reference to an asset that some bundle holds; raises when none does.</summary>
+    public static Orvane.Loading.BundledAsset<T> Held<T>(Building.ContentCompiler compiler, string path)
+        where T : class
+    {
+        var reference = compiler.Reference<T>(path);
+        return string.IsNullOrEmpty(reference.pathToAssetBundle) ? throw new ArgumentException("no bundle holds " + path) : reference;
     }
 
     private static void CheckLibrary(LibraryRecipe library, string[] colours)

@@ -11,6 +11,7 @@ internal static class Glyphs
         "tick", "cross", "star", "heart", "bolt", "brain", "cone", "globe", "flag", "pin", "city", "trophy", "clock",
         "info", "pause", "play", "back", "gear", "person", "share", "shuffle", "backspace", "note", "speaker", "bell",
         "lock", "people", "area", "mountain", "book", "compass", "crown", "question", "medal", "plus",
+        "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle",
     };
 
     /// <summary>The glyph of that name; raises <see cref="ArgumentException"/> for an unknown one.</summary>
@@ -46,11 +47,19 @@ internal static class Glyphs
         "area" => Union(Ring(50, 50, 0, 0), Stroked(7, Svg("M22 22 L78 22 L78 78 L22 78 Z")), Stroked(6, Line(34, 34, 66, 66), Poly(false, 34, 50, 34, 34, 50, 34), Poly(false, 66, 50, 66, 66, 50, 66))),
         "mountain" => Union(Svg("M6 84 L38 28 L56 58 L66 44 L94 84 Z"), Svg("M30 42 L38 28 L46 42 L42 40 L38 44 L34 40 Z")),
         "book" => Union(Svg("M12 20 C26 16 40 18 48 26 L48 84 C40 76 26 74 12 78 Z"), Svg("M88 20 C74 16 60 18 52 26 L52 84 C60 76 74 74 88 78 Z")),
-        "compass" => Union(Ring(50, 50, 40, 7), Svg("M50 18 L60 50 L50 82 L40 50 Z").Op(Svg("M50 50 L60 50 L50 82 L40 50 Z"), SKPathOp.Difference), Ring(50, 50, 0, 0)),
+        "compass" => Union(Ring(50, 50, 40, 7), EvenOdd(Svg("M50 20 L61 50 L50 80 L39 50 Z"), Circle(50, 50, 4)), Stroked(5, Line(50, 6, 50, 12), Line(50, 88, 50, 94), Line(6, 50, 12, 50), Line(88, 50, 94, 50))),
         "crown" => Svg("M14 76 L10 30 L32 50 L50 20 L68 50 L90 30 L86 76 Z").Op(Rect(14, 64, 72, 4), SKPathOp.Difference),
         "question" => Union(Stroked(12, Svg("M32 34 C32 14 68 14 68 34 C68 48 50 48 50 62")), Circle(50, 82, 8)),
         "medal" => Union(Svg("M32 8 L46 8 L56 36 L44 40 Z"), Svg("M68 8 L54 8 L44 36 L56 40 Z"), Ring(50, 62, 24, 10), Star(50, 62, 13, 6, 5)),
         "plus" => Stroked(14, Line(50, 22, 50, 78), Line(22, 50, 78, 50)),
+        "dpad" => Svg("M38 10 L62 10 L62 38 L90 38 L90 62 L62 62 L62 90 L38 90 L38 62 L10 62 L10 38 L38 38 Z").Op(Union(Svg("M50 18 L57 28 L43 28 Z"), Svg("M50 82 L57 72 L43 72 Z"), Svg("M18 50 L28 43 L28 57 Z"), Svg("M82 50 L72 43 L72 57 Z")), SKPathOp.Difference),
+        "menu" => Union(Rect(22, 28, 56, 9), Rect(22, 46, 56, 9), Rect(22, 64, 56, 9)),
+        "view" => Union(Stroked(7, Svg("M22 36 L22 22 L58 22 L58 36")), Rect(38, 40, 44, 40)),
+        "stick" => Union(Ring(50, 50, 36, 8), Circle(50, 50, 22)),
+        "psCross" => Stroked(10, Line(26, 26, 74, 74), Line(74, 26, 26, 74)),
+        "psCircle" => Ring(50, 50, 30, 10),
+        "psSquare" => Stroked(10, Poly(true, 24, 24, 76, 24, 76, 76, 24, 76)),
+        "psTriangle" => Stroked(9, Poly(true, 50, 18, 82, 76, 18, 76)),
         _ => throw new ArgumentException("unknown glyph \"" + name + "\" (" + string.Join(", ", Names) + ")"),
     };
 
@@ -145,9 +154,18 @@ internal static class Glyphs
 
     private static SKPath Globe()
     {
-        var outline = Ring(50, 50, 38, 7);
-        var lines = Stroked(6, Line(12, 50, 88, 50), Svg("M50 12 C30 30 30 70 50 88"), Svg("M50 12 C70 30 70 70 50 88"), Svg("M20 30 C38 36 62 36 80 30"), Svg("M20 70 C38 64 62 64 80 70"));
-        return Union(outline, lines);
+        // Each line is its own closed band, so the union never has to join strokes that meet end to end.
+        var meridian = Paint.Build(b =>
+        {
+            b.AddOval(new SKRect(31, 12, 69, 88));
+            b.AddOval(new SKRect(37, 18, 63, 82), SKPathDirection.CounterClockwise);
+        });
+        var clip = Circle(50, 50, 38);
+        var lines = Union(meridian, Rect(12, 47, 76, 6), Rect(48, 12, 4, 76), Stroked(5, Svg("M22 30 C38 35 62 35 78 30"), Svg("M22 70 C38 65 62 65 78 70")));
+        var inside = lines.Op(clip, SKPathOp.Intersect) ?? new SKPath();
+        lines.Dispose();
+        clip.Dispose();
+        return Union(Ring(50, 50, 38, 7), inside);
     }
 
     private static SKPath Gear()

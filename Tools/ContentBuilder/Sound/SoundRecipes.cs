@@ -38,7 +38,7 @@ internal static class SoundRecipes
             }
             assets.Add(GeneratedAsset.Data(effect.config, compiler => new SFXConfig
             {
-                clips = clips.ConvertAll(compiler.Reference<byte[]>),
+                clips = clips.ConvertAll(path => ArtRecipes.Held<byte[]>(compiler, path)),
                 playMode = effect.playMode,
                 volume = effect.volume,
                 minTimeBetweenPlays = Math.Max(0f, effect.minTimeBetweenPlays),
@@ -65,7 +65,7 @@ internal static class SoundRecipes
             }
             assets.Add(GeneratedAsset.Data(music.config, compiler => new MusicConfig
             {
-                clips = clips.ConvertAll(compiler.Reference<byte[]>),
+                clips = clips.ConvertAll(path => ArtRecipes.Held<byte[]>(compiler, path)),
                 playMode = music.playMode,
                 volume = music.volume,
             }));
