@@ -10,6 +10,7 @@ internal sealed class CldrLocales
     private readonly Dictionary<string, string> parents;
     private readonly Dictionary<string, Dictionary<string, string>?> territories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Dictionary<string, string>?> languages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, string>?> scripts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> localePatterns = new(StringComparer.Ordinal);
 
     public CldrLocales(string nodeModules)
@@ -114,32 +115,44 @@ internal sealed class CldrLocales
         return null;
     }
 
-    /// <summary>A language's name in a locale ("British English", "français (France)"); none when CLDR lacks it.</summary>
+    /// <summary>A language's name in a locale ("British English", "français (France)"); CLDR's own name for the variant when it has one, else the base name with its region or script in brackets; none when CLDR lacks it.</summary>
     public string? LanguageName(string locale, Language language)
     {
         var (code, territory) = LanguageCodeOf(language);
         var name = LanguageEntry(locale, code);
+        var dash = code.IndexOf('-');
+        if (name == null && dash > 0)
+        {
+            name = LanguageEntry(locale, code[..dash]);
+            var part = code[(dash + 1)..];
+            var qualifier = part.Length == 4 ? Lookup(scripts, locale, "scripts.json", "scripts", part) : Territory(locale, part, preferShort: false);
+            return name == null || qualifier == null ? name : WithQualifier(locale, name, qualifier);
+        }
         if (name == null || territory == null)
         {
             return name;
         }
         var territoryName = Territory(locale, territory, preferShort: false);
-        var pattern = LocalePattern(locale) ?? "{0} ({1})";
-        return territoryName == null ? name : pattern.Replace("{0}", name, StringComparison.Ordinal).Replace("{1}", territoryName, StringComparison.Ordinal);
+        return territoryName == null ? name : WithQualifier(locale, name, territoryName);
     }
 
-    private string? LanguageEntry(string locale, string code)
+    private string WithQualifier(string locale, string name, string qualifier) =>
+        (LocalePattern(locale) ?? "{0} ({1})").Replace("{0}", name, StringComparison.Ordinal).Replace("{1}", qualifier, StringComparison.Ordinal);
+
+    private string? Lookup(Dictionary<string, Dictionary<string, string>?> cache, string locale, string file, string section, string key)
     {
         foreach (var link in Chain(locale))
         {
-            var names = Load(languages, link, "languages.json", "languages");
-            if (names != null && names.TryGetValue(code, out var name))
+            var names = Load(cache, link, file, section);
+            if (names != null && names.TryGetValue(key, out var name))
             {
                 return name;
             }
         }
         return null;
     }
+
+    private string? LanguageEntry(string locale, string code) => Lookup(languages, locale, "languages.json", "languages", code);
 
     private string? LocalePattern(string locale)
     {
