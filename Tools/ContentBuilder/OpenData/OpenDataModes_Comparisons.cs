@@ -14,6 +14,11 @@ internal sealed partial class OpenDataModes
         mode.AssociatedDataStringFormat = format;
         mode.Description = "Mode_" + part + "_Description";
         mode.Prompt = "Mode_" + part + "_Prompt";
+        // The game never asks the NumOfAnswers - 1 entries at the wrong end of the ranking, and its skip over them
+        // does not wrap: they go first, where the first block's shuffle can only move the skip forward onto askable entries.
+        var neverAsked = ranked.OrderBy(c => type == AnswerGenerationType.PickTheHighest ? figure(c) : -figure(c)).Take(mode.NumOfAnswers - 1).ToList();
+        ranked.RemoveAll(neverAsked.Contains);
+        ranked.InsertRange(0, neverAsked);
         foreach (var country in ranked)
         {
             mode.questions.Add(Question("Question_" + part, string.Empty, Answer(country.NameKey, figure(country))));
