@@ -1,3 +1,4 @@
+using Engine.Desktop.Gallery;
 using Engine.Desktop.Hosting;
 using Engine.Desktop.Rendering;
 using Engine.Diagnostics;
@@ -15,9 +16,20 @@ using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 
 // The game's library before the framework's: the registry discovers systems in this order.
 var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
-Systems.SetLibraries(libraries);
 var hostOptions = new HostOptions();
-hostOptions.Assemblies.AddRange(libraries);
+// -gallery opens the UI toolkit's gallery scene instead of the game.
+var gallery = Orvane.Automation.CommandLine.HasArg("-gallery");
+if (gallery)
+{
+    UIGallery.Register();
+    UIGallery.RegisterFontsFromContentPackages();
+    hostOptions.FirstScene = UIGallery.SceneName;
+}
+else
+{
+    Systems.SetLibraries(libraries);
+    hostOptions.Assemblies.AddRange(libraries);
+}
 
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
 try
@@ -28,7 +40,7 @@ try
     }
     else
     {
-        using var window = new DesktopWindowHost(hostOptions, runOptions, new StartScreenRenderer());
+        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery ? null : new StartScreenRenderer()));
         window.Run();
     }
 }

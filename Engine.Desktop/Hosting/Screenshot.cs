@@ -12,6 +12,7 @@ public static class Screenshot
     public static void SavePng(RenderTarget2D target, string path)
     {
         var pixels = new Color[target.Width * target.Height];
+        GraphicsSync.Finish();
         target.GetData(pixels);
 
         // The frame is drawn over an opaque clear; a stray alpha below 1 would show as holes in image viewers.

@@ -44,7 +44,7 @@ public sealed partial class AssetBundle
     {
         try
         {
-            var archive = AssetBundleArchive.Read(File.ReadAllBytes(path));
+            var archive = AssetBundleArchive.ReadFile(path);
             var bundle = new AssetBundle(archive, path);
             openBundles.Add(bundle);
             InstallSceneAvailability();
@@ -121,12 +121,7 @@ public sealed partial class AssetBundle
     {
         foreach (var scene in scenes)
         {
-            if (!knownSceneBundles.TryGetValue(scene, out var bundles))
-            {
-                bundles = new HashSet<string>(StringComparer.Ordinal);
-                knownSceneBundles[scene] = bundles;
-            }
-            bundles.Add(bundleName);
+            AddSceneBundle(scene, bundleName);
         }
         InstallSceneAvailability();
     }
@@ -139,16 +134,21 @@ public sealed partial class AssetBundle
             {
                 foreach (var scene in bundle.archive.Index.scenes)
                 {
-                    if (!knownSceneBundles.TryGetValue(scene, out var bundles))
-                    {
-                        bundles = new HashSet<string>(StringComparer.Ordinal);
-                        knownSceneBundles[scene] = bundles;
-                    }
-                    bundles.Add(bundle.Name);
+                    AddSceneBundle(scene, bundle.Name);
                 }
             }
         }
         SceneManager.SceneAvailability ??= IsSceneAvailable;
+    }
+
+    private static void AddSceneBundle(string scene, string bundleName)
+    {
+        if (!knownSceneBundles.TryGetValue(scene, out var bundles))
+        {
+            bundles = new HashSet<string>(StringComparer.Ordinal);
+            knownSceneBundles[scene] = bundles;
+        }
+        bundles.Add(bundleName);
     }
 
     /// <summary>True when no bundle lists the scene, or a bundle that lists it is open.</summary>

@@ -22,6 +22,19 @@ internal sealed class AssetBundleArchive
     /// <summary>The bytes of one entry.</summary>
     public byte[] ReadEntry(string entry) => entries[entry];
 
+    /// <summary>Reads a bundle file and checks it; raises <see cref="InvalidDataException"/> for a damaged, foreign or oversized file.</summary>
+    public static AssetBundleArchive ReadFile(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.Length > AssetBundleIndex.MaxBundleFileSize)
+        {
+            throw new InvalidDataException("The bundle file is " + file.Length + " bytes, more than " + AssetBundleIndex.MaxBundleFileSize);
+        }
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return Read(bytes);
+    }
+
     /// <summary>Reads a bundle file whole and checks it; raises <see cref="InvalidDataException"/> for a damaged or foreign file.</summary>
     public static AssetBundleArchive Read(byte[] file)
     {
@@ -29,13 +42,11 @@ internal sealed class AssetBundleArchive
         try
         {
             using var zip = new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read);
+            CheckClaimedSizes(zip);
             entries = new Dictionary<string, byte[]>(zip.Entries.Count, StringComparer.Ordinal);
             foreach (var zipEntry in zip.Entries)
             {
-                using var stream = zipEntry.Open();
-                using var copy = new MemoryStream((int)Math.Min(zipEntry.Length, int.MaxValue));
-                stream.CopyTo(copy);
-                if (!entries.TryAdd(zipEntry.FullName, copy.ToArray()))
+                if (!entries.TryAdd(zipEntry.FullName, ReadEntry(zipEntry)))
                 {
                     throw new InvalidDataException("The bundle archive holds " + zipEntry.FullName + " twice");
                 }
@@ -67,6 +78,33 @@ internal sealed class AssetBundleArchive
         return new AssetBundleArchive(index, entries);
     }
 
+    // The sizes an archive claims are checked before anything is unpacked, so a zip bomb costs nothing.
+    private static void CheckClaimedSizes(ZipArchive zip)
+    {
+        if (zip.Entries.Count > AssetBundleIndex.MaxEntryCount)
+        {
+            throw new InvalidDataException("The bundle archive holds " + zip.Entries.Count + " entries, more than " + AssetBundleIndex.MaxEntryCount);
+        }
+        long unpacked = 0;
+        foreach (var zipEntry in zip.Entries)
+        {
+            unpacked += zipEntry.Length;
+            if (zipEntry.Length > AssetBundleIndex.MaxEntrySize || unpacked > AssetBundleIndex.MaxUnpackedSize)
+            {
+                throw new InvalidDataException("The bundle entry " + zipEntry.FullName + " unpacks to " + zipEntry.Length + " bytes, more than a bundle may hold");
+            }
+        }
+    }
+
+    // Exactly the size the entry claims (checked against the caps): the unpacking stream stops there.
+    private static byte[] ReadEntry(ZipArchiveEntry zipEntry)
+    {
+        var bytes = new byte[zipEntry.Length];
+        using var stream = zipEntry.Open();
+        stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: true);
+        return bytes;
+    }
+
     private static void Check(AssetBundleIndex index, Dictionary<string, byte[]> entries)
     {
         if (index.format != AssetBundleIndex.FormatName)
@@ -80,6 +118,10 @@ internal sealed class AssetBundleArchive
         if (string.IsNullOrEmpty(index.name) || index.scenes == null || index.assets == null)
         {
             throw new InvalidDataException("The bundle index lacks its name, scenes or assets");
+        }
+        if (index.scenes.Exists(string.IsNullOrEmpty))
+        {
+            throw new InvalidDataException("The bundle index lists a scene without a name");
         }
         if (index.scenes.Count > 0 && index.assets.Count > 0)
         {

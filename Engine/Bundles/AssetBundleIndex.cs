@@ -12,6 +12,18 @@ public sealed class AssetBundleIndex
     /// <summary>The version of the format this reader understands.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The largest bundle file opened, in bytes.</summary>
+    public const long MaxBundleFileSize = 1L << 30;
+
+    /// <summary>The largest one entry may unpack to, in bytes (a larger claim is a damaged or hostile file).</summary>
+    public const long MaxEntrySize = 256L << 20;
+
+    /// <summary>The most all entries of one bundle may unpack to, in bytes.</summary>
+    public const long MaxUnpackedSize = 1L << 30;
+
+    /// <summary>The most entries one bundle file may hold.</summary>
+    public const int MaxEntryCount = 65536;
+
     /// <summary>Always <see cref="FormatName"/>.</summary>
     public string format = FormatName;
 

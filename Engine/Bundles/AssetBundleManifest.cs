@@ -1,8 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace Engine.Bundles;
 
 /// <summary>The manifest asset: every bundle with its direct dependencies, in dependency order.</summary>
 [DataAssetType("AssetBundleManifest")]
-public sealed class AssetBundleManifest : DataAsset
+public sealed class AssetBundleManifest : DataAsset, IJsonOnDeserialized
 {
     /// <summary>One bundle and the bundles it needs directly.</summary>
     public sealed class BundleEntry
@@ -19,6 +21,28 @@ public sealed class AssetBundleManifest : DataAsset
 
     /// <summary>Every bundle except the manifest bundle.</summary>
     public List<BundleEntry> bundles = new();
+
+    /// <summary>Refuses a manifest whose entries lack names, so that a damaged one reads as nothing rather than failing later.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (bundles == null)
+        {
+            throw new InvalidDataException("The manifest has no bundle list");
+        }
+        foreach (var entry in bundles)
+        {
+            if (entry == null || string.IsNullOrEmpty(entry.name))
+            {
+                throw new InvalidDataException("The manifest lists a bundle without a name");
+            }
+            entry.dependencies ??= new List<string>();
+            entry.scenes ??= new List<string>();
+            if (entry.dependencies.Exists(string.IsNullOrEmpty) || entry.scenes.Exists(string.IsNullOrEmpty))
+            {
+                throw new InvalidDataException("The manifest entry of " + entry.name + " has a dependency or scene without a name");
+            }
+        }
+    }
 
     /// <summary>The names of every bundle.</summary>
     public string[] GetAllAssetBundles()

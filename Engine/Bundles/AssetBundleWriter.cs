@@ -59,6 +59,10 @@ public sealed class AssetBundleWriter
         {
             throw new InvalidOperationException("Bundle " + Name + " lists scenes and cannot hold assets");
         }
+        if (bytes.LongLength > AssetBundleIndex.MaxEntrySize)
+        {
+            throw new ArgumentException(assetName + " is " + bytes.LongLength + " bytes, more than a bundle entry may hold");
+        }
         var entry = new AssetBundleIndexEntry
         {
             name = assetName,

@@ -9,6 +9,9 @@ namespace Engine.Bundles;
 /// </summary>
 public static class AssetDecoders
 {
+    /// <summary>The widest and tallest picture decoded, in pixels.</summary>
+    public const int MaxTextureSide = 8192;
+
     private static readonly Dictionary<(string tag, Type type), Func<string, byte[], object?>> decoders = new()
     {
         [(AssetBundleFileTypes.Texture, typeof(Texture2D))] = DecodeTexture,
@@ -52,7 +55,8 @@ public static class AssetDecoders
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
-        if (codec == null)
+        // A picture claiming more pixels than any screen needs is refused before its pixels are allocated.
+        if (codec == null || codec.Info.Width > MaxTextureSide || codec.Info.Height > MaxTextureSide)
         {
             return null;
         }

@@ -32,6 +32,9 @@ public static class DataAssetSerialiser
             WriteIndented = false,
             MaxDepth = 64,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+
+            // A null where the class allows none is damaged data, refused here rather than failing where it is used.
+            RespectNullableAnnotations = true,
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.MakeReadOnly();

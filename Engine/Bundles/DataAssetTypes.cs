@@ -30,9 +30,18 @@ public static class DataAssetTypes
             foreach (var type in types)
             {
                 var mark = type.GetCustomAttribute<DataAssetTypeAttribute>();
-                if (mark != null)
+                if (mark == null)
+                {
+                    continue;
+                }
+                try
                 {
                     Register(mark.Tag, type);
+                }
+                catch (ArgumentException e)
+                {
+                    // One clashing tag must not hide every other class of the assembly.
+                    Diagnostics.EngineLog.Error(e.Message);
                 }
             }
         }

@@ -15,6 +15,7 @@ public readonly struct Colour : IEquatable<Colour>
     public readonly float A;
 
     /// <summary>Creates a colour from its four channels.</summary>
+    [System.Text.Json.Serialization.JsonConstructor]
     public Colour(float r, float g, float b, float a = 1f)
     {
         R = r; G = g; B = b; A = a;

@@ -8,12 +8,19 @@ public static class BundledFonts
 {
     /// <summary>Latin, Greek and Cyrillic.</summary>
     public const string Latin = "NotoSans";
+    /// <summary>Arabic.</summary>
     public const string Arabic = "NotoSansArabic";
+    /// <summary>Hindi and the other Devanagari languages.</summary>
     public const string Devanagari = "NotoSansDevanagari";
+    /// <summary>Thai.</summary>
     public const string Thai = "NotoSansThai";
+    /// <summary>Japanese kana and kanji.</summary>
     public const string Japanese = "NotoSansJP";
+    /// <summary>Korean hangul (and hanja).</summary>
     public const string Korean = "NotoSansKR";
+    /// <summary>Simplified Chinese glyph forms.</summary>
     public const string ChineseSimplified = "NotoSansSC";
+    /// <summary>Traditional Chinese glyph forms.</summary>
     public const string ChineseTraditional = "NotoSansTC";
 
     private static readonly (string Name, string? Language, TextScript[] Scripts)[] fonts =

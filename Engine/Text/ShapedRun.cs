@@ -1,6 +1,6 @@
 namespace Engine.Text;
 
-/// <summary>A stretch of one paragraph with one direction, script, font and style, shaped as a whole.</summary>
+/// <summary>A stretch of one paragraph with one direction, script and font, shaped as a whole.</summary>
 internal struct ShapedRun
 {
     public int Start;
@@ -8,7 +8,6 @@ internal struct ShapedRun
     public byte Level;
     /// <summary>The font drawing the run; none for sprites and when no font is registered.</summary>
     public FontSource? Font;
-    public int Style;
     /// <summary>First glyph in <see cref="ShapedText"/>'s glyph arrays; glyphs are stored in display order.</summary>
     public int GlyphStart;
     public int GlyphCount;

@@ -189,13 +189,14 @@ public sealed partial class TextLayout
         {
             var runIndex = pieceRuns[pieceOrder[p]];
             var run = shaped.Runs[runIndex];
-            var runSize = text.Styles[run.Style].SizeFor(size);
             for (var g = run.GlyphStart; g < run.GlyphStart + run.GlyphCount; g++)
             {
                 var cluster = shaped.GlyphCluster(g);
                 if (cluster < start || cluster >= end) continue;
-                var advance = shaped.GlyphAdvanceEm(g) * runSize;
-                glyphs.Add(new PositionedGlyph(runIndex, g, pen, baseline, runSize, cluster, text.OrdinalAt(cluster)));
+                var style = text.StyleIndexAt(cluster);
+                var glyphSize = text.Styles[style].SizeFor(size);
+                var advance = shaped.GlyphAdvanceEm(g) * glyphSize;
+                glyphs.Add(new PositionedGlyph(runIndex, g, pen, baseline, glyphSize, cluster, text.OrdinalAt(cluster), style));
                 if (clusterLeft[cluster] > pen) clusterLeft[cluster] = pen;
                 if (clusterRight[cluster] < pen + advance) clusterRight[cluster] = pen + advance;
                 pen += advance;
@@ -223,11 +224,7 @@ public sealed partial class TextLayout
         }
     }
 
-    private static float RunSize(ParsedText text, ShapedText shaped, int index, float size)
-    {
-        var run = shaped.RunAt(index);
-        return run < 0 ? size : text.Styles[shaped.Runs[run].Style].SizeFor(size);
-    }
+    private static float RunSize(ParsedText text, ShapedText shaped, int index, float size) => text.StyleAt(index).SizeFor(size);
 
     private static float LineHeight(float ascent, float descent, float spacing) => (ascent + descent) * spacing;
 

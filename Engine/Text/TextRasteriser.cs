@@ -83,7 +83,7 @@ internal static class TextRasteriser
         {
             var first = layout.GetGlyph(g);
             var run = shaped.Runs[first.Run];
-            var style = text.Styles[run.Style];
+            var style = text.Styles[first.Style];
             var colour = pass switch
             {
                 Pass.Underlay => block.UnderlayColour * new Colour(1f, 1f, 1f, block.Colour.A),
@@ -97,7 +97,7 @@ internal static class TextRasteriser
                 continue;
             }
             var end = g + 1;
-            while (end < count && layout.GetGlyph(end).Run == first.Run) end++;
+            while (end < count && layout.GetGlyph(end).Run == first.Run && layout.GetGlyph(end).Style == first.Style) end++;
             if (run.Font?.Typeface is { } typeface)
             {
                 var n = 0;

@@ -4,9 +4,9 @@ using HbBuffer = HarfBuzzSharp.Buffer;
 namespace Engine.Text;
 
 /// <summary>
-/// Splits a parsed text into paragraphs and runs (one direction, script, font and style each), resolves their
-/// levels and shapes every run with HarfBuzz in reading order, with the paragraph around it as context so joining
-/// carries across style changes.
+/// Splits a parsed text into paragraphs and runs (one direction, script and font each), resolves their levels and
+/// shapes every run with HarfBuzz in reading order, with the paragraph around it as context. Colour, size and weight
+/// tags do not split runs: shapes are measured in ems and styled glyph by glyph, so words stay joined and kerned.
 /// </summary>
 internal sealed class TextShaper : IDisposable
 {
@@ -91,8 +91,7 @@ internal sealed class TextShaper : IDisposable
         if (text.Chars[i] == ParsedText.SpriteCharacter || text.Chars[previous] == ParsedText.SpriteCharacter) return true;
         return into.LevelAt(i) != into.LevelAt(runStart)
             || !ReferenceEquals(fonts[i], fonts[runStart])
-            || scripts[i] != scripts[runStart]
-            || text.StyleIndexAt(i) != text.StyleIndexAt(runStart);
+            || scripts[i] != scripts[runStart];
     }
 
     private void AddRun(ParsedText text, ShapedText into, int paragraphStart, int paragraphEnd, int start, int end)
@@ -104,12 +103,11 @@ internal sealed class TextShaper : IDisposable
             End = end,
             Level = into.LevelAt(start),
             Font = fonts[start],
-            Style = text.StyleIndexAt(start),
             GlyphStart = into.GlyphCount,
         };
         for (var i = start; i < end; i++) into.SetRun(i, runIndex);
 
-        var style = text.Styles[run.Style];
+        var style = text.StyleAt(start);
         if (text.Chars[start] == ParsedText.SpriteCharacter && style.Sprite >= 0)
         {
             run.IsSprite = true;

@@ -1,8 +1,9 @@
 using Engine.Bundles;
+using Orvane.Loading;
 
 namespace Orvane.Audio;
 
-/// <summary>A piece of music: its clips, played in sequence or shuffled, at a volume. The clips live with the audio layer.</summary>
+/// <summary>A piece of music: its clips, played in sequence or shuffled, at a volume.</summary>
 [DataAssetType("MusicConfig")]
 public partial class MusicConfig : DataAsset
 {
@@ -12,6 +13,9 @@ public partial class MusicConfig : DataAsset
         InSequence = 0,
         RandomOrder = 1,
     }
+
+    /// <summary>The clips (WAV or OGG files in a bundle), decoded by the audio layer.</summary>
+    public List<BundledAsset<byte[]>> clips = new();
 
     /// <summary>How the clips follow one another.</summary>
     public PlayMode playMode;

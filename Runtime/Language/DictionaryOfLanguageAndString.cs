@@ -1,6 +1,6 @@
 namespace Orvane.Language;
 
 /// <summary>The text of one localisation row per language.</summary>
-public class DictionaryOfLanguageAndString : Dictionary<Language, string>
+public class DictionaryOfLanguageAndString : SerializableDictionary<Language, string>
 {
 }

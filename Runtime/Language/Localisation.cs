@@ -20,6 +20,8 @@ public static partial class Localisation
         Language.Korean, Language.Hindi, Language.Thai,
     };
 
+    private static readonly CultureInfo?[] cultures = new CultureInfo?[(int)Language.NumOfLanguages + 1];
+
     /// <summary>Master switch: when false nothing is localised and no language is supported.</summary>
     public static bool IsEnabled = true;
 
@@ -38,8 +40,8 @@ public static partial class Localisation
     /// <summary>Answers the device's language when no override is registered; set by the platform layer.</summary>
     public static Func<Language>? PlatformSystemLanguage;
 
-    /// <summary>Returns every class-wide field to its state at process start.</summary>
-    internal static void ResetForTests()
+    /// <summary>Returns every class-wide field to its state at process start (tests call it first).</summary>
+    public static void ResetForTests()
     {
         IsEnabled = true;
         localisationData = null;
@@ -119,15 +121,24 @@ public static partial class Localisation
     /// <summary>The culture named by the last code of a language; the invariant culture when the platform lacks it.</summary>
     public static CultureInfo GetCultureForLanguage(Language language)
     {
+        // Screens format numbers every frame while they count up: look the culture up once per language.
+        var cached = (uint)language < (uint)cultures.Length ? cultures[(int)language] : null;
+        if (cached != null)
+        {
+            return cached;
+        }
         var codes = GetLanguageCodesForLanguage(language);
+        CultureInfo culture;
         try
         {
-            return CultureInfo.GetCultureInfo(codes[^1]);
+            culture = CultureInfo.GetCultureInfo(codes[^1]);
         }
         catch (CultureNotFoundException)
         {
-            return CultureInfo.InvariantCulture;
+            culture = CultureInfo.InvariantCulture;
         }
+        cultures[(int)language] = culture;
+        return culture;
     }
 
     /// <summary>The text of a key in the forced language (when supported) or the current one; none on any failure.</summary>

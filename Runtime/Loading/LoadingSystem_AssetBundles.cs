@@ -44,7 +44,7 @@ public partial class LoadingSystem
 
         /// <summary>The file of a bundle: the read-only data folder, "assetbundles", the name in lower case.</summary>
         public static string GetBundlePath(string name) =>
-            Path.Combine(Application.StreamingAssetsPath, AssetBundlesFolderName, name == MainAssetBundleName ? name : name.ToLowerInvariant());
+            Path.Combine(Application.StreamingAssetsPath, AssetBundlesFolderName, KeyOf(name));
 
         /// <summary>Reads the manifest asset at once (the object read is not kept).</summary>
         public void LoadAssetBundleManifest(LoadingOperationProgress progress)
@@ -63,11 +63,7 @@ public partial class LoadingSystem
         /// <summary>Opens the listed bundles at once, one after another, each with its dependencies.</summary>
         public void DoAssetBundleLoading(string[]? bundlesToLoad, LoadingOperationProgress progress)
         {
-            parent.loadingProgress = progress.start;
-            if (bundlesToLoad == null || bundlesToLoad.Length == 0)
-            {
-                throw new InvalidOperationException("No bundles to load provided");
-            }
+            StartList(bundlesToLoad, progress);
             for (var i = 0; i < bundlesToLoad.Length; i++)
             {
                 parent.loadingProgress = progress.At(i, bundlesToLoad.Length);
@@ -78,11 +74,7 @@ public partial class LoadingSystem
         /// <summary>Opens the listed bundles as routines, each waited for before the next starts.</summary>
         public IEnumerator DoAssetBundleLoadingAsync(string[]? bundlesToLoad, LoadingOperationProgress progress)
         {
-            parent.loadingProgress = progress.start;
-            if (bundlesToLoad == null || bundlesToLoad.Length == 0)
-            {
-                throw new InvalidOperationException("No bundles to load provided");
-            }
+            StartList(bundlesToLoad, progress);
             for (var i = 0; i < bundlesToLoad.Length; i++)
             {
                 parent.loadingProgress = progress.At(i, bundlesToLoad.Length);
@@ -90,16 +82,28 @@ public partial class LoadingSystem
             }
         }
 
-        /// <summary>Opens a bundle at once with its dependencies (depth first, in the manifest's order); returns the open one when already open.</summary>
-        public AssetBundle LoadAssetBundle(string name, string? dependeeName = null)
+        private void StartList([System.Diagnostics.CodeAnalysis.NotNull] string[]? bundlesToLoad, LoadingOperationProgress progress)
         {
-            var key = name.ToLowerInvariant();
+            parent.loadingProgress = progress.start;
+            if (bundlesToLoad == null || bundlesToLoad.Length == 0)
+            {
+                throw new InvalidOperationException("No bundles to load provided");
+            }
+        }
+
+        /// <summary>Opens a bundle at once with its dependencies (depth first, in the manifest's order); returns the open one when already open.</summary>
+        public AssetBundle LoadAssetBundle(string? name, string? dependeeName = null)
+        {
+            var key = KeyOf(name);
             if (LoadedAssetBundles.TryGetValue(key, out var open))
             {
                 return open;
             }
-            var bundle = AssetBundle.LoadFromFile(GetBundlePath(name))
-                ?? throw new InvalidOperationException("An error occurred whilst loading an asset bundle: " + name);
+            if (key.Length == 0)
+            {
+                throw CouldNotOpen(name);
+            }
+            var bundle = Opened(name, key, AssetBundle.LoadFromFile(GetBundlePath(key)));
             LoadedAssetBundles[key] = bundle;
             if (name == MainAssetBundleName)
             {
@@ -127,9 +131,9 @@ public partial class LoadingSystem
         }
 
         /// <summary>Opens a bundle as a routine with its dependencies; a second request for a bundle being opened waits for the first.</summary>
-        public IEnumerator LoadAssetBundleAsync(string name, Action<AssetBundle>? callback, string? dependeeName = null)
+        public IEnumerator LoadAssetBundleAsync(string? name, Action<AssetBundle>? callback, string? dependeeName = null)
         {
-            var key = name.ToLowerInvariant();
+            var key = KeyOf(name);
             while (InProgressLoadingAssetBundles.Contains(key))
             {
                 yield return null;
@@ -139,15 +143,15 @@ public partial class LoadingSystem
                 callback?.Invoke(open);
                 yield break;
             }
-            InProgressLoadingAssetBundles.Add(key);
-            var request = AssetBundle.LoadFromFileAsync(GetBundlePath(name));
-            yield return request;
-            var bundle = request.assetBundle;
-            InProgressLoadingAssetBundles.Remove(key);
-            if (bundle == null)
+            if (key.Length == 0)
             {
-                throw new InvalidOperationException("An error occurred whilst loading an asset bundle: " + name);
+                throw CouldNotOpen(name);
             }
+            InProgressLoadingAssetBundles.Add(key);
+            var request = AssetBundle.LoadFromFileAsync(GetBundlePath(key));
+            yield return request;
+            InProgressLoadingAssetBundles.Remove(key);
+            var bundle = Opened(name, key, request.assetBundle);
             LoadedAssetBundles[key] = bundle;
             if (name != MainAssetBundleName)
             {
@@ -174,12 +178,36 @@ public partial class LoadingSystem
             callback?.Invoke(bundle);
         }
 
-        private void Retain(string name) => retainCounts[name] = retainCounts.TryGetValue(name, out var count) ? count + 1 : 1;
+        // Table key and file name of a bundle: the name in lower case; a missing name names no file.
+        private static string KeyOf(string? name) => name?.ToLowerInvariant() ?? string.Empty;
+
+        // The file's own bundle, or the named error: none opened, or another bundle's file under this name.
+        private static AssetBundle Opened(string? name, string key, AssetBundle? bundle)
+        {
+            if (bundle != null && bundle.Name != key)
+            {
+                Logging.LogError(LoggingCategories.OrvaneLoading, "The file of bundle " + key + " holds the bundle " + bundle.Name);
+                bundle.Unload(true);
+                bundle = null;
+            }
+            return bundle ?? throw CouldNotOpen(name);
+        }
+
+        private static InvalidOperationException CouldNotOpen(string? name) => new("An error occurred whilst loading an asset bundle: " + name);
+
+        // A missing name opens nothing, so there is nothing to keep open for it.
+        private void Retain(string? name)
+        {
+            if (name != null)
+            {
+                retainCounts[name] = retainCounts.TryGetValue(name, out var count) ? count + 1 : 1;
+            }
+        }
 
         // Counted, so that one of two reads from the same bundle finishing does not let an unloading pass close it under the other.
-        private void Release(string name)
+        private void Release(string? name)
         {
-            if (retainCounts.TryGetValue(name, out var count))
+            if (name != null && retainCounts.TryGetValue(name, out var count))
             {
                 if (count <= 1)
                 {

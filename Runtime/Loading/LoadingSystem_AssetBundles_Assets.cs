@@ -10,9 +10,10 @@ public partial class LoadingSystem
     public partial class AssetBundles
     {
         /// <summary>Opens the bundle at once if needed and reads one asset at once.</summary>
-        public T LoadAssetFromBundle<T>(string assetBundleName, string assetName, bool alsoLoadSubassets)
+        public T LoadAssetFromBundle<T>(string? assetBundleName, string? assetName, bool alsoLoadSubassets)
             where T : class
         {
+            assetName ??= string.Empty;
             AssetBundle bundle;
             try
             {
@@ -27,9 +28,10 @@ public partial class LoadingSystem
         }
 
         /// <summary>Opens the bundle and reads one asset over several frames, then hands it to <paramref name="callback"/>; on failure the callback is never called.</summary>
-        public IEnumerator LoadAssetFromBundleAsync<T>(string assetBundleName, string assetName, Action<T> callback, bool alsoLoadSubassets)
+        public IEnumerator LoadAssetFromBundleAsync<T>(string? assetBundleName, string? assetName, Action<T> callback, bool alsoLoadSubassets)
             where T : class
         {
+            assetName ??= string.Empty;
             Retain(assetBundleName);
             AssetBundle? bundle = null;
             Exception? openError = null;
@@ -63,7 +65,7 @@ public partial class LoadingSystem
         }
 
         /// <summary>Opens the bundle at once and reads every asset of type <typeparamref name="T"/>; nothing for a missing bundle or a scene bundle.</summary>
-        public T[]? LoadAllAssetsFromBundle<T>(string assetBundleName)
+        public T[]? LoadAllAssetsFromBundle<T>(string? assetBundleName)
             where T : class
         {
             var bundle = TryLoadAssetBundle(assetBundleName);
@@ -71,7 +73,7 @@ public partial class LoadingSystem
         }
 
         /// <summary>The routine form of <see cref="LoadAllAssetsFromBundle{T}"/>: hands the array, or nothing, to <paramref name="callback"/>.</summary>
-        public IEnumerator LoadAllAssetsFromBundleAsync<T>(string assetBundleName, Action<T[]?> callback)
+        public IEnumerator LoadAllAssetsFromBundleAsync<T>(string? assetBundleName, Action<T[]?> callback)
             where T : class
         {
             AssetBundle? bundle = null;
@@ -130,7 +132,7 @@ public partial class LoadingSystem
             return bundle;
         }
 
-        private AssetBundle? TryLoadAssetBundle(string assetBundleName)
+        private AssetBundle? TryLoadAssetBundle(string? assetBundleName)
         {
             try
             {
@@ -149,10 +151,10 @@ public partial class LoadingSystem
         private static T? FirstWithSubAssets<T>(object[] objects)
             where T : class => objects.Length > 0 ? objects[0] as T : null;
 
-        private static string CouldNotLoadBundle(string bundleName, string assetName) =>
+        private static string CouldNotLoadBundle(string? bundleName, string assetName) =>
             "Could not load AssetBundle: " + bundleName + " (whilst attempting to load asset with name: " + assetName + ")";
 
-        private static string CouldNotLoadObject(string bundleName, string assetName) =>
+        private static string CouldNotLoadObject(string? bundleName, string assetName) =>
             "Could not load object with name: " + assetName + " from asset bundle: " + bundleName;
     }
 }

@@ -8,7 +8,7 @@ public partial class LoadingSystem
         /// Closes, releasing their assets, the open bundles that are not to stay: the manifest bundle, the listed bundles,
         /// bundles an asset is being read from and every bundle a listed bundle needs stay open.
         /// </summary>
-        public void DoAssetBundleUnloading(string[]? bundlesToStayLoaded, LoadingOperationProgress progress)
+        public void DoAssetBundleUnloading(string?[]? bundlesToStayLoaded, LoadingOperationProgress progress)
         {
             parent.loadingProgress = progress.start;
             var snapshot = new List<KeyValuePair<string, Engine.Bundles.AssetBundle>>(LoadedAssetBundles);
@@ -17,21 +17,21 @@ public partial class LoadingSystem
             {
                 foreach (var name in bundlesToStayLoaded)
                 {
-                    keep.Add(name.ToLowerInvariant());
+                    keep.Add(KeyOf(name));
                 }
             }
             foreach (var name in retainCounts.Keys)
             {
-                keep.Add(name.ToLowerInvariant());
+                keep.Add(KeyOf(name));
             }
             var neededByKept = new HashSet<string>(StringComparer.Ordinal);
             if (mainManifest != null && bundlesToStayLoaded != null)
             {
                 foreach (var name in bundlesToStayLoaded)
                 {
-                    foreach (var dependency in mainManifest.GetAllDependencies(name))
+                    foreach (var dependency in mainManifest.GetAllDependencies(name ?? string.Empty))
                     {
-                        neededByKept.Add(dependency.ToLowerInvariant());
+                        neededByKept.Add(KeyOf(dependency));
                     }
                 }
             }

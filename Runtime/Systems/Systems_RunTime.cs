@@ -46,7 +46,7 @@ public static partial class Systems
                 var system = systems[i].System;
                 system.OnPaused();
                 system.Cleanup();
-                systems.Remove(systems[i]);
+                systems.RemoveAt(i);
                 return;
             }
         }

@@ -17,8 +17,10 @@ public static partial class Systems
         {
             DiscoverSystems();
             SortByPriority();
-            for (var i = 0; i < systems.Count; i++) systems[i].System.Setup();
-            for (var i = 0; i < systems.Count; i++) systems[i].System.OnUnpaused();
+            // foreach, not an index: a system created or destroyed from a hook must end the pass with an error
+            // rather than be set up twice or skipped.
+            foreach (var entry in systems) entry.System.Setup();
+            foreach (var entry in systems) entry.System.OnUnpaused();
         }
         catch (Exception e)
         {
@@ -41,7 +43,7 @@ public static partial class Systems
         FrameLoop.InsertBefore(LoopPhase.BehaviourUpdate, typeof(Systems), tickCallback);
 
         // Not guarded: an error here belongs to the engine hook that called us.
-        for (var i = 0; i < systems.Count; i++) systems[i].System.SetupSceneObjects();
+        foreach (var entry in systems) entry.System.SetupSceneObjects();
 
         isPreSceneLoadSetupDone = true;
     }

@@ -66,21 +66,22 @@ public sealed class TalvikExecutableTests : IDisposable
         using var image = SKBitmap.Decode(screenshot);
         Assert.Equal((720, 1280), (image.Width, image.Height));
 
-        // The frame read back from the GPU matches the start screen painted on the CPU.
+        // The frame read back from the GPU matches the start screen painted on the CPU pixel for pixel (the texture is
+        // drawn 1:1), so any pixel far off means a frame read back half drawn.
         var expected = StartScreenRenderer.Paint(720, 1280);
-        long difference = 0;
-        for (var y = 0; y < 1280; y += 4)
+        var wrong = new List<string>();
+        for (var y = 0; y < 1280; y += 2)
         {
-            for (var x = 0; x < 720; x += 4)
+            for (var x = 0; x < 720; x += 2)
             {
                 var pixel = image.GetPixel(x, y);
                 var at = (y * 720 + x) * 4;
-                difference += Math.Abs(pixel.Red - expected[at]) + Math.Abs(pixel.Green - expected[at + 1]) + Math.Abs(pixel.Blue - expected[at + 2]);
+                var difference = Math.Abs(pixel.Red - expected[at]) + Math.Abs(pixel.Green - expected[at + 1]) + Math.Abs(pixel.Blue - expected[at + 2]);
+                if (difference > 12) wrong.Add("(" + x + ", " + y + ")");
             }
         }
 
-        var samples = (1280 / 4) * (720 / 4) * 3;
-        Assert.True(difference / (double)samples < 2.0, "mean channel difference " + difference / (double)samples);
+        Assert.True(wrong.Count == 0, wrong.Count + " pixels differ, first at " + string.Join(" ", wrong.Take(5)));
         Assert.True(CountNearWhite(image, 380) > 2000, "the title is missing");
     }
 

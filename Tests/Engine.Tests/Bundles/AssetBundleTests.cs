@@ -53,6 +53,18 @@ public sealed class AssetBundleTests : EngineTest
     }
 
     [Fact]
+    public void TexturePixelsArePremultipliedByAlpha()
+    {
+        var writer = new AssetBundleWriter("half");
+        writer.AddFile("Half.png", AssetBundleFileTypes.Texture, ".png", BundleFixtures.Png(1, 1, new SkiaSharp.SKColor(255, 0, 0, 128)));
+        var bundle = AssetBundle.LoadFromFile(writer.WriteToFolder(DataFolder))!;
+
+        var texture = bundle.LoadAsset<Texture2D>("Half.png")!;
+
+        Assert.Equal(new byte[] { 128, 0, 0, 128 }, texture.Pixels);
+    }
+
+    [Fact]
     public void AllAssetsOfATypeComeInBundleOrderSubAssetsIncluded()
     {
         var bundle = AssetBundle.LoadFromFile(BundleFixtures.WriteThings(DataFolder))!;

@@ -34,6 +34,21 @@ public class LookupTests : EngineTest
     }
 
     [Fact]
+    public void RootObjectsHaveSiblingPlacesInTheirScene()
+    {
+        Scene scene = SceneManager.CreateScene("S");
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        second.Transform.SetAsFirstSibling();
+        var roots = new List<GameObject>();
+        scene.GetRootGameObjects(roots);
+        Assert.Equal(new[] { "second", "first" }, roots.ConvertAll(root => root.Name));
+        Assert.Equal(1, first.Transform.SiblingIndex);
+        first.Transform.SiblingIndex = -5;
+        Assert.Equal(0, first.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void InChildrenAndInParentFindTheNearestMatchAndSkipInactiveUnlessAsked()
     {
         GameObject root = Tree();

@@ -201,6 +201,8 @@ public class TextLayoutTests
         var layout = block.Layout;
         Assert.Equal(layout.GetCharacterBounds(0), layout.GetCharacterBounds(1));
         Assert.Equal(layout.GetCharacterBounds(0), layout.GetCharacterBounds(2));
+        var apart = TextTestSupport.Block("क्").PreferredWidth + TextTestSupport.Block("ष").PreferredWidth;
+        Assert.True(TextTestSupport.Block("क्ष").PreferredWidth < apart * 0.9f);
     }
 
     [Fact]
@@ -208,6 +210,6 @@ public class TextLayoutTests
     {
         var plain = TextTestSupport.Block("مرحبا").PreferredWidth;
         var coloured = TextTestSupport.Block("مر<color=red>حب</color>ا").PreferredWidth;
-        Assert.InRange(coloured, plain * 0.97f, plain * 1.03f);
+        Assert.Equal(plain, coloured, 2);
     }
 }

@@ -284,6 +284,66 @@ public sealed class AssetBundlesTests : IDisposable
         Assert.Empty(bundles.InProgressLoadingAssetBundles);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void AMissingBundleNameIsTheNamedErrorAtOnceAndAsARoutine(string? name)
+    {
+        var called = false;
+
+        var open = Assert.Throws<InvalidOperationException>(() => bundles.LoadAssetBundle(name));
+        var read = Assert.Throws<InvalidOperationException>(() => bundles.LoadAssetFromBundle<NoteAsset>(name, "Assets/X.asset", true));
+        var openRoutine = loading.StartRoutine(bundles.LoadAssetBundleAsync(name, _ => called = true));
+        var readRoutine = loading.StartRoutine(bundles.LoadAssetFromBundleAsync<NoteAsset>(name, "Assets/X.asset", _ => called = true, true));
+        Step(10);
+
+        Assert.Equal("An error occurred whilst loading an asset bundle: " + name, open.Message);
+        Assert.Equal("Could not load AssetBundle: " + name + " (whilst attempting to load asset with name: Assets/X.asset)", read.Message);
+        Assert.Equal(open.Message, openRoutine.Error!.Message);
+        Assert.Equal(read.Message, readRoutine.Error!.Message);
+        Assert.False(called);
+        Assert.Empty(bundles.RetainedAssetBundles);
+        Assert.Null(bundles.LoadAllAssetsFromBundle<NoteAsset>(name));
+        bundles.DoAssetBundleUnloading(new[] { name }, Range);
+    }
+
+    [Fact]
+    public void AFileHoldingAnotherBundleIsTheNamedErrorAndIsClosedAgain()
+    {
+        File.Copy(folder.PathOf("e"), folder.PathOf("c"), overwrite: true);
+
+        var error = Assert.Throws<InvalidOperationException>(() => bundles.LoadAssetBundle("c"));
+
+        Assert.Equal("An error occurred whilst loading an asset bundle: c", error.Message);
+        Assert.False(bundles.LoadedAssetBundles.ContainsKey("c"));
+        Assert.Empty(BundleFolder.OpenedFiles());
+    }
+
+    [Fact]
+    public void UnloadingKeepsEveryBundleTheListedOneNeedsIndirectlyAndClosesTheRest()
+    {
+        bundles.DoAssetBundleLoading(new[] { "a", "e", "levels" }, Range);
+
+        bundles.DoAssetBundleUnloading(new[] { "a" }, Range);
+
+        Assert.Equal(new[] { "a", "assetbundles", "b", "c", "d" }, bundles.LoadedAssetBundles.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(new[] { "a", "assetbundles", "b", "d", "c" }, BundleFolder.OpenedFiles());
+    }
+
+    [Fact]
+    public void AManifestWithANamelessEntryIsTheNamedErrorAndLeavesTheBundleClosed()
+    {
+        var writer = new Engine.Bundles.AssetBundleWriter("assetbundles");
+        writer.AddDataAsset("AssetBundleManifest", new Engine.Bundles.AssetBundleManifest { bundles = { null! } });
+        writer.WriteToFolder(Path.GetDirectoryName(folder.PathOf("e"))!);
+
+        var error = Assert.Throws<InvalidOperationException>(() => bundles.LoadAssetBundle("e"));
+
+        Assert.Equal("Could not load object with name: AssetBundleManifest from asset bundle: assetbundles", error.Message);
+        Assert.False(bundles.LoadedAssetBundles.ContainsKey("e"));
+        Assert.Null(bundles.mainManifest);
+    }
+
     private sealed class AssetBundleHolder
     {
         public Engine.Bundles.AssetBundle? Bundle;

@@ -12,7 +12,7 @@ public sealed class BundledAssetTests : IDisposable
 
     public BundledAssetTests()
     {
-        new BundleFolder(reset.DataFolder).Assets("notes", new[] { "One", "Two" }).Scenes("levels", new[] { "Level1" }).WriteManifest();
+        new BundleFolder(reset.DataFolder).Assets("notes", new[] { "One", "Two" }).Scenes("levels", new[] { "Level1", "Level2" }).WriteManifest();
         Libraries.ResetForTests();
     }
 
@@ -140,11 +140,27 @@ public sealed class BundledAssetTests : IDisposable
         var scene = new BundledScene { pathToSceneInProject = "Level1", pathToSceneBundle = "levels", nameOfSceneInBundle = "Level1" };
         var called = 0;
 
+        Engine.Scenes.SceneManager.RegisterBuilder("Level2", _ => { });
+        var atOnce = new BundledScene { pathToSceneInProject = "Level2", pathToSceneBundle = "levels", nameOfSceneInBundle = "Level2" };
+
         scene.LoadLinkedSceneAsync(Engine.Scenes.LoadSceneMode.Single, () => called++);
+        atOnce.LoadLinkedScene(Engine.Scenes.LoadSceneMode.Single);
         Step(10);
 
         Assert.Equal(1, called);
         Assert.True(Engine.Scenes.SceneManager.GetSceneByName("Level1")?.IsLoaded);
+        Assert.True(Engine.Scenes.SceneManager.GetSceneByName("Level2")?.IsLoaded);
+    }
+
+    [Fact]
+    public void LinkedSceneFromAnAssetBundleIsTheNamedError()
+    {
+        BundleFolder.BootLoadingSystem();
+        var scene = new BundledScene { pathToSceneInProject = "One", pathToSceneBundle = "notes", nameOfSceneInBundle = "One" };
+
+        var error = Assert.Throws<InvalidOperationException>(() => scene.LoadLinkedScene(Engine.Scenes.LoadSceneMode.Additive));
+
+        Assert.Equal("Trying to load scene from bundle which isn't a scene bundle!", error.Message);
     }
 
     [Fact]

@@ -119,3 +119,23 @@ internal sealed class MeddlingSystem : TickingSystem
         Orvane.Systems.CreateSystem<LateSystem>();
     }
 }
+
+/// <summary>Creates another system from inside its set-up.</summary>
+internal sealed class SetupMeddlingSystem : RecordingSystem
+{
+    public override void Setup()
+    {
+        base.Setup();
+        Orvane.Systems.CreateSystem<LateSystem>();
+    }
+}
+
+/// <summary>Destroys another system from inside its scene set-up.</summary>
+internal sealed class SceneSetupMeddlingSystem : RecordingSystem
+{
+    public override void SetupSceneObjects()
+    {
+        base.SetupSceneObjects();
+        Orvane.Systems.DestroySystem<LowSystem>();
+    }
+}

@@ -125,6 +125,32 @@ public sealed class SystemsStartupTests : RegistryTestBase
     }
 
     [Fact]
+    public void CreatingASystemDuringTheSetupPassEndsThePassWithAnError()
+    {
+        Systems.SetRegistrationTable(typeof(SetupMeddlingSystem), typeof(LowSystem));
+
+        Systems.OnStart();
+
+        // The created system is set up once by CreateSystem itself; LowSystem gets no Setup and nobody the OnUnpaused pass.
+        Assert.Equal(new[] { "SetupMeddlingSystem.Setup", "LateSystem.Setup", "LateSystem.OnUnpaused" }, CallLog.Calls);
+        Assert.IsType<InvalidOperationException>(Assert.Single(Reset.LoggedExceptions));
+        Assert.True(Systems.IsInitialSetupDone);
+    }
+
+    [Fact]
+    public void DestroyingASystemDuringTheSceneSetupPassLeavesTheHookWithAnError()
+    {
+        Systems.SetRegistrationTable(typeof(SceneSetupMeddlingSystem), typeof(PlainSystem), typeof(LowSystem));
+        Systems.OnStart();
+        CallLog.Calls.Clear();
+
+        Assert.Throws<InvalidOperationException>(Systems.OnPreSceneLoad);
+
+        Assert.Equal(new[] { "SceneSetupMeddlingSystem.SetupSceneObjects", "LowSystem.OnPaused", "LowSystem.Cleanup" }, CallLog.Calls);
+        Assert.False(Systems.IsPreSceneLoadSetupDone);
+    }
+
+    [Fact]
     public void SecondCallsOfTheStartupHooksDoNothing()
     {
         Systems.SetRegistrationTable(typeof(PlainSystem));

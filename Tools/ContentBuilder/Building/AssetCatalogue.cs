@@ -3,7 +3,7 @@ using ContentBuilder.Sources;
 namespace ContentBuilder.Building;
 
 /// <summary>Which bundle holds each asset path, as content.json declares it.</summary>
-internal sealed class AssetCatalogue
+internal sealed partial class AssetCatalogue
 {
     public const string AppDefinitionPath = "Assets/Assets_Bundled/Talvik/GameData/Talvik_AppDefinition.asset";
     public const string PlayerLevelDataPath = "Assets/Assets_Bundled/Talvik/GameData/Talvik_PlayerLevelData.asset";
@@ -72,6 +72,7 @@ internal sealed class AssetCatalogue
                     catalogue.Add(FlagPath(bundle.flags, code), bundle.name, field + ".flags", problems);
                 }
             }
+            catalogue.AddRecipes(content, bundle, field, problems);
         }
         return catalogue;
     }

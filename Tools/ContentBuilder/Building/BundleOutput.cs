@@ -97,6 +97,11 @@ internal sealed class BundleOutput
             foreach (var code in bundle.flags.ResolveCodes(content))
             {
                 var svg = content.Resolve(Path.Combine(bundle.flags.source, code + ".svg"));
+                if (!File.Exists(svg))
+                {
+                    problems.Add(new ContentProblem(ContentSet.ConfigFileName, field + ".flags", code + ": the file " + svg + " is missing" + OpenDataHint(bundle.flags.source)));
+                    continue;
+                }
                 Try(field + ".flags", code, problems, () =>
                     writer.AddFile(AssetCatalogue.FlagPath(bundle.flags, code), AssetBundleFileTypes.Texture, ".png", TextureDrawer.RasteriseSvg(svg, bundle.flags.width)));
             }
@@ -108,6 +113,10 @@ internal sealed class BundleOutput
         foreach (var font in bundle.fonts)
         {
             AddFile(writer, font, AssetBundleFileTypes.Font, field + ".fonts", problems);
+        }
+        foreach (var asset in catalogue.GeneratedAssetsOf(bundle))
+        {
+            Try(field, asset.Path, problems, () => asset.AddTo(writer, compiler));
         }
         return writer;
     }
@@ -128,11 +137,15 @@ internal sealed class BundleOutput
             var path = content.Resolve(asset.file);
             if (!File.Exists(path))
             {
-                throw new ArgumentException("the file " + asset.file + " is missing");
+                throw new ArgumentException("the file " + asset.file + " is missing" + OpenDataHint(asset.file));
             }
             writer.AddFile(asset.path, fileType, Path.GetExtension(path), File.ReadAllBytes(path));
         });
     }
+
+    // The open data arrives with npm; say how to get it rather than only that a file is missing.
+    private static string OpenDataHint(string file) =>
+        file.StartsWith("node_modules", StringComparison.Ordinal) ? " (install the open data: npm ci in Content/Talvik, as scripts/prepare.sh does)" : string.Empty;
 
     private static void Try(string field, string what, List<ContentProblem> problems, Action action)
     {

@@ -10,8 +10,36 @@ internal sealed partial class OpenDataModes
     public const int QuestionsPerSessionQuestion = 3;
 
     public const string FlagPathPattern = "Assets/Assets_Bundled/Talvik/Flags/{code}.png";
-    private const string BlueBackground = "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/Game_Blue.png";
-    private const string GreenBackground = "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/Game_Green.png";
+    private const string Backgrounds = "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/";
+    private const string Music = "Assets/Assets_Bundled/Talvik/Audio/Music/";
+
+    // Each category has its own look: background, music and its icon in the Icons sheet (a part without its own icon borrows one).
+    private static readonly Dictionary<string, (string Background, string Music)> CategoryLooks = new(StringComparer.Ordinal)
+    {
+        ["Capitals"] = ("Game_Blue", "Game_Calm"),
+        ["Flags"] = ("Game_Red", "Game_Bright"),
+        ["Zones"] = ("Game_Teal", "Game_Mellow"),
+        ["Rankings"] = ("Game_Gold", "Game_Bright"),
+        ["Neighbours"] = ("Game_Orange", "Game_Calm"),
+        ["Spelling"] = ("Game_Purple", "Game_Mellow"),
+        ["Globe"] = ("Game_Green", "Game_Calm"),
+    };
+
+    private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
+    {
+        ["Zones"] = "Icons/Geography",
+        ["Neighbours"] = "Icons/Maps",
+        ["Globe"] = "CommonIcons/Globe",
+        ["AsiaPacific"] = "Icons/Asia",
+        ["Continents"] = "Icons/Geography",
+        ["Regions"] = "Icons/Maps",
+        ["MostPeople"] = "Icons/Population",
+        ["FewestPeople"] = "Icons/Population",
+        ["LargestArea"] = "Icons/Area",
+        ["SmallestArea"] = "Icons/Area",
+    };
+
+    private static string IconPath(string name) => BorrowedIcons.GetValueOrDefault(name, "Icons/" + name);
 
     // A continent with too few countries for a game is asked together with its neighbour continent.
     private const string MergedContinent = "009";
@@ -94,7 +122,7 @@ internal sealed partial class OpenDataModes
 
     private static ModePlan Capitals(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Capitals", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6, BlueBackground);
+        var mode = NewMode("Capitals", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
         foreach (var country in countries)
         {
             mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(country.CapitalKey)));
@@ -104,7 +132,7 @@ internal sealed partial class OpenDataModes
 
     private static ModePlan Flags(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Flags", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 10, 5, BlueBackground);
+        var mode = NewMode("Flags", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 10, 5);
         foreach (var country in countries)
         {
             mode.questions.Add(Question("Question_WhichCountryFlag", FlagPath(country.Code), Answer(country.NameKey)));
@@ -114,7 +142,7 @@ internal sealed partial class OpenDataModes
 
     private static ModePlan Zones(string part, List<Country> countries, Func<Country, string> answerKey, int timerStart, int timerEnd)
     {
-        var mode = NewMode("Zones", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, timerStart, timerEnd, GreenBackground);
+        var mode = NewMode("Zones", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, timerStart, timerEnd);
         foreach (var country in countries)
         {
             mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(answerKey(country))));
@@ -126,7 +154,7 @@ internal sealed partial class OpenDataModes
 
     private static ModePlan Spelling(List<Country> countries)
     {
-        var mode = NewMode("Spelling", "World", AnswerGenerationType.PickLettersInOrder, countries.Count, 8, 30, 15, GreenBackground);
+        var mode = NewMode("Spelling", "World", AnswerGenerationType.PickLettersInOrder, countries.Count, 8, 30, 15);
         mode.AnswerButtonSize = ButtonSize.Small;
         foreach (var country in countries)
         {
@@ -137,7 +165,7 @@ internal sealed partial class OpenDataModes
 
     private static ModePlan Globe(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Globe", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6, GreenBackground);
+        var mode = NewMode("Globe", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
         mode.UsesGlobeMode = true;
         foreach (var country in countries)
         {
@@ -156,9 +184,10 @@ internal sealed partial class OpenDataModes
     }
 
     // Session size: the preferred one, cut down so the list holds at least three games' worth of questions.
-    private static ModeSource NewMode(string category, string part, AnswerGenerationType type, int questionCount, int preferredSession, int timerStart, int timerEnd, string background)
+    private static ModeSource NewMode(string category, string part, AnswerGenerationType type, int questionCount, int preferredSession, int timerStart, int timerEnd)
     {
         var id = (category + "." + part).ToLowerInvariant();
+        var look = CategoryLooks[category];
         return new ModeSource
         {
             GUID = category + "/" + part,
@@ -172,8 +201,9 @@ internal sealed partial class OpenDataModes
             TimerDurationAtStart = timerStart,
             TimerDurationAtEnd = timerEnd,
             PanelTintType = TranslucencySettings.TintType.Dark,
-            SmallIconPaths = new List<string> { "Icons/" + category, "Icons/" + part },
-            BackgroundImageRefs = new List<string> { background },
+            SmallIconPaths = new List<string> { IconPath(category), IconPath(part) },
+            BackgroundImageRefs = new List<string> { Backgrounds + look.Background + ".png" },
+            MusicRefs = new List<string> { Music + look.Music + ".asset" },
             LeaderboardId = Ids("talvik.leaderboard." + id),
             ProAchievementId = Ids("talvik.pro." + id),
             ProAchievementTargetScore = 2500,

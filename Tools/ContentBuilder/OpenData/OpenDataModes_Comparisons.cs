@@ -10,7 +10,7 @@ internal sealed partial class OpenDataModes
     {
         var seen = new HashSet<double>();
         var ranked = countries.FindAll(c => figure(c) > 0 && seen.Add(figure(c)));
-        var mode = NewMode("Rankings", part, type, ranked.Count, 10, 12, 7, BlueBackground);
+        var mode = NewMode("Rankings", part, type, ranked.Count, 10, 12, 7);
         mode.AssociatedDataStringFormat = format;
         mode.Description = "Mode_" + part + "_Description";
         mode.Prompt = "Mode_" + part + "_Prompt";
@@ -53,7 +53,7 @@ internal sealed partial class OpenDataModes
             }
             questions.Add(question);
         }
-        var mode = NewMode("Neighbours", "World", AnswerGenerationType.IncorrectAnswersIncluded, questions.Count, 10, 12, 6, GreenBackground);
+        var mode = NewMode("Neighbours", "World", AnswerGenerationType.IncorrectAnswersIncluded, questions.Count, 10, 12, 6);
         mode.questions.AddRange(questions);
         return Plan("Neighbours", "World", "Category_World", mode);
     }

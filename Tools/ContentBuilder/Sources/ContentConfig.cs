@@ -30,6 +30,8 @@ internal sealed class BundleSource
     public FlagSetSource? flags;
     public List<FileAssetSource> audio = new();
     public List<FileAssetSource> fonts = new();
+    public List<string> art = new();
+    public List<string> sound = new();
 }
 
 /// <summary>An asset made from a file, or (textures) drawn from a recipe.</summary>

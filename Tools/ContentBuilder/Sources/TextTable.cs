@@ -34,6 +34,10 @@ internal sealed class TextTable
     public string? Get(Language language, string key) =>
         byLanguage.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var entry) ? entry.Text : null;
 
+    /// <summary>The text of a key in a language with the file that defines it, or none.</summary>
+    public Entry? GetEntry(Language language, string key) =>
+        byLanguage.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var entry) ? entry : null;
+
     /// <summary>Whether any language defines the key.</summary>
     public bool IsDefined(string key) => firstFileOfKey.ContainsKey(key);
 }

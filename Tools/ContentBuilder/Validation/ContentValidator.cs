@@ -34,6 +34,7 @@ internal sealed partial class ContentValidator
         CheckApp();
         CheckTexts();
         CheckModes();
+        CheckIcons();
         CheckLevels();
     }
 

@@ -9,14 +9,14 @@ internal sealed partial class ContentValidator
         {
             foreach (var language in languages)
             {
-                var text = content.Texts.Get(language, key);
-                if (text == null)
+                var entry = content.Texts.GetEntry(language, key);
+                if (entry == null)
                 {
                     Problem(file, key, "missing translation for " + language);
                 }
-                else if (text.Trim().Length == 0)
+                else if (entry.Value.Text.Trim().Length == 0)
                 {
-                    Problem(file, key, "empty text for " + language);
+                    Problem(entry.Value.File, key, "empty text for " + language);
                 }
             }
         }

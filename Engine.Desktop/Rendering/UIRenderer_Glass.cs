@@ -1,0 +1,112 @@
+using Engine.UI.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop.Rendering;
+
+public sealed partial class UIRenderer
+{
+    private SpriteBatch? glassBatch;
+    private RenderTarget2D? blurA, blurB;
+    private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
+    private readonly BlendState addPremultiplied = new()
+    {
+        ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
+    };
+
+    private void LoadGlass(GraphicsDevice graphicsDevice) => glassBatch = new SpriteBatch(graphicsDevice);
+
+    private void DisposeGlass()
+    {
+        glassBatch?.Dispose();
+        blurA?.Dispose();
+        blurB?.Dispose();
+        addPremultiplied.Dispose();
+    }
+
+    // Blurs what is in the frame so far: a downsampled copy, then passes of four offset taps averaged with additive blending.
+    private void DrawGlass(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, int width, int height, Rectangle full)
+    {
+        var glass = batch.Glass;
+        graphicsDevice.GetRenderTargets(boundTargets);
+        if (glass == null || glassBatch == null || boundTargets[0].RenderTarget is not RenderTarget2D frame) return;
+        var source = glass.EffectiveSource;
+        int downsample = source?.Downsample ?? 4, iterations = source?.Iterations ?? 3;
+        int w = Math.Max(1, width / downsample), h = Math.Max(1, height / downsample);
+        EnsureTarget(ref blurA, graphicsDevice, w, h);
+        EnsureTarget(ref blurB, graphicsDevice, w, h);
+
+        graphicsDevice.SetRenderTarget(blurA);
+        graphicsDevice.Clear(Color.Transparent);
+        glassBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        glassBatch.Draw(frame, new Rectangle(0, 0, w, h), Color.White);
+        glassBatch.End();
+        float radius = MathF.Max(0.5f, glass.Material.BlurRadius / downsample);
+        for (int i = 0; i < iterations; i++)
+        {
+            float offset = radius * (i + 0.5f) / MathF.Max(1, iterations) + 0.5f;
+            graphicsDevice.SetRenderTarget(blurB);
+            graphicsDevice.Clear(Color.Transparent);
+            glassBatch.Begin(SpriteSortMode.Immediate, addPremultiplied, SamplerState.LinearClamp);
+            var quarter = new Color(0.25f, 0.25f, 0.25f, 0.25f);
+            glassBatch.Draw(blurA, new Vector2(-offset, -offset), quarter);
+            glassBatch.Draw(blurA, new Vector2(offset, -offset), quarter);
+            glassBatch.Draw(blurA, new Vector2(-offset, offset), quarter);
+            glassBatch.Draw(blurA, new Vector2(offset, offset), quarter);
+            glassBatch.End();
+            (blurA, blurB) = (blurB, blurA);
+        }
+
+        graphicsDevice.SetRenderTarget(frame);
+        graphicsDevice.BlendState = BlendState.AlphaBlend;
+        graphicsDevice.DepthStencilState = DepthStencilState.None;
+        graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
+        ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
+
+        // The blurred backdrop through the image's shape, tinted by its colour and the material.
+        int count = batch.IndexCount;
+        if (glassVertices.Length < count) Array.Resize(ref glassVertices, Math.Max(count, glassVertices.Length * 2));
+        var material = glass.Material;
+        float keep = 1f - glass.SpriteBlending;
+        for (int i = 0; i < count; i++)
+        {
+            var v = vertices[batch.VertexStart + list.Indices[batch.IndexStart + i]];
+            var c = v.Color.ToVector4();
+            var tint = new Vector4(c.X * material.Brightness, c.Y * material.Brightness, c.Z * material.Brightness, c.W) * keep;
+            glassVertices[i] = new VertexPositionColorTexture(v.Position, new Color(tint), new Vector2(v.Position.X / width, v.Position.Y / height));
+        }
+        effect!.Texture = blurA;
+        effect.CurrentTechnique.Passes[0].Apply();
+        graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, glassVertices, 0, count / 3);
+
+        // The sprite over it by the sprite blending amount.
+        if (glass.SpriteBlending > 0f && glass.ActiveSprite != null)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var v = vertices[batch.VertexStart + list.Indices[batch.IndexStart + i]];
+                glassVertices[i] = new VertexPositionColorTexture(v.Position, new Color(v.Color.ToVector4() * glass.SpriteBlending), v.TextureCoordinate);
+            }
+            effect.Texture = Textures!.Get(glass.ActiveSprite.Texture);
+            effect.CurrentTechnique.Passes[0].Apply();
+            graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, glassVertices, 0, count / 3);
+        }
+        if (material.Overlay.A > 0f)
+        {
+            var o = material.Overlay;
+            var overlay = new Color(new Vector4(o.R * o.A, o.G * o.A, o.B * o.A, o.A));
+            for (int i = 0; i < count; i++) glassVertices[i].Color = overlay;
+            effect.Texture = white;
+            effect.CurrentTechnique.Passes[0].Apply();
+            graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, glassVertices, 0, count / 3);
+        }
+        boundTargets[0] = default;
+    }
+
+    private static void EnsureTarget(ref RenderTarget2D? target, GraphicsDevice graphicsDevice, int w, int h)
+    {
+        if (target != null && target.Width == w && target.Height == h) return;
+        target?.Dispose();
+        target = new RenderTarget2D(graphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+}

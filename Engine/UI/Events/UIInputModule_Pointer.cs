@@ -1,0 +1,162 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.UI.Events;
+
+public sealed partial class UIInputModule
+{
+    private const float DoubleClickTime = 0.3f;
+
+    private void ProcessPointer(EventSystem eventSystem)
+    {
+        if (point == null || !pointSeen) return;
+        var data = pointerData ??= new PointerEventData(eventSystem);
+        data.Reset();
+        var position = point.ReadValueVector2();
+        data.Delta = position - data.Position;
+        data.Position = position;
+        data.PointerType = point.ActiveControl?.Device.Family == InputDeviceFamily.Touchscreen ? PointerType.Touch : PointerType.Mouse;
+        data.Button = PointerButton.Left;
+
+        eventSystem.RaycastAll(data, raycastResults);
+        var top = raycastResults.Count > 0 ? raycastResults[0] : default;
+        raycastResults.Clear();
+        data.PointerCurrentRaycast = top;
+        var current = top.GameObject;
+
+        bool pressed = leftClick != null && leftClick.Enabled && leftClick.ReadValueFloat() >= InputControl.PressPoint;
+        bool pressedNow = pressed && !wasPressed, releasedNow = !pressed && wasPressed;
+        wasPressed = pressed;
+        data.IsPressed = pressed;
+
+        HandlePointerExitAndEnter(data, current);
+        if (pressedNow) PressPointer(eventSystem, data, current);
+        if (releasedNow)
+        {
+            ReleasePointer(data, current);
+            // A lifted finger hovers nothing.
+            if (data.PointerType == PointerType.Touch) HandlePointerExitAndEnter(data, null);
+        }
+        if (pressed) ProcessDrag(eventSystem, data);
+
+        var scroll = scrollWheel != null && scrollWheel.Enabled ? scrollWheel.ReadValueVector2() : Vector2.Zero;
+        if (scroll != Vector2.Zero)
+        {
+            data.ScrollDelta = scroll;
+            var handler = ExecuteEvents.GetEventHandler<IScrollHandler>(current);
+            ExecuteEvents.ExecuteHierarchy(handler, data, ExecuteEvents.ScrollHandler);
+        }
+        else data.ScrollDelta = Vector2.Zero;
+    }
+
+    private static void PressPointer(EventSystem eventSystem, PointerEventData data, GameObject? current)
+    {
+        data.EligibleForClick = true;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.PressPosition = data.Position;
+        data.PointerPressRaycast = data.PointerCurrentRaycast;
+
+        // A press elsewhere drops the keyboard or gamepad selection unless it lands on the selected object.
+        var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(current);
+        if (selectHandler != eventSystem.CurrentSelectedGameObject && !eventSystem.AlreadySelecting) eventSystem.SetSelectedGameObject(null, data);
+
+        var newPressed = ExecuteEvents.ExecuteHierarchy(current, data, ExecuteEvents.PointerDownHandler);
+        var newClick = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
+        newPressed ??= newClick;
+        float now = Time.UnscaledTime;
+        data.ClickCount = newPressed != null && newPressed == data.PointerPress && now - data.ClickTime < DoubleClickTime ? data.ClickCount + 1 : 1;
+        data.ClickTime = now;
+        data.PointerPress = newPressed;
+        data.RawPointerPress = current;
+        data.PointerClick = newClick;
+        data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(current);
+        if (data.PointerDrag != null) ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitialisePotentialDragHandler);
+    }
+
+    private static void ReleasePointer(PointerEventData data, GameObject? current)
+    {
+        if (data.PointerPress != null) ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUpHandler);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
+        if (data.PointerClick != null && data.PointerClick == clickHandler && data.EligibleForClick)
+            ExecuteEvents.Execute(data.PointerClick, data, ExecuteEvents.PointerClickHandler);
+        if (data.PointerDrag != null && data.Dragging)
+        {
+            ExecuteEvents.ExecuteHierarchy(current, data, ExecuteEvents.DropHandler);
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.EndDragHandler);
+        }
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.PointerClick = null;
+        data.Dragging = false;
+        data.PointerDrag = null;
+        data.IsPressed = false;
+    }
+
+    private static void ProcessDrag(EventSystem eventSystem, PointerEventData data)
+    {
+        if (data.PointerDrag == null) return;
+        if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.PressPosition, data.Position) >= eventSystem.PixelDragThreshold))
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDragHandler);
+            data.Dragging = true;
+        }
+        if (!data.Dragging || !data.IsPointerMoving) return;
+        if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
+        {
+            ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUpHandler);
+            data.EligibleForClick = false;
+            data.PointerPress = null;
+            data.RawPointerPress = null;
+        }
+        ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.DragHandler);
+    }
+
+    private static void HandlePointerExitAndEnter(PointerEventData data, GameObject? newEnter)
+    {
+        if (newEnter == null || data.PointerEnter == null)
+        {
+            for (int i = 0; i < data.Hovered.Count; i++) ExecuteEvents.Execute(data.Hovered[i], data, ExecuteEvents.PointerExitHandler);
+            data.Hovered.Clear();
+            if (newEnter == null)
+            {
+                data.PointerEnter = null;
+                return;
+            }
+        }
+        if (data.PointerEnter == newEnter) return;
+        var commonRoot = FindCommonRoot(data.PointerEnter, newEnter);
+        if (data.PointerEnter != null)
+        {
+            for (var t = data.PointerEnter.Transform; t != null; t = t.Parent)
+            {
+                if (commonRoot != null && t == commonRoot.Transform) break;
+                ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerExitHandler);
+                data.Hovered.Remove(t.GameObject);
+            }
+        }
+        data.PointerEnter = newEnter;
+        for (var t = newEnter.Transform; t != null && t.GameObject != commonRoot; t = t.Parent)
+        {
+            ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerEnterHandler);
+            data.Hovered.Add(t.GameObject);
+        }
+    }
+
+    private static GameObject? FindCommonRoot(GameObject? a, GameObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var ta = a.Transform; ta != null; ta = ta.Parent)
+        {
+            for (var tb = b.Transform; tb != null; tb = tb.Parent)
+            {
+                if (ta == tb) return ta.GameObject;
+            }
+        }
+        return null;
+    }
+}

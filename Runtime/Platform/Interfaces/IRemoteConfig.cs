@@ -1,0 +1,16 @@
+namespace Orvane
+{
+    /// <summary>Settings fetched from outside the game at start.</summary>
+    public interface IRemoteConfig
+    {
+        bool IsRemoteConfigSupported { get; }
+
+        void InitialiseRemoteConfig();
+
+        int GetInt(string key, int defaultValue);
+
+        float GetFloat(string key, float defaultValue);
+
+        string GetString(string key, string defaultValue);
+    }
+}

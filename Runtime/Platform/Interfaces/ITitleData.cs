@@ -1,0 +1,12 @@
+using System;
+
+namespace Orvane
+{
+    /// <summary>Downloadable title data.</summary>
+    public interface ITitleData
+    {
+        bool IsTitleDataSupported { get; }
+
+        void FetchTitleData(Action<byte[]> callback);
+    }
+}

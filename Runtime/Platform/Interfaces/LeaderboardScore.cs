@@ -1,0 +1,7 @@
+using Orvane.Players;
+
+namespace Orvane
+{
+    /// <summary>One entry of a leaderboard.</summary>
+    public readonly record struct LeaderboardScore(long rank, PlatformAccountId platformAccountId, bool isLocalPlayer, string displayName, long score);
+}

@@ -1,0 +1,61 @@
+using Orvane;
+
+namespace GameStates;
+
+/// <summary>The menu of game modes.</summary>
+public class GameSelectState : QuizGameState
+{
+    private readonly Action<bool> onBannerShown;
+    private readonly Action<bool> onBannerLoaded;
+
+    public GameSelectState()
+    {
+        onBannerShown = shown => isBannerAdvertVisible = shown;
+        onBannerLoaded = loaded =>
+        {
+            if (loaded)
+            {
+                ShowBanner();
+            }
+        };
+    }
+
+    /// <summary>A banner advert has been shown; every game screen leaves room for it.</summary>
+    public bool isBannerAdvertVisible { get; private set; }
+
+    /// <inheritdoc/>
+    public override bool IsFrontend => true;
+
+    /// <summary>Shows the banner advert where adverts are allowed, loading one first when none is ready.</summary>
+    public void UpdateBannerAdvertVisibility()
+    {
+        var adverts = Systems.Get<AdvertisingSystem>();
+        if (adverts == null || !adverts.AreAdvertsAllowed)
+        {
+            return;
+        }
+
+        if (adverts.IsAdvertReady(AdvertisingSystem.AdvertType.Banner))
+        {
+            ShowBanner();
+        }
+        else
+        {
+            adverts.PreloadNextAdvert(AdvertisingSystem.AdvertType.Banner, onBannerLoaded);
+        }
+    }
+
+    // Once visible the banner stays; it appears only from the day after the configured number of days since first run.
+    private void ShowBanner()
+    {
+        var adverts = Systems.Get<AdvertisingSystem>();
+        if (adverts == null || !adverts.AreAdvertsAllowed || isBannerAdvertVisible
+            || !adverts.IsAdvertTypeSupported(AdvertisingSystem.AdvertType.Banner)
+            || adverts.GetDaysSinceFirstRun() <= adverts.AdvertisingConfigData.NumberOfDaysSinceFirstRunBeforeMainMenuBannerAdvertsAreEnabled)
+        {
+            return;
+        }
+
+        adverts.ShowAdvert(AdvertisingSystem.AdvertType.Banner, onBannerShown);
+    }
+}

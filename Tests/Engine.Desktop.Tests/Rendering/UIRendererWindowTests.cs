@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Desktop.Gallery;
+using Engine.Desktop.Tests.Text;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using Xunit;
+
+namespace Engine.Desktop.Tests.Rendering;
+
+public sealed class UIRendererWindowTests : IDisposable
+{
+    private static readonly Colour Yellow = new(1f, 0.8f, 0.2f);
+
+    public UIRendererWindowTests()
+    {
+        EngineHost.ResetForTests();
+        SceneManager.CreateScene("Test");
+    }
+
+    public void Dispose() => EngineHost.ResetForTests();
+
+    private static RectTransform Canvas()
+    {
+        var root = new GameObject("Canvas", typeof(RectTransform));
+        root.AddComponent<Canvas>();
+        return (RectTransform)root.Transform;
+    }
+
+    private static Image Image(string name, Engine.Objects.Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.Transform.SetParent(parent);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return go.AddComponent<Image>();
+    }
+
+    private static void AssertColour(Color expected, Color actual, int tolerance = 6)
+    {
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected {expected}, got {actual}");
+    }
+
+    [InProcessWindowFact]
+    public void SlicedButtonKeepsItsCornersAndRimAtAnySize()
+    {
+        var canvas = Canvas();
+        var panel = GalleryArt.RoundedPanel();
+        var wide = Image("wide", canvas, new Vector2(0, 200), new Vector2(500, 120));
+        var small = Image("small", canvas, new Vector2(0, -200), new Vector2(120, 60));
+        foreach (var image in new[] { wide, small })
+        {
+            image.Sprite = panel;
+            image.Type = ImageType.Sliced;
+            image.Colour = Yellow;
+        }
+
+        using var frame = UIFrame.Render("ui-sliced-button.png");
+
+        var background = new Color(10, 20, 30);
+        var fill = new Color(255, 204, 51);
+        var rim = new Color((int)(255 * 0.55f), (int)(204 * 0.55f), (int)(51 * 0.55f));
+        // Wide button: 110..610 × 780..900 in display pixels (y up).
+        AssertColour(fill, frame.PixelAtDisplay(360, 840));
+        AssertColour(background, frame.PixelAtDisplay(111, 781));
+        AssertColour(rim, frame.PixelAtDisplay(112, 840), 20);
+        AssertColour(fill, frame.PixelAtDisplay(130, 840));
+        AssertColour(rim, frame.PixelAtDisplay(360, 898), 20);
+        // The small one keeps the same rim width: 300..420 × 410..470.
+        AssertColour(rim, frame.PixelAtDisplay(302, 440), 20);
+        AssertColour(fill, frame.PixelAtDisplay(320, 440));
+        AssertColour(background, frame.PixelAtDisplay(301, 411));
+        Assert.Equal(1, frame.Renderer.LastBatchCount);
+        Assert.Equal(1, frame.Renderer.Atlas!.UploadCount);
+        Assert.Equal(1, frame.Renderer.LastDrawCalls);
+    }
+
+    [InProcessWindowFact]
+    public void MasksScissorTheirChildrenAndLaterCanvasesDrawOnTop()
+    {
+        var canvas = Canvas();
+        var viewport = Image("viewport", canvas, Vector2.Zero, new Vector2(200, 200));
+        viewport.Colour = new Colour(0f, 0f, 1f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = Image("content", viewport.Transform, Vector2.Zero, new Vector2(600, 100));
+        content.Colour = new Colour(0f, 1f, 0f);
+
+        var overlay = new GameObject("Overlay", typeof(RectTransform));
+        overlay.AddComponent<Canvas>().SortOrder = 5;
+        var top = Image("top", overlay.Transform, new Vector2(90, 90), new Vector2(40, 40));
+        top.Colour = new Colour(1f, 0f, 0f);
+
+        using var frame = UIFrame.Render("ui-mask-and-sorting.png");
+
+        AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 640));
+        AssertColour(new Color(0, 0, 255), frame.PixelAtDisplay(360, 720));
+        AssertColour(new Color(10, 20, 30), frame.PixelAtDisplay(500, 640));
+        AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(450, 730));
+    }
+
+    [InProcessWindowFact]
+    public void FrostedGlassBlursWhatLiesBehindItAndGroupsFade()
+    {
+        var canvas = Canvas();
+        var left = Image("left", canvas, new Vector2(-180, 0), new Vector2(360, 1280));
+        left.Colour = new Colour(1f, 0f, 0f);
+        var right = Image("right", canvas, new Vector2(180, 0), new Vector2(360, 1280));
+        right.Colour = new Colour(0f, 0f, 1f);
+        var glass = Image("glass", canvas, Vector2.Zero, new Vector2(300, 300));
+        MakeGlass(glass);
+        var faded = Image("faded", canvas, new Vector2(0, 400), new Vector2(100, 100));
+        faded.Colour = Colour.White;
+        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+
+        using var frame = UIFrame.Render("ui-frosted-glass.png");
+
+        var atSeam = frame.PixelAtDisplay(360, 640);
+        Assert.True(atSeam.R > 40 && atSeam.B > 40, $"the seam under the glass is blurred, got {atSeam}");
+        AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(100, 640));
+        AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(340, 200));
+        var half = frame.PixelAtDisplay(330, 1040);
+        Assert.InRange(half.G, 115, 140);
+    }
+
+    // The glass image is made from a plain image object by swapping the component, as content does.
+    private static void MakeGlass(Image plain)
+    {
+        var go = plain.GameObject;
+        EngineObject.DestroyImmediate(plain);
+        var glass = go.AddComponent<FrostedGlassImage>();
+        glass.Colour = Colour.White;
+        glass.Material.BlurRadius = 16f;
+    }
+
+    [InProcessWindowFact]
+    public void GalleryDrawsEveryControlAndSavesAScreenshot()
+    {
+        UIGallery.RegisterFontsFromContentPackages();
+        UIGallery.Build(SceneManager.GetActiveScene()!);
+        using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
+        Assert.True(UISystem.DrawList.BatchCount > 5);
+        Assert.True(frame.Renderer.LastBatchCount > 5);
+        Assert.True(File.Exists(UIFrame.ScreenshotPath("ui-gallery.png")));
+    }
+}

@@ -1,0 +1,69 @@
+using System;
+using Orvane;
+using Orvane.Players;
+using Runtime.Tests.Utilities.Serialisation;
+using Xunit;
+
+namespace Scripts.Tests.System
+{
+    public class QuizSaveGameFormatTests
+    {
+        public QuizSaveGameFormatTests()
+        {
+            QuizSaveGame.AllowPackedTypes();
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        [InlineData(30)]
+        [InlineData(250)]
+        public void PackedRecordEqualsTheReferenceFormattersBytes(int modes)
+        {
+            QuizSaveGame record = SaveRecords.Full(modes);
+            Assert.Equal(Convert.ToHexString(ReferenceFormatter.Pack(record)), Convert.ToHexString(BytePacking.Pack(record)!));
+        }
+
+        [Fact]
+        public void RecordWrittenByTheReferenceFormatterIsReadWhole()
+        {
+            QuizSaveGame original = SaveRecords.Full();
+            var read = BytePacking.UnpackOrThrow<SaveGameBase>(ReferenceFormatter.Pack(original)) as QuizSaveGame;
+            Assert.NotNull(read);
+            Assert.Equal(Convert.ToHexString(BytePacking.Pack(original)!), Convert.ToHexString(BytePacking.Pack(read)!));
+            for (int i = 0; i < 30; i++)
+            {
+                Assert.Equal((uint)(1000 + i), read!.gameModeSavedData[SaveRecords.ModeGuid(i)].highScore);
+            }
+        }
+
+        [Fact]
+        public void ReferenceFormatterReadsOurRecord()
+        {
+            byte[] packed = BytePacking.Pack(SaveRecords.Full())!;
+            var read = (QuizSaveGame)ReferenceFormatter.Unpack(packed);
+            Assert.Equal(Convert.ToHexString(packed), Convert.ToHexString(BytePacking.Pack(read)!));
+        }
+
+        [Fact]
+        public void RoundTripKeepsEveryValueAndTheTableLayout()
+        {
+            QuizSaveGame original = SaveRecords.Full();
+            var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(BytePacking.Pack(original)!);
+            Assert.Equal(original.platformAccountId, read.platformAccountId);
+            Assert.Equal(original.creationTime, read.creationTime);
+            Assert.Equal(original.creationTime.Kind, read.creationTime.Kind);
+            Assert.Equal(original.languageOverride, read.languageOverride);
+            Assert.Equal(original.reminderTimePeriod, read.reminderTimePeriod);
+            Assert.Equal(original.dailyScore, read.dailyScore);
+            Assert.Equal(original.dateOfLastDailyGamesStartedWrite, read.dateOfLastDailyGamesStartedWrite);
+            SerializableDictionary<string, QuizSaveGame.GameModeSavedData> a = original.gameModeSavedData, b = read.gameModeSavedData;
+            Assert.Equal(a.Capacity, b.Capacity);
+            Assert.Equal(a._Buckets, b._Buckets);
+            Assert.Equal(a._Next, b._Next);
+            Assert.Equal(a._HashCodes, b._HashCodes);
+            Assert.Equal((a._Count, a._Version, a._FreeList, a._FreeCount), (b._Count, b._Version, b._FreeList, b._FreeCount));
+            Assert.Equal(a.Keys, b.Keys);
+        }
+    }
+}
