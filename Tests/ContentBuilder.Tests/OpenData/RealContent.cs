@@ -29,15 +29,15 @@ public sealed class RealContent : IDisposable
         DataAssetTypes.RegisterAssembly(typeof(LocalisationData).Assembly);
         var gameData = AssetBundle.LoadFromFile(Path.Combine(OutputFolder, "talvik_gamedata"))!;
         var gameModes = AssetBundle.LoadFromFile(Path.Combine(OutputFolder, "talvik_gamemodes"))!;
-        App = gameData.LoadAsset<AppDefinition>(Building.AssetCatalogue.AppDefinitionPath)!;
-        Levels = gameData.LoadAsset<PlayerLevelData>(Building.AssetCatalogue.PlayerLevelDataPath)!;
+        App = gameData.LoadAsset<AppDefinition>(global::ContentBuilder.Building.AssetCatalogue.AppDefinitionPath)!;
+        Levels = gameData.LoadAsset<PlayerLevelData>(global::ContentBuilder.Building.AssetCatalogue.PlayerLevelDataPath)!;
         foreach (var mode in App.gameModeDefinitions)
         {
             ModeData[mode.GUID!] = gameModes.LoadAsset<GameModeData>(mode.GameModeData.pathToAssetInProject)!;
         }
         gameData.Unload(true);
         gameModes.Unload(true);
-        using var report = JsonDocument.Parse(File.ReadAllText(Reporting.ContentReport.PathFor(OutputFolder)));
+        using var report = JsonDocument.Parse(File.ReadAllText(global::ContentBuilder.Reporting.ContentReport.PathFor(OutputFolder)));
         Report = report.RootElement.Clone();
     }
 
