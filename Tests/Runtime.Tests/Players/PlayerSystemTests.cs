@@ -112,6 +112,13 @@ public class PlayerSystemTests : PlatformTestBase
         player.input.ClearInputDevice();
         player.input.ClearInputDevice();
         Assert.Equal(new InputDevice?[] { pad, null, null }, changes);
+
+        // Devices not yet known to the input system share the id 0, so the second one is the same device.
+        var unlisted = new Gamepad();
+        player.input.SetInputDevice(unlisted);
+        player.input.SetInputDevice(new Gamepad());
+        Assert.Same(unlisted, player.input.GetInputDevice());
+        Assert.Equal(new InputDevice?[] { pad, null, null, unlisted }, changes);
     }
 
     [Fact]
@@ -131,6 +138,10 @@ public class PlayerSystemTests : PlatformTestBase
         Gamepad pad = InputManager.AddDevice(new Gamepad());
         player.input.OnAnyButtonPressed(pad.Controls[0]);
         Assert.Same(pad, player.input.GetInputDevice());
+
+        Player guest = Players.AddNewPlayer();
+        guest.input.OnAnyButtonPressed(pad.Controls[0]);
+        Assert.False(guest.input.HasInputDevice());
     }
 
     [Fact]
