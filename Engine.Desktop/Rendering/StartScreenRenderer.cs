@@ -1,11 +1,13 @@
 using Engine.Desktop.Hosting;
+using Colour = Engine.Graphics.Colour;
+using Engine.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>A plain start screen (the game's name over a coloured background), drawn once with Skia and kept as a texture.</summary>
+/// <summary>A plain start screen (the game's name over a coloured background), painted once on the CPU and kept as a texture.</summary>
 public sealed class StartScreenRenderer : IFrameRenderer
 {
     /// <summary>The background colour at the top of the screen.</summary>
@@ -14,12 +16,16 @@ public sealed class StartScreenRenderer : IFrameRenderer
     /// <summary>The background colour at the bottom of the screen.</summary>
     public static readonly SKColor BottomColour = new(0x1E, 0x88, 0x9E);
 
+    /// <summary>The game's name, as the title shows it.</summary>
+    public const string Title = "Talvik";
+
     private Texture2D? texture;
     private SpriteBatch? spriteBatch;
 
     /// <inheritdoc/>
     public void LoadContent(GraphicsDevice graphicsDevice)
     {
+        EnsureFonts();
         spriteBatch = new SpriteBatch(graphicsDevice);
         texture = new Texture2D(graphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false, SurfaceFormat.Color);
         texture.SetData(Paint(RunOptions.DesignWidth, RunOptions.DesignHeight));
@@ -46,7 +52,13 @@ public sealed class StartScreenRenderer : IFrameRenderer
         spriteBatch = null;
     }
 
-    /// <summary>The start screen as premultiplied RGBA bytes.</summary>
+    /// <summary>
+    /// Registers the shipped fonts (from the bundles, else the content packages) unless the title's font is already
+    /// registered; false when there is none, and the title is then drawn as plain shapes.
+    /// </summary>
+    public static bool EnsureFonts() => FontLibrary.Find(BundledFonts.Latin) is not null || BundledFontFiles.RegisterAll();
+
+    /// <summary>The start screen as premultiplied RGBA bytes, its title in the registered Noto font or, without one, as plain shapes.</summary>
     public static byte[] Paint(int width, int height)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -60,7 +72,7 @@ public sealed class StartScreenRenderer : IFrameRenderer
             }
 
             DrawGlobe(canvas, width * 0.5f, height * 0.62f, width * 0.3f);
-            DrawTitle(canvas, width, height);
+            if (!DrawTitle(canvas, width, height)) DrawShapeTitle(canvas, width, height);
         }
 
         return bitmap.Bytes;
@@ -86,11 +98,108 @@ public sealed class StartScreenRenderer : IFrameRenderer
         canvas.DrawLine(centreX - radius, centreY, centreX + radius, centreY, line);
     }
 
-    private static void DrawTitle(SKCanvas canvas, int width, int height)
+    // The title in the shipped Noto font through the engine's text layer; false when no font can be read.
+    private static bool DrawTitle(SKCanvas canvas, int width, int height)
     {
-        using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
-        using var font = new SKFont(typeface, width * 0.2f);
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        canvas.DrawText("Talvik", width * 0.5f, height * 0.3f, SKTextAlign.Center, font, paint);
+        var font = FontLibrary.Find(BundledFonts.Latin);
+        if (font is null || !font.EnsureLoaded()) return false;
+
+        var fontSize = width * 0.2f;
+        var block = new TextBlock
+        {
+            Text = Title,
+            FontName = font.Name,
+            FontSize = fontSize,
+            Bold = true,
+            Wrap = false,
+            Width = width,
+            Height = fontSize * 1.5f,
+            HorizontalAlignment = HorizontalTextAlignment.Centre,
+            VerticalAlignment = VerticalTextAlignment.Middle,
+            Colour = Colour.White,
+        };
+        var bitmap = block.GetBitmap();
+        if (bitmap.Texture is not { } texture) return false;
+
+        // The text rectangle is centred on the line the title stands around.
+        var top = height * 0.3f - fontSize * 1.1f;
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var image = SKImage.FromPixelCopy(info, texture.Pixels);
+        var left = bitmap.OriginX;
+        var y = top + bitmap.OriginY;
+        canvas.DrawImage(image, SKRect.Create(left, y, texture.Width / bitmap.Scale, texture.Height / bitmap.Scale),
+            new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        return true;
+    }
+
+    // Without any font the title is drawn as straight strokes, so the screen still names the game.
+    private static void DrawShapeTitle(SKCanvas canvas, int width, int height)
+    {
+        var capHeight = width * 0.14f;
+        var letter = capHeight * 0.62f;
+        var gap = capHeight * 0.3f;
+        var widths = new[] { letter, letter, letter * 0.8f, letter, 0f, letter * 0.85f };
+        var total = gap * (widths.Length - 1);
+        for (var i = 0; i < widths.Length; i++) total += widths[i];
+
+        var x = (width - total) * 0.5f;
+        var top = height * 0.3f - capHeight;
+        var bottom = height * 0.3f;
+        using var builder = new SKPathBuilder();
+        for (var i = 0; i < widths.Length; i++)
+        {
+            var w = widths[i];
+            switch (i)
+            {
+                case 0: // T
+                    Line(builder, x, top, x + w, top);
+                    Line(builder, x + w * 0.5f, top, x + w * 0.5f, bottom);
+                    break;
+                case 1: // A
+                    builder.MoveTo(x, bottom);
+                    builder.LineTo(x + w * 0.5f, top);
+                    builder.LineTo(x + w, bottom);
+                    Line(builder, x + w * 0.25f, top + capHeight * 0.62f, x + w * 0.75f, top + capHeight * 0.62f);
+                    break;
+                case 2: // L
+                    builder.MoveTo(x, top);
+                    builder.LineTo(x, bottom);
+                    builder.LineTo(x + w, bottom);
+                    break;
+                case 3: // V
+                    builder.MoveTo(x, top);
+                    builder.LineTo(x + w * 0.5f, bottom);
+                    builder.LineTo(x + w, top);
+                    break;
+                case 4: // I
+                    Line(builder, x, top, x, bottom);
+                    break;
+                default: // K
+                    Line(builder, x, top, x, bottom);
+                    Line(builder, x + w, top, x, top + capHeight * 0.58f);
+                    Line(builder, x + w * 0.32f, top + capHeight * 0.4f, x + w, bottom);
+                    break;
+            }
+
+            x += w + gap;
+        }
+
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = capHeight * 0.17f,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            Color = SKColors.White,
+        };
+        using var path = builder.Detach();
+        canvas.DrawPath(path, paint);
+    }
+
+    private static void Line(SKPathBuilder builder, float x0, float y0, float x1, float y1)
+    {
+        builder.MoveTo(x0, y0);
+        builder.LineTo(x1, y1);
     }
 }

@@ -31,11 +31,7 @@ public partial class InGameState
 
                 break;
             case QuizState.ShowingPossibleAnswers:
-                if (elapsed > ShowingPossibleAnswersStateDuration)
-                {
-                    SetQuizState(QuizState.WaitingForUserResponse);
-                }
-
+                MoveOnAfter(elapsed, ShowingPossibleAnswersStateDuration, QuizState.WaitingForUserResponse);
                 break;
             case QuizState.WaitingForUserResponse:
                 Quiz.Tick(deltaTime);
@@ -51,26 +47,23 @@ public partial class InGameState
                 var verdictDuration = WasLastQuestionAnsweredCorrectly
                     ? ShowingCorrectAnswerStateDuration
                     : ShowingIncorrectAnswerStateDuration;
-                if (elapsed > verdictDuration)
-                {
-                    SetQuizState(QuizState.HidingQuestion);
-                }
-
+                MoveOnAfter(elapsed, verdictDuration, QuizState.HidingQuestion);
                 break;
             case QuizState.HidingQuestion:
-                if (elapsed > HidingQuestionStateDuration)
-                {
-                    SetQuizState(QuizState.UnloadingQuestion);
-                }
-
+                MoveOnAfter(elapsed, HidingQuestionStateDuration, QuizState.UnloadingQuestion);
                 break;
             case QuizState.ShowingMidQuizInfo:
-                if (elapsed > MidQuizInfoStateDuration)
-                {
-                    SetQuizState(QuizState.LoadingQuestion);
-                }
-
+                MoveOnAfter(elapsed, MidQuizInfoStateDuration, QuizState.LoadingQuestion);
                 break;
+        }
+    }
+
+    // A timed step ends at the first frame by which more than its duration has passed.
+    private void MoveOnAfter(float elapsed, float duration, QuizState next)
+    {
+        if (elapsed > duration)
+        {
+            SetQuizState(next);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Engine.Desktop.Rendering;
+using Engine.Hosting;
+using Engine.Text;
 using SkiaSharp;
 using Xunit;
 
@@ -68,7 +70,12 @@ public sealed class TalvikExecutableTests : IDisposable
 
         // The frame read back from the GPU matches the start screen painted on the CPU pixel for pixel (the texture is
         // drawn 1:1), so any pixel far off means a frame read back half drawn.
+        // Painted with the fonts the executable reads: the bundles beside it.
+        FontLibrary.ResetForTests();
+        Application.StreamingAssetsPath = Path.GetDirectoryName(TalvikProcess.ExecutablePath)!;
+        Assert.True(StartScreenRenderer.EnsureFonts());
         var expected = StartScreenRenderer.Paint(720, 1280);
+        FontLibrary.ResetForTests();
         var wrong = new List<string>();
         for (var y = 0; y < 1280; y += 2)
         {

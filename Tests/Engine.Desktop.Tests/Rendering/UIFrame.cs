@@ -54,6 +54,7 @@ internal sealed class UIFrame : Game
         Renderer.Draw(GraphicsDevice, target!.Width, target.Height);
         GraphicsDevice.SetRenderTarget(null);
         Pixels = new Color[target.Width * target.Height];
+        GraphicsSync.Finish();
         target.GetData(Pixels);
         base.Draw(gameTime);
     }

@@ -57,6 +57,7 @@ internal sealed class TextFrame : Game
         Cache!.EndFrame();
         GraphicsDevice.SetRenderTarget(null);
         Pixels = new Color[target!.Width * target.Height];
+        GraphicsSync.Finish();
         target.GetData(Pixels);
         Uploads = Cache.UploadCount;
         base.Draw(gameTime);

@@ -20,6 +20,8 @@ public sealed class SimulatedPlayerTests : InGameTestBase
     private readonly Random player = new(2026);
     private readonly Dictionary<string, ExpectedEntry> expected = new();
     private int expectedDailyScore;
+    private readonly SortedSet<string> contentProblems = new(StringComparer.Ordinal);
+    private GameModeDefinition? playing;
 
     public SimulatedPlayerTests()
     {
@@ -57,7 +59,20 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         base.Dispose();
     }
 
-    public static TheoryData<Language> Languages => new() { Language.EnglishGB, Language.Arabic, Language.Japanese };
+    // Every language the game knows; one the content does not offer plays in the fallback language.
+    public static TheoryData<Language> Languages
+    {
+        get
+        {
+            var languages = new TheoryData<Language>();
+            for (var language = Language.EnglishGB; language < Language.NumOfLanguages; language++)
+            {
+                languages.Add(language);
+            }
+
+            return languages;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -99,12 +114,15 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         var stored = StoredRecord()!;
         Assert.Equal(Record.dailyScore, stored.dailyScore);
         Assert.Equal(Record.GetAllModesStats().lifetimeScore, stored.GetAllModesStats().lifetimeScore);
+        Assert.True(contentProblems.Count == 0,
+            contentProblems.Count + " content problems in " + language + ":\n" + string.Join("\n", contentProblems.Take(40)));
     }
 
     private void PlayGame(GameModeDefinition mode, Policy policy, bool practice)
     {
         InGame.activeGameMode = mode;
         InGame.isPracticeModeEnabled = practice;
+        playing = mode;
         InGame.StartNewQuiz();
         StateMachine.ChangeState(InGame);
 
@@ -159,6 +177,8 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         {
             return;
         }
+
+        CheckTexts();
 
         // Without a timer a question ends only with a right answer, so a practice player never stays silent.
         var choice = policy == Policy.Mixed ? (Policy)player.Next(0, Quiz.IsPracticeModeEnabled ? 2 : 3) : policy;
@@ -222,6 +242,37 @@ public sealed class SimulatedPlayerTests : InGameTestBase
 
         Assert.Equal(correctly, result >= 0);
         Assert.Equal(correctly ? QuizState.ShowingAnswer : QuizState.WaitingForUserResponse, InGame.GetQuizState());
+    }
+
+    // The game copes with a missing or repeated text, but the player would see a blank or two buttons that read the same.
+    private void CheckTexts()
+    {
+        var mode = playing!.GUID;
+        var question = QuestionManager.GetCurrentQuestion();
+        CheckText(mode, question.question.locKey, "question");
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var answer in question.answers!)
+        {
+            CheckText(mode, answer.locKey, "answer");
+            var text = QuizText.Get(answer.locKey).ToLower(CultureInfo.CurrentCulture);
+            if (!shown.Add(text) && playing.AnswerType == AnswerGenerationType.IncorrectAnswersIncluded)
+            {
+                contentProblems.Add(mode + ": question " + question.question.locKey.key + " shows \"" + text + "\" twice");
+            }
+        }
+    }
+
+    private void CheckText(string? mode, Localisation.LocalisationKey key, string role)
+    {
+        if (key.IsEmpty)
+        {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(Localisation.GetLocalisedString(key)))
+        {
+            contentProblems.Add(mode + ": " + role + " " + key.key + " has no text in " + CurrentLanguage);
+        }
     }
 
     private void Remember(GameModeDefinition mode, bool practice)
