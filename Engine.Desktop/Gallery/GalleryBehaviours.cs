@@ -35,17 +35,37 @@ public sealed class HighlightWhileSelected : UIBehaviour, ISelectHandler, IDesel
     private void Apply() => GameObject.GetComponent<Animator>()?.SetBool(HighlightAnimations.Highlighted, selected || hovered);
 }
 
-/// <summary>Gallery-wide keys: the gamepad's shoulders page the scroll view.</summary>
+/// <summary>Keeps the keyboard or gamepad selection inside the scroll view, and lets the right stick scroll it.</summary>
 public sealed class GalleryDriver : UIBehaviour
 {
+    private const float Margin = 40f;
+    private Engine.Objects.GameObject? lastSelected;
+
     /// <summary>The page's scroll view.</summary>
     public ScrollRect? Scroll { get; set; }
 
     /// <inheritdoc />
     protected override void Update()
     {
+        if (Scroll?.Content == null) return;
+        if (EventSystem.All.Count > 0)
+        {
+            var selected = EventSystem.All[0].CurrentSelectedGameObject;
+            if (selected != lastSelected && selected?.Transform is RectTransform rect && Scroll.RectTransform != null)
+            {
+                var view = Scroll.RectTransform.WorldRect;
+                var item = rect.WorldRect;
+                float shift = item.YMin < view.YMin + Margin ? view.YMin + Margin - item.YMin : item.YMax > view.YMax - Margin ? view.YMax - Margin - item.YMax : 0f;
+                if (shift != 0f)
+                {
+                    Scroll.StopMovement();
+                    Scroll.Content.AnchoredPosition += new System.Numerics.Vector2(0f, shift);
+                }
+            }
+            lastSelected = selected;
+        }
         var pad = Engine.Input.Gamepad.Current;
-        if (Scroll == null || pad == null) return;
+        if (pad == null) return;
         float push = pad.RightStick.Value.Y;
         if (MathF.Abs(push) > 0.2f) Scroll.Velocity = new System.Numerics.Vector2(0f, -push * 1500f);
     }

@@ -112,6 +112,8 @@ public static partial class UISystem
         var localRect = node.Rect;
         var worldRect = RectTransform.TransformRect(localRect, scale, translation);
         var ownClip = worldRect;
+        // A canvas's graphics take hits only through a raycaster of that canvas.
+        if (canvas != null && canvas.IsActiveAndEnabled) hittable = false;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -120,7 +122,7 @@ public static partial class UISystem
                     if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
                     else { alpha *= group.Alpha; blocks &= group.BlocksRaycasts; }
                     break;
-                case GraphicRaycaster raycaster when node == start || canvas != null:
+                case GraphicRaycaster raycaster when canvas != null:
                     hittable = raycaster.IsActiveAndEnabled;
                     break;
                 case Mask mask when mask.IsActiveAndEnabled:

@@ -89,6 +89,42 @@ public class HitTestTests : UITest
     }
 
     [Fact]
+    public void NestedCanvasTakesHitsOnlyThroughItsOwnRaycaster()
+    {
+        var screen = Rect("screen", CanvasRect, Vector2.Zero, new Vector2(300, 300));
+        screen.GameObject.AddComponent<Canvas>();
+        ImageAt("button", screen, Vector2.Zero, new Vector2(100, 100));
+        Steps(1);
+        Assert.Null(TopAt(360, 640));
+        var raycaster = screen.GameObject.AddComponent<GraphicRaycaster>();
+        Steps(1);
+        Assert.Equal("button", TopAt(360, 640));
+        raycaster.Enabled = false;
+        Steps(1);
+        Assert.Null(TopAt(360, 640));
+    }
+
+    [Fact]
+    public void TouchPressesAndLiftsLeaveNothingHovered()
+    {
+        var touch = Engine.Input.InputManager.AddDevice(new Engine.Input.Touchscreen());
+        var button = ButtonAt("b", CanvasRect, Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Steps(1, Step60);
+        Engine.Input.InputManager.QueueValue(touch.TouchPosition(0), new Vector2(360, 640));
+        Engine.Input.InputManager.QueueValue(touch.TouchPress(0), 1f);
+        Steps(1, Step60);
+        Assert.Equal(PointerType.Touch, Module.PointerData!.PointerType);
+        Assert.Same(button.GameObject, Module.PointerData.PointerEnter);
+        Engine.Input.InputManager.QueueValue(touch.TouchPress(0), 0f);
+        Steps(1, Step60);
+        Assert.Equal(1, clicks);
+        Assert.Null(Module.PointerData.PointerEnter);
+        Assert.Equal(Engine.UI.Controls.SelectionState.Selected, button.CurrentSelectionState);
+    }
+
+    [Fact]
     public void DisabledCanvasDrawsAndHitsNothing()
     {
         ImageAt("img", CanvasRect, Vector2.Zero, new Vector2(100, 100));
