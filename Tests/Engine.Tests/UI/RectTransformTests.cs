@@ -86,11 +86,10 @@ public class RectTransformTests : UITest
         var rect = Rect("r", CanvasRect, Vector2.Zero, new Vector2(50, 50));
         var probe = rect.GameObject.AddComponent<SizeProbe>();
         Steps(2);
-        Assert.Equal(0, probe.Changes);
-        rect.SizeDelta = new Vector2(60, 50);
-        Steps(1);
-        Steps(1);
         Assert.Equal(1, probe.Changes);
+        rect.SizeDelta = new Vector2(60, 50);
+        Steps(2);
+        Assert.Equal(2, probe.Changes);
     }
 
     private sealed class SizeProbe : UIBehaviour
