@@ -5,7 +5,9 @@ namespace Talvik;
 /// <summary>Writes the engine's log to the console and to "log.txt" in the data folder.</summary>
 internal sealed class ConsoleLog : IDisposable
 {
-    private readonly StreamWriter? file;
+    // The engine's log may be written from worker threads (cloud start-up, bundle reads), so the file is shared under a lock.
+    private readonly object gate = new();
+    private StreamWriter? file;
 
     private ConsoleLog(StreamWriter? file)
     {
@@ -35,7 +37,11 @@ internal sealed class ConsoleLog : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = null;
-        file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 
     private void Write(LogEntry entry)
@@ -43,6 +49,6 @@ internal sealed class ConsoleLog : IDisposable
         var line = entry.ToString();
         if (entry.Level is LogLevel.Error or LogLevel.Exception) Console.Error.WriteLine(line);
         else Console.WriteLine(line);
-        file?.WriteLine(line);
+        lock (gate) file?.WriteLine(line);
     }
 }

@@ -30,16 +30,15 @@ public static partial class UIGallery
     /// <summary>Registers the bundled fonts from the content's npm packages when they are there (labels stay empty otherwise).</summary>
     public static bool RegisterFontsFromContentPackages()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var folder = Rendering.BundledFontFiles.FindPackagesFolder();
+        if (folder is null)
         {
-            var folder = Path.Combine(dir.FullName, "Content", "Talvik", "node_modules", "@expo-google-fonts");
-            if (!Directory.Exists(folder)) continue;
-            BundledFonts.RegisterAll(name => File.OpenRead(Path.Combine(folder,
-                System.Text.RegularExpressions.Regex.Replace(name, "(?<=[a-z])(?=[A-Z])", "-").ToLowerInvariant(), "400Regular", BundledFonts.FileNameOf(name))));
-            return true;
+            Diagnostics.EngineLog.Warning("Gallery: the font packages are missing (npm ci in Content/Talvik); labels are empty.");
+            return false;
         }
-        Diagnostics.EngineLog.Warning("Gallery: the font packages are missing (npm ci in Content/Talvik); labels are empty.");
-        return false;
+
+        BundledFonts.RegisterAll(name => Rendering.BundledFontFiles.Open(name, null, folder));
+        return true;
     }
 
     /// <summary>Builds the gallery into a scene.</summary>

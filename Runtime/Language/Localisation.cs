@@ -37,7 +37,7 @@ public static partial class Localisation
     /// <summary>Replaces the table's fallback rule.</summary>
     public static Func<Language>? FallbackLanguageOverride;
 
-    /// <summary>Answers the device's language when no override is registered; set by the platform layer.</summary>
+    /// <summary>Answers for the device's language in place of the platform-language module (tests and tools).</summary>
     public static Func<Language>? PlatformSystemLanguage;
 
     /// <summary>Returns every class-wide field to its state at process start (tests call it first).</summary>
@@ -100,9 +100,7 @@ public static partial class Localisation
         get
         {
             LoadTranslationsFromFile();
-            var wanted = SystemLanguageOverride != null
-                ? SystemLanguageOverride()
-                : PlatformSystemLanguage?.Invoke() ?? Language.None;
+            var wanted = SystemLanguageOverride != null ? SystemLanguageOverride() : DeviceLanguage();
             if (IsLanguageSupported(wanted))
             {
                 return wanted;
@@ -115,8 +113,22 @@ public static partial class Localisation
         }
     }
 
-    /// <summary>The platform culture named by the last code of the current language.</summary>
-    public static CultureInfo CurrentSystemCulture => GetCultureForLanguage(CurrentSystemLanguage);
+    // The platform-language module's answer; None without a platform system or module.
+    private static Language DeviceLanguage() =>
+        PlatformSystemLanguage != null
+            ? PlatformSystemLanguage()
+            : Systems.Get<PlatformSystem>()?.platformLanguage?.CurrentSystemLanguage ?? Language.None;
+
+    /// <summary>The platform culture named by the last code of the current language; the invariant culture when there is none to show.</summary>
+    public static CultureInfo CurrentSystemCulture
+    {
+        get
+        {
+            // No table, localisation switched off or a fallback of None: numbers must still format.
+            var language = CurrentSystemLanguage;
+            return IsLanguageValid(language) ? GetCultureForLanguage(language) : CultureInfo.InvariantCulture;
+        }
+    }
 
     /// <summary>The culture named by the last code of a language; the invariant culture when the platform lacks it.</summary>
     public static CultureInfo GetCultureForLanguage(Language language)
@@ -144,6 +156,11 @@ public static partial class Localisation
     /// <summary>The text of a key in the forced language (when supported) or the current one; none on any failure.</summary>
     public static string? GetLocalisedString(string? key, Language languageToForce = Language.None)
     {
+        // Switched off, the table is not consulted even when an earlier query loaded it.
+        if (!IsEnabled)
+        {
+            return null;
+        }
         LoadTranslationsFromFile();
         var current = CurrentSystemLanguage;
         var language = IsLanguageSupported(languageToForce) ? languageToForce : current;

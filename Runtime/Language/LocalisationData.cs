@@ -109,7 +109,11 @@ public class LocalisationData : DataAsset
             rowIndex = new Dictionary<string, int>(translations.Count, StringComparer.Ordinal);
             for (var i = 0; i < translations.Count; i++)
             {
-                rowIndex.TryAdd(translations[i].key ?? string.Empty, i);
+                // A damaged row (none, or without a key) must not hide the others.
+                if (translations[i]?.key is { } rowKey)
+                {
+                    rowIndex.TryAdd(rowKey, i);
+                }
             }
             rowIndexCount = translations.Count;
         }

@@ -16,6 +16,7 @@ public partial class QuizSaveGame
             typeof(QuizSaveGame), typeof(GameModeSavedData), typeof(SerializableDictionary<string, GameModeSavedData>),
             typeof(UserAge), typeof(DataCollectionChoice), typeof(ReminderTimePeriod), typeof(Language),
             typeof(Dictionary<string, GameModeSavedData>), typeof(KeyValuePair<string, GameModeSavedData>),
+            typeof(List<KeyValuePair<string, GameModeSavedData>>),
         };
         for (int i = 0; i < types.Length; i++)
         {

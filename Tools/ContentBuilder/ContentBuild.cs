@@ -1,4 +1,6 @@
 using ContentBuilder.Building;
+using ContentBuilder.OpenData;
+using ContentBuilder.Reporting;
 using ContentBuilder.Sources;
 using ContentBuilder.Validation;
 
@@ -10,6 +12,12 @@ internal static class ContentBuild
     /// <summary>Runs the build; returns the problems that stopped it (none on success).</summary>
     public static List<ContentProblem> Run(BuildOptions options, TextWriter log)
     {
+        var generationProblems = new List<ContentProblem>();
+        var generated = OpenDataGenerator.Run(options.ContentFolder, generationProblems);
+        if (generationProblems.Count > 0)
+        {
+            return generationProblems;
+        }
         var content = ContentSet.Read(options.ContentFolder);
         if (options.IfStale && !options.ValidateOnly && !StaleCheck.IsStale(options.OutputFolder, SourceFoldersToWatch(content), options.ContentFolder))
         {
@@ -22,9 +30,11 @@ internal static class ContentBuild
         {
             return problems;
         }
-        problems = new BundleOutput(content, catalogue).Write(options.OutputFolder);
+        var output = new BundleOutput(content, catalogue);
+        problems = output.Write(options.OutputFolder);
         if (problems.Count == 0)
         {
+            ContentReport.Write(options.OutputFolder, ContentReport.Build(content, generated?.Untranslated, output.BundleSizes));
             StaleCheck.Touch(options.OutputFolder);
             log.WriteLine("content builder: wrote " + (content.Config.bundles.Count + 1) + " bundles with " + content.Modes.Count + " modes to " + options.OutputFolder);
         }

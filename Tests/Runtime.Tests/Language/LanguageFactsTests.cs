@@ -9,16 +9,48 @@ public sealed class LanguageFactsTests
 {
     [Theory]
     [InlineData(Lang.EnglishGB, "en,en-GB")]
+    [InlineData(Lang.EnglishUS, "en,en-US")]
+    [InlineData(Lang.EnglishAU, "en,en-AU")]
+    [InlineData(Lang.FrenchFR, "fr,fr-FR")]
+    [InlineData(Lang.FrenchCA, "fr,fr-CA")]
+    [InlineData(Lang.Italian, "it")]
+    [InlineData(Lang.German, "de")]
     [InlineData(Lang.SpanishSP, "es-ES")]
     [InlineData(Lang.SpanishLatin, "es")]
+    [InlineData(Lang.PortugueseBR, "pt,pt-BR")]
+    [InlineData(Lang.PortuguesePT, "pt,pt-PT")]
+    [InlineData(Lang.Japanese, "ja")]
     [InlineData(Lang.ChineseSimplified, "zh,zh_CN,zh-CN,zh-Hans")]
     [InlineData(Lang.ChineseTraditional, "zh-Hant")]
-    [InlineData(Lang.Vietnamese, "vie,vi")]
+    [InlineData(Lang.Korean, "ko")]
+    [InlineData(Lang.Arabic, "ar")]
+    [InlineData(Lang.Russian, "ru")]
+    [InlineData(Lang.Turkish, "tr")]
+    [InlineData(Lang.Dutch, "nl")]
+    [InlineData(Lang.Hindi, "hi")]
     [InlineData(Lang.Filipino, "fil")]
+    [InlineData(Lang.Thai, "th,th-TH")]
+    [InlineData(Lang.Vietnamese, "vie,vi")]
+    [InlineData(Lang.Polish, "pl,pl-PL")]
+    [InlineData(Lang.Indonesian, "id,id-ID")]
     [InlineData(Lang.Malay, "ms,ms-MY")]
-    public void LanguageCodesInListOrder(Lang language, string codes)
+    public void LanguageCodesInListOrderAndTheCultureOfTheLast(Lang language, string codes)
     {
-        Assert.Equal(codes.Split(','), Localisation.GetLanguageCodesForLanguage(language));
+        var expected = codes.Split(',');
+
+        Assert.Equal(expected, Localisation.GetLanguageCodesForLanguage(language));
+        Assert.Equal(CultureInfo.GetCultureInfo(expected[^1]).Name, Localisation.GetCultureForLanguage(language).Name);
+    }
+
+    [Fact]
+    public void TheTwentySixLanguagesKeepTheirValuesAndNames()
+    {
+        var names = "None EnglishGB EnglishUS EnglishAU FrenchFR FrenchCA Italian German SpanishSP SpanishLatin PortugueseBR PortuguesePT Japanese "
+            + "ChineseSimplified ChineseTraditional Korean Arabic Russian Turkish Dutch Hindi Filipino Thai Vietnamese Polish Indonesian Malay NumOfLanguages";
+
+        Assert.Equal(names.Split(' '), Enum.GetNames<Lang>());
+        Assert.Equal(Enumerable.Range(0, 28), Enum.GetValues<Lang>().Select(l => (int)l));
+        Assert.Equal(names.Split(' ')[1..^1], Enum.GetNames<LanguageBitmask>()[1..]);
     }
 
     [Theory]
@@ -154,7 +186,18 @@ public sealed class LanguageFactsTests
     [InlineData("nl-NL", "nl-NL", Lang.Dutch)]
     [InlineData("fil-PH", "fil-PH", Lang.Filipino)]
     [InlineData("ms-MY", "ms-MY", Lang.Malay)]
+    [InlineData("de-AT", "de-AT", Lang.German)]
+    [InlineData("id-ID", "id-ID", Lang.Indonesian)]
+    [InlineData("it-IT", "it-IT", Lang.Italian)]
+    [InlineData("ko-KR", "ko-KR", Lang.Korean)]
+    [InlineData("pl-PL", "pl-PL", Lang.Polish)]
+    [InlineData("ru-RU", "ru-RU", Lang.Russian)]
+    [InlineData("th-TH", "th-TH", Lang.Thai)]
+    [InlineData("tr-TR", "tr-TR", Lang.Turkish)]
+    [InlineData("en-GB", "en-AU", Lang.EnglishAU)]
     [InlineData("sv-SE", "sv-SE", Lang.None)]
+    [InlineData("sv-SE", "ms-MY", Lang.Malay)]
+    [InlineData("", "", Lang.None)]
     public void DeviceLanguageFromTheOperatingSystemsCulture(string osLanguage, string culture, Lang expected)
     {
         Assert.Equal(expected, Localisation.GetLanguageFromDeviceLanguage(CultureInfo.GetCultureInfo(osLanguage), culture));
@@ -163,10 +206,10 @@ public sealed class LanguageFactsTests
     [Fact]
     public void ReadingOrderFixedWidthAndNonLatinFacts()
     {
-        Assert.True(Localisation.IsLanguageRightToLeftReadingOrder(Lang.Arabic));
-        Assert.False(Localisation.IsLanguageRightToLeftReadingOrder(Lang.Hindi));
-        Assert.True(Localisation.IsLanguageFixedWidth(Lang.Japanese));
-        Assert.False(Localisation.IsLanguageFixedWidth(Lang.Korean));
+        var everyValue = Enum.GetValues<Lang>();
+
+        Assert.Equal(new[] { Lang.Arabic }, everyValue.Where(Localisation.IsLanguageRightToLeftReadingOrder));
+        Assert.Equal(new[] { Lang.Japanese, Lang.ChineseSimplified, Lang.ChineseTraditional }, everyValue.Where(Localisation.IsLanguageFixedWidth));
         Assert.Equal(
             new[] { Lang.ChineseSimplified, Lang.ChineseTraditional, Lang.Arabic, Lang.Japanese, Lang.Korean, Lang.Hindi, Lang.Thai },
             Localisation.GetNonLatinLanguages());

@@ -200,6 +200,77 @@ public sealed class LocalisationTests : IDisposable
         Assert.Equal("vi", Localisation.GetCultureForLanguage(Lang.Vietnamese).Name);
     }
 
+    [Theory]
+    [InlineData("fr-CA", Lang.FrenchFR)]
+    [InlineData("fr-FR", Lang.FrenchFR)]
+    [InlineData("de-DE", Lang.EnglishGB)]
+    public void WithoutAHookTheDeviceLanguageIsThePlatformModulesAnswerFromTheOsCulture(string culture, Lang shown)
+    {
+        var (ui, formats) = (CultureInfo.CurrentUICulture, CultureInfo.CurrentCulture);
+        try
+        {
+            CultureInfo.CurrentUICulture = CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            Assert.Equal(Lang.EnglishGB, Localisation.CurrentSystemLanguage);
+
+            Orvane.Systems.SetRegistrationTable(typeof(Orvane.PlatformSystem));
+            Orvane.Systems.OnStart();
+
+            Assert.Equal(shown, Localisation.CurrentSystemLanguage);
+        }
+        finally
+        {
+            (CultureInfo.CurrentUICulture, CultureInfo.CurrentCulture) = (ui, formats);
+        }
+    }
+
+    [Fact]
+    public void SwitchedOffAfterALookUpTheTableIsNoLongerConsulted()
+    {
+        Device(Lang.FrenchFR);
+        Assert.Equal("Bonjour", Localisation.GetLocalisedString("Hello"));
+
+        Localisation.IsEnabled = false;
+
+        Assert.Null(Localisation.GetLocalisedString("Hello"));
+        Assert.Null(Localisation.GetLocalisedString("Hello", Lang.FrenchFR));
+        Assert.Equal(CultureInfo.InvariantCulture, Localisation.CurrentSystemCulture);
+    }
+
+    [Fact]
+    public void WithNoLanguageToShowNumbersFormatInTheInvariantCulture()
+    {
+        table = Table(Lang.None, false, Lang.EnglishGB);
+        Device(Lang.German);
+
+        Assert.Equal(Lang.None, Localisation.CurrentSystemLanguage);
+        Assert.Equal(CultureInfo.InvariantCulture, Localisation.CurrentSystemCulture);
+    }
+
+    [Fact]
+    public void ADamagedRowDoesNotHideTheRowsAfterIt()
+    {
+        table.translations.Insert(0, null!);
+        table.translations.Insert(0, new LocalisationData.Translation { key = null! });
+        Device(Lang.FrenchFR);
+
+        Assert.Equal("Bonjour", Localisation.GetLocalisedString("Hello"));
+    }
+
+    [Theory]
+    [InlineData(Lang.FrenchCA, "er", "1er", ", ")]
+    [InlineData(Lang.Japanese, "位", "1位", "、")]
+    [InlineData(Lang.German, "st", "1st", ", ")]
+    public void OrdinalsAndSeparatorsFollowTheCurrentLanguage(Lang device, string marker, string full, string separator)
+    {
+        table = Table(Lang.EnglishGB, true, Lang.EnglishGB, Lang.FrenchFR, Lang.Japanese);
+        Device(device);
+
+        Assert.Equal(marker, Localisation.GetLocalisedOrdinal(1, true));
+        Assert.Equal(full, Localisation.GetLocalisedOrdinal(1, false));
+        Assert.Equal("0", Localisation.GetLocalisedOrdinal(0, true));
+        Assert.Equal(separator, Localisation.GetListSeparator());
+    }
+
     [Fact]
     public void NoProviderIsAClearError()
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Reflection;
 using Orvane;
 using Orvane.Players;
 using Runtime.Tests.Utilities.Serialisation;
@@ -49,14 +50,26 @@ namespace Scripts.Tests.System
         public void RoundTripKeepsEveryValueAndTheTableLayout()
         {
             QuizSaveGame original = SaveRecords.Full();
+            original.isMusicMuted = true;
+            original.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
             var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(BytePacking.Pack(original)!);
-            Assert.Equal(original.platformAccountId, read.platformAccountId);
-            Assert.Equal(original.creationTime, read.creationTime);
             Assert.Equal(original.creationTime.Kind, read.creationTime.Kind);
-            Assert.Equal(original.languageOverride, read.languageOverride);
-            Assert.Equal(original.reminderTimePeriod, read.reminderTimePeriod);
-            Assert.Equal(original.dailyScore, read.dailyScore);
-            Assert.Equal(original.dateOfLastDailyGamesStartedWrite, read.dateOfLastDailyGamesStartedWrite);
+            foreach (FieldInfo field in typeof(QuizSaveGame).GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (field.Name != nameof(QuizSaveGame.gameModeSavedData))
+                {
+                    Assert.True(Equals(field.GetValue(original), field.GetValue(read)), field.Name);
+                }
+            }
+
+            foreach (string key in original.gameModeSavedData.Keys)
+            {
+                foreach (FieldInfo field in typeof(QuizSaveGame.GameModeSavedData).GetFields())
+                {
+                    Assert.Equal(field.GetValue(original.gameModeSavedData[key]), field.GetValue(read.gameModeSavedData[key]));
+                }
+            }
+
             SerializableDictionary<string, QuizSaveGame.GameModeSavedData> a = original.gameModeSavedData, b = read.gameModeSavedData;
             Assert.Equal(a.Capacity, b.Capacity);
             Assert.Equal(a._Buckets, b._Buckets);

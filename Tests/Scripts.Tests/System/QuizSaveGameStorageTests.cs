@@ -121,6 +121,27 @@ namespace Scripts.Tests.System
             Assert.Equal(1u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].numOfGamesPlayed);
         }
 
+        [Fact]
+        public void OlderListOfPairsIsReadAndMergedByKey()
+        {
+            Player player = AddPlayer();
+            var pairs = new List<KeyValuePair<string, ModeEntry>>
+            {
+                new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 40, numOfGamesPlayed = 2 }),
+                new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 10, numOfGamesPlayed = 5 }),
+                new KeyValuePair<string, ModeEntry>("World/Capitals", new ModeEntry { correctAnswers = 3 }),
+            };
+            var legacy = new LegacyRecord(v => v.AddValue("gameModeSavedData", pairs));
+            byte[] packed = BytePacking.Pack(legacy)!;
+            Assert.Equal(Convert.ToHexString(Runtime.Tests.Utilities.Serialisation.ReferenceFormatter.Pack(legacy)), Convert.ToHexString(packed));
+            Store(Convert.ToBase64String(packed));
+
+            QuizSaveGame read = LoadOrCreate(player);
+            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+            Assert.Equal((40u, 5u), (read.gameModeSavedData["World/Flags"].highScore, read.gameModeSavedData["World/Flags"].numOfGamesPlayed));
+            Assert.Equal(3UL, read.gameModeSavedData["World/Capitals"].correctAnswers);
+        }
+
         public static IEnumerable<object[]> DamagedStoredTexts()
         {
             QuizSaveGame.AllowPackedTypes();

@@ -67,7 +67,7 @@ internal sealed partial class AssetCatalogue
             }
             if (bundle.flags != null)
             {
-                foreach (var code in bundle.flags.codes)
+                foreach (var code in bundle.flags.ResolveCodes(content))
                 {
                     catalogue.Add(FlagPath(bundle.flags, code), bundle.name, field + ".flags", problems);
                 }

@@ -22,6 +22,9 @@ internal sealed class BundleOutput
         compiler = new ContentCompiler(content, catalogue);
     }
 
+    /// <summary>Size in bytes of each bundle file written, by file name (the manifest bundle included).</summary>
+    public Dictionary<string, long> BundleSizes { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Builds the bundles into <paramref name="outputFolder"/>; problems met while reading art and files are returned and nothing is replaced.</summary>
     public List<ContentProblem> Write(string outputFolder)
     {
@@ -59,6 +62,10 @@ internal sealed class BundleOutput
             Directory.Delete(fullOutput, recursive: true);
         }
         Directory.Move(staging, fullOutput);
+        foreach (var file in Directory.GetFiles(fullOutput))
+        {
+            BundleSizes[Path.GetFileName(file)] = new FileInfo(file).Length;
+        }
         return problems;
     }
 
@@ -87,7 +94,7 @@ internal sealed class BundleOutput
         }
         if (bundle.flags != null)
         {
-            foreach (var code in bundle.flags.codes)
+            foreach (var code in bundle.flags.ResolveCodes(content))
             {
                 var svg = content.Resolve(Path.Combine(bundle.flags.source, code + ".svg"));
                 if (!File.Exists(svg))

@@ -7,6 +7,15 @@ internal sealed class ContentConfig
     public string levels = "levels.json";
     public List<string> sourceFolders = new() { ".", "../../build/generated/Talvik" };
     public List<BundleSource> bundles = new();
+
+    /// <summary>When set, the open-data generator writes modes and name texts into this folder (relative to the content folder) before the build.</summary>
+    public OpenDataSource? openData;
+}
+
+/// <summary>Where the open-data generator writes.</summary>
+internal sealed class OpenDataSource
+{
+    public string output = "../../build/generated/Talvik";
 }
 
 /// <summary>One bundle of content.json.</summary>
@@ -49,4 +58,42 @@ internal sealed class FlagSetSource
     public string path = "Assets/Assets_Bundled/Talvik/Flags/{code}.png";
     public int width = 320;
     public List<string> codes = new();
+
+    /// <summary>Also every flag a mode's question shows through this set's path.</summary>
+    public bool codesFromModes;
+
+    /// <summary>The codes listed plus, when asked, those the modes' question pictures name, each once in first-seen order.</summary>
+    public List<string> ResolveCodes(ContentSet content)
+    {
+        var result = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var code in codes)
+        {
+            if (seen.Add(code)) result.Add(code);
+        }
+        if (!codesFromModes)
+        {
+            return result;
+        }
+        var marker = path.IndexOf("{code}", StringComparison.Ordinal);
+        if (marker < 0)
+        {
+            return result;
+        }
+        var prefix = path[..marker];
+        var suffix = path[(marker + "{code}".Length)..];
+        foreach (var (_, _, mode) in content.Modes)
+        {
+            foreach (var question in mode.questions)
+            {
+                var image = question?.image;
+                if (image != null && image.Length > prefix.Length + suffix.Length && image.StartsWith(prefix, StringComparison.Ordinal) && image.EndsWith(suffix, StringComparison.Ordinal))
+                {
+                    var code = image[prefix.Length..^suffix.Length];
+                    if (seen.Add(code)) result.Add(code);
+                }
+            }
+        }
+        return result;
+    }
 }

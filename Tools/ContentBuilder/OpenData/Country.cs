@@ -1,0 +1,27 @@
+namespace ContentBuilder.OpenData;
+
+/// <summary>One country or territory as the modes use it: codes, names' keys, figures, neighbours and its globe shape.</summary>
+internal sealed record Country(
+    string Code,
+    string NumericCode,
+    bool Independent,
+    string Continent,
+    string Subregion,
+    double Population,
+    double Area,
+    string Capital,
+    IReadOnlyList<string> Borders,
+    string? GlobeShapeName)
+{
+    /// <summary>The text key of the country's name.</summary>
+    public string NameKey => "Country_" + Code;
+
+    /// <summary>The text key of the capital's name.</summary>
+    public string CapitalKey => "Capital_" + Code;
+
+    /// <summary>The text key of the continent's name.</summary>
+    public string ContinentKey => "Region_" + Continent;
+
+    /// <summary>The text key of the sub-region's name.</summary>
+    public string SubregionKey => "Region_" + Subregion;
+}

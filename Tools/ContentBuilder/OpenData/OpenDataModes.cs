@@ -1,0 +1,231 @@
+using ContentBuilder.Sources;
+using static GameModeDefinition;
+
+namespace ContentBuilder.OpenData;
+
+/// <summary>The modes made from the open data: capitals, flags, continents and regions, rankings, neighbours, spelling and the globe.</summary>
+internal sealed partial class OpenDataModes
+{
+    /// <summary>A game asks at most a third of a mode's questions, so every game draws from a fresh, varied list.</summary>
+    public const int QuestionsPerSessionQuestion = 3;
+
+    public const string FlagPathPattern = "Assets/Assets_Bundled/Talvik/Flags/{code}.png";
+    private const string Backgrounds = "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/";
+    private const string Music = "Assets/Assets_Bundled/Talvik/Audio/Music/";
+
+    // Each category has its own look: background, music and its icon in the Icons sheet (a part without its own icon borrows one).
+    private static readonly Dictionary<string, (string Background, string Music)> CategoryLooks = new(StringComparer.Ordinal)
+    {
+        ["Capitals"] = ("Game_Blue", "Game_Calm"),
+        ["Flags"] = ("Game_Red", "Game_Bright"),
+        ["Zones"] = ("Game_Teal", "Game_Mellow"),
+        ["Rankings"] = ("Game_Gold", "Game_Bright"),
+        ["Neighbours"] = ("Game_Orange", "Game_Calm"),
+        ["Spelling"] = ("Game_Purple", "Game_Mellow"),
+        ["Globe"] = ("Game_Green", "Game_Calm"),
+    };
+
+    private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
+    {
+        ["Zones"] = "Icons/Geography",
+        ["Neighbours"] = "Icons/Maps",
+        ["Globe"] = "CommonIcons/Globe",
+        ["AsiaPacific"] = "Icons/Asia",
+        ["Continents"] = "Icons/Geography",
+        ["Regions"] = "Icons/Maps",
+        ["MostPeople"] = "Icons/Population",
+        ["FewestPeople"] = "Icons/Population",
+        ["LargestArea"] = "Icons/Area",
+        ["SmallestArea"] = "Icons/Area",
+    };
+
+    private static string IconPath(string name) => BorrowedIcons.GetValueOrDefault(name, "Icons/" + name);
+
+    // A continent with too few countries for a game is asked together with its neighbour continent.
+    private const string MergedContinent = "009";
+    private const string MergedInto = "142";
+
+    private static readonly Dictionary<string, string> ContinentParts = new(StringComparer.Ordinal)
+    {
+        ["002"] = "Africa",
+        ["019"] = "Americas",
+        ["142"] = "Asia",
+        ["150"] = "Europe",
+        ["009"] = "Oceania",
+    };
+
+    private readonly OpenDataSet data;
+    private readonly Func<string, bool> isSpellable;
+
+    /// <param name="isSpellable">Whether a country's name is short enough to spell from letter buttons in every language.</param>
+    public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable)
+    {
+        this.data = data;
+        this.isSpellable = isSpellable;
+    }
+
+    /// <summary>The flag picture of a country.</summary>
+    public static string FlagPath(string code) => FlagPathPattern.Replace("{code}", code.ToLowerInvariant(), StringComparison.Ordinal);
+
+    /// <summary>Every mode in game-select order.</summary>
+    public List<ModePlan> Build()
+    {
+        var sovereign = data.Countries.FindAll(c => c.Independent);
+        var globe = data.Countries.FindAll(c => c.GlobeShapeName != null);
+        var modes = new List<ModePlan>();
+        foreach (var (part, key, countries) in Regions(sovereign, 10))
+        {
+            modes.Add(Capitals(part, key, countries));
+        }
+        foreach (var (part, key, countries) in Regions(sovereign, 10))
+        {
+            modes.Add(Flags(part, key, countries));
+        }
+        modes.Add(Zones("Continents", sovereign, c => c.ContinentKey, 8, 4));
+        modes.Add(Zones("Regions", sovereign, c => c.SubregionKey, 12, 6));
+        modes.Add(Ranking("MostPeople", AnswerGenerationType.PickTheHighest, sovereign, c => c.Population, "%N0%"));
+        modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
+        modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));
+        modes.Add(Ranking("SmallestArea", AnswerGenerationType.PickTheLowest, sovereign, c => c.Area, "%#,##0.##% km²"));
+        modes.Add(Neighbours(sovereign));
+        modes.Add(Spelling(sovereign.FindAll(c => isSpellable(c.NameKey))));
+        foreach (var (part, key, countries) in Regions(globe, 10))
+        {
+            modes.Add(Globe(part, key, countries));
+        }
+        return modes;
+    }
+
+    // The world, then each continent; a continent too small for three games' worth of questions joins its partner.
+    private static List<(string Part, string Key, List<Country> Countries)> Regions(List<Country> countries, int sessionSize)
+    {
+        var result = new List<(string, string, List<Country>)> { ("World", "Category_World", countries) };
+        var merge = countries.Count(c => c.Continent == MergedContinent) < sessionSize * QuestionsPerSessionQuestion;
+        foreach (var continent in OpenDataSet.Continents)
+        {
+            if (merge && continent == MergedContinent)
+            {
+                continue;
+            }
+            var members = countries.FindAll(c => c.Continent == continent || (merge && continent == MergedInto && c.Continent == MergedContinent));
+            if (merge && continent == MergedInto)
+            {
+                result.Add(("AsiaPacific", "Category_AsiaPacific", members));
+            }
+            else
+            {
+                result.Add((ContinentParts[continent], "Region_" + continent, members));
+            }
+        }
+        return result;
+    }
+
+    private static ModePlan Capitals(string part, string key, List<Country> countries)
+    {
+        var mode = NewMode("Capitals", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
+        foreach (var country in countries)
+        {
+            mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(country.CapitalKey)));
+        }
+        return Plan("Capitals", part, key, mode);
+    }
+
+    private static ModePlan Flags(string part, string key, List<Country> countries)
+    {
+        var mode = NewMode("Flags", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 10, 5);
+        foreach (var country in countries)
+        {
+            mode.questions.Add(Question("Question_WhichCountryFlag", FlagPath(country.Code), Answer(country.NameKey)));
+        }
+        return Plan("Flags", part, key, mode);
+    }
+
+    private static ModePlan Zones(string part, List<Country> countries, Func<Country, string> answerKey, int timerStart, int timerEnd)
+    {
+        var mode = NewMode("Zones", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, timerStart, timerEnd);
+        foreach (var country in countries)
+        {
+            mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(answerKey(country))));
+        }
+        mode.Description = "Mode_" + part + "_Description";
+        mode.Prompt = "Mode_" + part + "_Prompt";
+        return Plan("Zones", part, "Category_" + part, mode);
+    }
+
+    private static ModePlan Spelling(List<Country> countries)
+    {
+        var mode = NewMode("Spelling", "World", AnswerGenerationType.PickLettersInOrder, countries.Count, 8, 30, 15);
+        mode.AnswerButtonSize = ButtonSize.Small;
+        foreach (var country in countries)
+        {
+            mode.questions.Add(Question("Question_SpellCountry", FlagPath(country.Code), Answer(country.NameKey)));
+        }
+        return Plan("Spelling", "World", "Category_World", mode);
+    }
+
+    private static ModePlan Globe(string part, string key, List<Country> countries)
+    {
+        var mode = NewMode("Globe", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
+        mode.UsesGlobeMode = true;
+        foreach (var country in countries)
+        {
+            var question = Question("Question_WhichCountryHighlighted", string.Empty, Answer(country.NameKey));
+            question.globeTarget = country.GlobeShapeName;
+            mode.questions.Add(question);
+        }
+        return Plan("Globe", part, key, mode);
+    }
+
+    private static ModePlan Plan(string category, string part, string subKey, ModeSource mode)
+    {
+        var id = category + part;
+        mode.Name = "Mode_" + id + "_Name";
+        return new ModePlan(id, "Category_" + category, subKey, mode);
+    }
+
+    // Session size: the preferred one, cut down so the list holds at least three games' worth of questions.
+    private static ModeSource NewMode(string category, string part, AnswerGenerationType type, int questionCount, int preferredSession, int timerStart, int timerEnd)
+    {
+        var id = (category + "." + part).ToLowerInvariant();
+        var look = CategoryLooks[category];
+        return new ModeSource
+        {
+            GUID = category + "/" + part,
+            Description = "Mode_" + category + "_Description",
+            Prompt = "Mode_" + category + "_Prompt",
+            AnswerButtonSize = ButtonSize.Medium,
+            AnswerType = type,
+            NumOfAnswers = 4,
+            NumOfQuestionsInASession = Math.Max(1, Math.Min(preferredSession, questionCount / QuestionsPerSessionQuestion)),
+            UsesTimer = true,
+            TimerDurationAtStart = timerStart,
+            TimerDurationAtEnd = timerEnd,
+            PanelTintType = TranslucencySettings.TintType.Dark,
+            SmallIconPaths = new List<string> { IconPath(category), IconPath(part) },
+            BackgroundImageRefs = new List<string> { Backgrounds + look.Background + ".png" },
+            MusicRefs = new List<string> { Music + look.Music + ".asset" },
+            LeaderboardId = Ids("talvik.leaderboard." + id),
+            ProAchievementId = Ids("talvik.pro." + id),
+            ProAchievementTargetScore = 2500,
+            MasterAchievementId = Ids("talvik.master." + id),
+            MasterAchievementTargetScore = 6000,
+            LifetimeScoreAchievementId = Ids("talvik.lifetime." + id),
+            LifetimeScoreAchievementTargetScore = 50000,
+            AssociatedDataStringFormat = string.Empty,
+        };
+    }
+
+    private static StoreIds Ids(string id) => new() { GooglePlay = id, SamsungGalaxyStore = id };
+
+    private static QuestionSource Question(string textKey, string image, AnswerSource answer) => new()
+    {
+        question = textKey,
+        image = image,
+        imageRenderMode = string.IsNullOrEmpty(image) ? IconRenderMode.Normal : IconRenderMode.Flag,
+        detail = string.Empty,
+        answer = answer,
+        globeTarget = string.Empty,
+    };
+
+    private static AnswerSource Answer(string textKey, double data = 0) => new() { text = textKey, sprite = string.Empty, data = data };
+}

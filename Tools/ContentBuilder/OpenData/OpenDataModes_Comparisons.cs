@@ -1,0 +1,73 @@
+using ContentBuilder.Sources;
+using static GameModeDefinition;
+
+namespace ContentBuilder.OpenData;
+
+internal sealed partial class OpenDataModes
+{
+    // Ranked by a figure; a country whose figure equals a more familiar one's is left out, so no question can tie.
+    private static ModePlan Ranking(string part, AnswerGenerationType type, List<Country> countries, Func<Country, double> figure, string format)
+    {
+        var seen = new HashSet<double>();
+        var ranked = countries.FindAll(c => figure(c) > 0 && seen.Add(figure(c)));
+        var mode = NewMode("Rankings", part, type, ranked.Count, 10, 12, 7);
+        mode.AssociatedDataStringFormat = format;
+        mode.Description = "Mode_" + part + "_Description";
+        mode.Prompt = "Mode_" + part + "_Prompt";
+        // The game never asks the NumOfAnswers - 1 entries at the wrong end of the ranking, and its skip over them
+        // does not wrap: they go first, where the first block's shuffle can only move the skip forward onto askable entries.
+        var neverAsked = ranked.OrderBy(c => type == AnswerGenerationType.PickTheHighest ? figure(c) : -figure(c)).Take(mode.NumOfAnswers - 1).ToList();
+        ranked.RemoveAll(neverAsked.Contains);
+        ranked.InsertRange(0, neverAsked);
+        foreach (var country in ranked)
+        {
+            mode.questions.Add(Question("Question_" + part, string.Empty, Answer(country.NameKey, figure(country))));
+        }
+        return Plan("Rankings", part, "Category_" + part, mode);
+    }
+
+    // One true neighbour (the most familiar one) among three countries of the same region that do not border it.
+    private static ModePlan Neighbours(List<Country> countries)
+    {
+        var questions = new List<QuestionSource>();
+        foreach (var country in countries)
+        {
+            var neighbour = countries.Find(c => country.Borders.Contains(c.Code));
+            if (neighbour == null)
+            {
+                continue;
+            }
+            var candidates = countries.FindAll(c => c.Subregion == country.Subregion && IsStranger(country, c));
+            var sameRegion = candidates.Count;
+            candidates.AddRange(countries.FindAll(c => c.Subregion != country.Subregion && c.Continent == country.Continent && IsStranger(country, c)));
+            if (candidates.Count < 3)
+            {
+                continue;
+            }
+            var question = Question(country.NameKey, FlagPath(country.Code), Answer(neighbour.NameKey));
+            // A fixed, country-dependent start spreads the wrong answers over the region while keeping them near the country.
+            var start = StableHash(country.Code) % Math.Clamp(sameRegion - 2, 1, 8);
+            for (var i = 0; i < 3; i++)
+            {
+                question.incorrectAnswers.Add(Answer(candidates[(start + i) % candidates.Count].NameKey));
+            }
+            questions.Add(question);
+        }
+        var mode = NewMode("Neighbours", "World", AnswerGenerationType.IncorrectAnswersIncluded, questions.Count, 10, 12, 6);
+        mode.questions.AddRange(questions);
+        return Plan("Neighbours", "World", "Category_World", mode);
+    }
+
+    private static bool IsStranger(Country country, Country other) =>
+        other.Code != country.Code && !country.Borders.Contains(other.Code) && !other.Borders.Contains(country.Code);
+
+    private static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var c in text)
+        {
+            hash = unchecked(hash * 31 + c);
+        }
+        return hash & int.MaxValue;
+    }
+}

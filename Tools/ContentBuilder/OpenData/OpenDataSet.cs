@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ContentBuilder.OpenData;
+
+/// <summary>The pinned open-data packages read into countries: world-countries, CLDR figures and containment, world-atlas shapes.</summary>
+internal sealed class OpenDataSet
+{
+    /// <summary>The CLDR continents the modes use, by their numeric region code.</summary>
+    public static readonly string[] Continents = { "002", "019", "142", "150", "009" };
+
+    // Oceania's four sub-regions hold two to five countries each: asked as one region.
+    private static readonly Dictionary<string, string> MergedSubregions = new(StringComparer.Ordinal)
+    {
+        ["053"] = "009",
+        ["054"] = "009",
+        ["057"] = "009",
+        ["061"] = "009",
+    };
+
+    private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
+
+    public CldrLocales Names { get; }
+
+    /// <summary>Every country with a continent, most populous first (the order of familiarity the modes use).</summary>
+    public List<Country> Countries { get; } = new();
+
+    /// <summary>The packages the data comes from, as a problem's file name.</summary>
+    public const string SourceName = "node_modules (open data)";
+
+    /// <summary>Reads the packages under <paramref name="nodeModules"/>; raises <see cref="IOException"/> or <see cref="JsonException"/> when they are missing or damaged.</summary>
+    public static OpenDataSet Read(string nodeModules)
+    {
+        var set = new OpenDataSet(nodeModules);
+        set.ReadCountries(nodeModules);
+        return set;
+    }
+
+    private void ReadCountries(string nodeModules)
+    {
+        var supplemental = Path.Combine(nodeModules, "cldr-core", "supplemental");
+        var population = ReadPopulation(Path.Combine(supplemental, "territoryInfo.json"));
+        var (continentOf, subregionOf) = ReadContainment(Path.Combine(supplemental, "territoryContainment.json"));
+        var shapes = ReadShapeNames(Path.Combine(nodeModules, "world-atlas", "countries-110m.json"));
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(nodeModules, "world-countries", "countries.json")));
+        var cca3ToCca2 = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateArray())
+        {
+            cca3ToCca2[entry.GetProperty("cca3").GetString()!] = entry.GetProperty("cca2").GetString()!;
+        }
+        foreach (var entry in document.RootElement.EnumerateArray())
+        {
+            var code = entry.GetProperty("cca2").GetString()!;
+            if (!continentOf.TryGetValue(code, out var continent) || !population.TryGetValue(code, out var people))
+            {
+                continue;
+            }
+            var numeric = entry.GetProperty("ccn3").GetString() ?? string.Empty;
+            var capitals = entry.GetProperty("capital");
+            var capital = capitals.GetArrayLength() > 0 ? capitals[0].GetString() ?? string.Empty : string.Empty;
+            var borders = new List<string>();
+            foreach (var border in entry.GetProperty("borders").EnumerateArray())
+            {
+                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour))
+                {
+                    borders.Add(neighbour);
+                }
+            }
+            var subregion = subregionOf[code];
+            Countries.Add(new Country(
+                code,
+                numeric,
+                entry.GetProperty("independent").ValueKind == JsonValueKind.True,
+                continent,
+                MergedSubregions.GetValueOrDefault(subregion, subregion),
+                people,
+                entry.GetProperty("area").GetDouble(),
+                capital,
+                borders,
+                shapes.GetValueOrDefault(numeric)));
+        }
+        // Ties broken by code so the order is the same on every machine.
+        Countries.Sort((a, b) => b.Population != a.Population ? b.Population.CompareTo(a.Population) : string.CompareOrdinal(a.Code, b.Code));
+    }
+
+    private static Dictionary<string, double> ReadPopulation(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        var result = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.GetProperty("supplemental").GetProperty("territoryInfo").EnumerateObject())
+        {
+            if (entry.Value.TryGetProperty("_population", out var value)
+                && double.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var people))
+            {
+                result[entry.Name] = people;
+            }
+        }
+        return result;
+    }
+
+    // Continent and sub-region of each territory from the M49 tree (world 001 → continents → sub-regions → territories).
+    private static (Dictionary<string, string> Continent, Dictionary<string, string> Subregion) ReadContainment(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        var tree = document.RootElement.GetProperty("supplemental").GetProperty("territoryContainment");
+        var continentOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        var subregionOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var continent in Continents)
+        {
+            foreach (var subregion in Members(tree, continent))
+            {
+                foreach (var territory in Members(tree, subregion))
+                {
+                    continentOf[territory] = continent;
+                    subregionOf[territory] = subregion;
+                }
+            }
+        }
+        return (continentOf, subregionOf);
+    }
+
+    private static IEnumerable<string> Members(JsonElement tree, string region)
+    {
+        if (!tree.TryGetProperty(region, out var entry) || !entry.TryGetProperty("_contains", out var contains))
+        {
+            yield break;
+        }
+        foreach (var member in contains.EnumerateArray())
+        {
+            yield return member.GetString()!;
+        }
+    }
+
+    // world-atlas names each shape by its ISO 3166 numeric id; shapes without an id (disputed areas) are left out.
+    private static Dictionary<string, string> ReadShapeNames(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var geometry in document.RootElement.GetProperty("objects").GetProperty("countries").GetProperty("geometries").EnumerateArray())
+        {
+            if (geometry.TryGetProperty("id", out var id) && geometry.TryGetProperty("properties", out var properties)
+                && properties.TryGetProperty("name", out var name))
+            {
+                result[id.GetString()!] = name.GetString()!;
+            }
+        }
+        return result;
+    }
+}
