@@ -26,6 +26,19 @@ public class GameSelectState : QuizGameState
     /// <inheritdoc/>
     public override bool IsFrontend => true;
 
+    /// <summary>Forgets the mode of the last game, readies a rewarded advert for a heart and shows the banner.</summary>
+    public override void OnStateEnabled()
+    {
+        GameStateSystem.GetState<InGameState>().activeGameMode = null;
+        var adverts = Systems.Get<AdvertisingSystem>();
+        if (adverts != null && adverts.AreAdvertsAllowed && !adverts.IsAdvertReady(AdvertisingSystem.AdvertType.RewardedInterstitial))
+        {
+            adverts.PreloadNextAdvert(AdvertisingSystem.AdvertType.RewardedInterstitial, null);
+        }
+
+        UpdateBannerAdvertVisibility();
+    }
+
     /// <summary>Shows the banner advert where adverts are allowed, loading one first when none is ready.</summary>
     public void UpdateBannerAdvertVisibility()
     {

@@ -262,6 +262,19 @@ public sealed class InGameStateCycleTests : InGameTestBase
     }
 
     [Fact]
+    public void EnteringGameSelectAgainForgetsTheActiveMode()
+    {
+        var mode = Mode(Generated, 2, usesTimer: false);
+        StartGame(mode);
+        Play(true, true);
+        Assert.Same(mode, InGame.activeGameMode);
+
+        StateMachine.ChangeState<GameSelectState>();
+
+        Assert.Null(InGame.activeGameMode);
+    }
+
+    [Fact]
     public void WaitingForAnAnswerAllocatesNothingPerFrame()
     {
         StartGame(Mode(Generated, 10, timerAtStart: 100, timerAtEnd: 100));
