@@ -42,9 +42,42 @@ public sealed class BuildIdentityTests : IDisposable
     }
 
     [Fact]
-    public void BuildIdPathPointsIntoTheResourcesFolder()
+    public void IdentifierComesFromTheResourceNamedBuildIdInTheResourcesFolder()
     {
-        Assert.Equal(Path.Combine("Assets", "Resources", "BuildID.txt"), BuildGUID.buildIdPath);
+        TextResources.Source = typeof(BuildIdentityTests).Assembly;
+
+        Assert.EndsWith("." + TextResources.Load(BuildGUID.BuildIdFilename), BuildGUID.GetBuildGUID());
         Assert.Equal("BuildID", BuildGUID.BuildIdFilename);
+        Assert.Equal(Path.Combine("Assets", "Resources", "BuildID.txt"), BuildGUID.buildIdPath);
+    }
+
+    [Fact]
+    public void ErrorWhileReadingLeavesTheVersionCacheEmptySoTheNextCallReadsAgain()
+    {
+        TextResources.Source = new UnreadableAssembly();
+
+        Assert.Equal(string.Empty, BuildVersion.GetBuildVersion());
+        Assert.IsType<IOException>(Assert.Single(reset.LoggedExceptions));
+
+        TextResources.Source = typeof(BuildIdentityTests).Assembly;
+        Assert.Equal("9.8.7", BuildVersion.GetBuildVersion());
+    }
+
+    [Fact]
+    public void ErrorWhileReadingBothResourcesGivesAFullStopThatIsKept()
+    {
+        TextResources.Source = new UnreadableAssembly();
+
+        Assert.Equal(".", BuildGUID.GetBuildGUID());
+
+        TextResources.Source = typeof(BuildIdentityTests).Assembly;
+        Assert.Equal(".", BuildGUID.GetBuildGUID());
+        Assert.Equal(2, reset.LoggedExceptions.Count());
+    }
+
+    /// <summary>An application whose resources cannot be read.</summary>
+    private sealed class UnreadableAssembly : System.Reflection.Assembly
+    {
+        public override Stream? GetManifestResourceStream(string name) => throw new IOException("cannot read " + name);
     }
 }
