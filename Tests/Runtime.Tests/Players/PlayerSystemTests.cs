@@ -78,11 +78,33 @@ public class PlayerSystemTests : PlatformTestBase
     }
 
     [Theory]
-    [InlineData(Orvane.Language.Language.German, "Spieler")]
+    [InlineData(Orvane.Language.Language.FrenchFR, "Joueur")]
     [InlineData(Orvane.Language.Language.FrenchCA, "Joueur")]
+    [InlineData(Orvane.Language.Language.Italian, "Giocatore")]
+    [InlineData(Orvane.Language.Language.German, "Spieler")]
+    [InlineData(Orvane.Language.Language.SpanishSP, "Jugador")]
+    [InlineData(Orvane.Language.Language.SpanishLatin, "Jugador")]
+    [InlineData(Orvane.Language.Language.PortugueseBR, "Jogador")]
+    [InlineData(Orvane.Language.Language.PortuguesePT, "Jogador")]
+    [InlineData(Orvane.Language.Language.Japanese, "プレイヤー")]
+    [InlineData(Orvane.Language.Language.ChineseSimplified, "玩家")]
+    [InlineData(Orvane.Language.Language.ChineseTraditional, "玩家")]
+    [InlineData(Orvane.Language.Language.Korean, "플레이어")]
     [InlineData(Orvane.Language.Language.Arabic, "لاعب")]
-    [InlineData(Orvane.Language.Language.Polish, "Player")]
+    [InlineData(Orvane.Language.Language.Russian, "Игрок")]
+    [InlineData(Orvane.Language.Language.Turkish, "Oyuncu")]
+    [InlineData(Orvane.Language.Language.Dutch, "Speler")]
+    [InlineData(Orvane.Language.Language.Hindi, "प्लेयर")]
+    [InlineData(Orvane.Language.Language.Filipino, "Player")]
+    [InlineData(Orvane.Language.Language.Thai, "ผู้เล่น")]
+    [InlineData(Orvane.Language.Language.Vietnamese, "Người chơi")]
     [InlineData(Orvane.Language.Language.None, "Player")]
+    [InlineData(Orvane.Language.Language.EnglishGB, "Player")]
+    [InlineData(Orvane.Language.Language.EnglishUS, "Player")]
+    [InlineData(Orvane.Language.Language.EnglishAU, "Player")]
+    [InlineData(Orvane.Language.Language.Polish, "Player")]
+    [InlineData(Orvane.Language.Language.Indonesian, "Player")]
+    [InlineData(Orvane.Language.Language.Malay, "Player")]
     public void PlaceholderNamesFollowTheLanguage(Orvane.Language.Language language, string name)
     {
         Assert.Equal(name, PlayerProperties.GetLocalisedPlaceholderPlayerName(language));
@@ -112,6 +134,13 @@ public class PlayerSystemTests : PlatformTestBase
         player.input.ClearInputDevice();
         player.input.ClearInputDevice();
         Assert.Equal(new InputDevice?[] { pad, null, null }, changes);
+
+        // Devices not yet known to the input system share the id 0, so the second one is the same device.
+        var unlisted = new Gamepad();
+        player.input.SetInputDevice(unlisted);
+        player.input.SetInputDevice(new Gamepad());
+        Assert.Same(unlisted, player.input.GetInputDevice());
+        Assert.Equal(new InputDevice?[] { pad, null, null, unlisted }, changes);
     }
 
     [Fact]
@@ -131,6 +160,10 @@ public class PlayerSystemTests : PlatformTestBase
         Gamepad pad = InputManager.AddDevice(new Gamepad());
         player.input.OnAnyButtonPressed(pad.Controls[0]);
         Assert.Same(pad, player.input.GetInputDevice());
+
+        Player guest = Players.AddNewPlayer();
+        guest.input.OnAnyButtonPressed(pad.Controls[0]);
+        Assert.False(guest.input.HasInputDevice());
     }
 
     [Fact]
