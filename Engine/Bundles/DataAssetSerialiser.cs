@@ -147,6 +147,22 @@ public static class DataAssetSerialiser
         }
     }
 
+    /// <summary>
+    /// Raises <see cref="InvalidDataException"/> when a stored list holds a missing item; for the
+    /// <see cref="IJsonOnDeserialized"/> checks of data asset classes, so such an asset reads as nothing.
+    /// </summary>
+    public static void RequireItems<T>(IReadOnlyList<T?> list, string field)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null)
+            {
+                throw new InvalidDataException(field + "[" + i + "] is missing");
+            }
+        }
+    }
+
     /// <summary>The JSON text of an asset with its tag (for tools and tests).</summary>
     public static string SerialiseToText(DataAsset asset) => Encoding.UTF8.GetString(Serialise(asset));
 }

@@ -8,7 +8,7 @@ using static Orvane.Language.Localisation;
 
 /// <summary>Everything one build of the game is: its name, texts, look, identifiers and game modes.</summary>
 [DataAssetType("AppDefinition")]
-public class AppDefinition : DataAsset
+public class AppDefinition : DataAsset, IJsonOnDeserialized
 {
     /// <summary>An advert unit identifier per mobile platform.</summary>
     [Serializable]
@@ -89,4 +89,11 @@ public class AppDefinition : DataAsset
 
     /// <summary>Sets the game's name (content tools).</summary>
     public void SetAppDisplayName(LocalisationKey key) => AppDisplayName = key;
+
+    /// <summary>A definition with a missing mode or icon is damaged content: it reads as nothing.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        DataAssetSerialiser.RequireItems(gameModeDefinitions, nameof(gameModeDefinitions));
+        DataAssetSerialiser.RequireItems(TitleIconRefs, nameof(TitleIconRefs));
+    }
 }

@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 using Engine.Bundles;
 using static Orvane.Language.Localisation;
 
 /// <summary>The questions of one game mode, ordered from easiest to hardest.</summary>
 [DataAssetType("GameModeData")]
-public class GameModeData : DataAsset
+public class GameModeData : DataAsset, IJsonOnDeserialized
 {
     /// <summary>One answer: its text, optional icon and the number ranking modes compare.</summary>
     [Serializable]
@@ -47,4 +48,7 @@ public class GameModeData : DataAsset
 
     /// <summary>The questions, easiest first.</summary>
     public List<QuestionData> Questions = new();
+
+    /// <summary>Data with a missing question is damaged content: it reads as nothing.</summary>
+    void IJsonOnDeserialized.OnDeserialized() => DataAssetSerialiser.RequireItems(Questions, nameof(Questions));
 }

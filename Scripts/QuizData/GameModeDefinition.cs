@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Engine.Bundles;
 using Engine.Graphics;
 using Orvane.Audio;
 using Orvane.Loading;
@@ -5,7 +7,7 @@ using static Orvane.Language.Localisation;
 
 /// <summary>How one game mode plays; held inline in the application definition's mode list.</summary>
 [Serializable]
-public partial class GameModeDefinition
+public partial class GameModeDefinition : IJsonOnDeserialized
 {
     /// <summary>How the answers of a question are made.</summary>
     public enum AnswerGenerationType
@@ -106,4 +108,12 @@ public partial class GameModeDefinition
 
     /// <summary>The mode's questions.</summary>
     public BundledAsset<GameModeData> GameModeData = new();
+
+    /// <summary>A mode with a missing icon, background or music entry is damaged content.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        DataAssetSerialiser.RequireItems(SmallIconPaths, nameof(SmallIconPaths));
+        DataAssetSerialiser.RequireItems(BackgroundImageRefs, nameof(BackgroundImageRefs));
+        DataAssetSerialiser.RequireItems(MusicRefs, nameof(MusicRefs));
+    }
 }

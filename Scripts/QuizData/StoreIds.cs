@@ -41,6 +41,7 @@ public record StoreIds
         Store.Steam => Steam,
         Store.NintendoSwitch => NintendoSwitch,
         Store.WindowsStore => WindowsStore,
-        _ => throw new ArgumentOutOfRangeException(nameof(store), string.Format("Unknown store! {0}", store)),
+        // No parameter name: the message is exactly the one the game reports.
+        _ => throw new ArgumentOutOfRangeException(null, string.Format("Unknown store! {0}", store)),
     };
 }

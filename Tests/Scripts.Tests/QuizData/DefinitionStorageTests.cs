@@ -46,6 +46,49 @@ public sealed class DefinitionStorageTests
     }
 
     [Fact]
+    public void MissingFieldsOfADefinitionTakeTheirDefaults()
+    {
+        var read = (AppDefinition)DataAssetSerialiser.Deserialise("{\"$type\":\"AppDefinition\",\"asset\":{}}"u8.ToArray(), typeof(AppDefinition));
+
+        Assert.Equal(Language.EnglishGB, read.FallbackLanguage);
+        Assert.Equal(IconRenderMode.Normal, read.TitleIconRenderMode);
+        Assert.Equal(ButtonType.ButtonBackgroundColour.Yellow, read.NormalButtonBackgroundColour);
+        Assert.Equal(ButtonType.ButtonBackgroundColour.Green, read.PositiveButtonBackgroundColour);
+        Assert.Equal(ButtonType.ButtonBackgroundColour.Red, read.NegativeButtonBackgroundColour);
+        Assert.Equal(ButtonType.ButtonBackgroundColour.Black, read.LockedButtonBackgroundColour);
+        Assert.Equal(default, read.RibbonBackgroundColour);
+        Assert.Equal(default, read.PanelTintType);
+        Assert.Empty(read.gameModeDefinitions);
+        Assert.True(read.FrontendBackgroundRef.IsEmpty());
+    }
+
+    public static TheoryData<string, string> DamagedDefinitions => new()
+    {
+        { "AppDefinition", "{\"VersionNumber\":5}" },
+        { "AppDefinition", "{\"FallbackLanguage\":\"Klingon\"}" },
+        { "AppDefinition", "{\"gameModeDefinitions\":[null]}" },
+        { "AppDefinition", "{\"gameModeDefinitions\":null}" },
+        { "AppDefinition", "{\"gameModeDefinitions\":[{\"SmallIconPaths\":[null]}]}" },
+        { "AppDefinition", "{\"gameModeDefinitions\":[{\"NumOfAnswers\":\"four\"}]}" },
+        { "AppDefinition", "{\"TitleIconRefs\":[null]}" },
+        { "AppDefinition", "{\"LocalisationData\":{\"translations\":null}}" },
+        { "AppDefinition", "{\"LocalisationData\":{\"translations\":[{\"key\":\"A\",\"strings\":null}]}}" },
+        { "GameModeData", "{\"Questions\":[null]}" },
+        { "GameModeData", "{\"Questions\":[{\"CorrectAnswer\":{\"associatedData\":\"many\"}}]}" },
+        { "GameModeData", "{\"Questions\":[{\"Question\":{\"locKey\":7}}]}" },
+        { "PlayerLevelData", "{\"scoreTargetsPerLevel\":[-1]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedDefinitions))]
+    public void DamagedDefinitionDataIsRefusedWhenRead(string tag, string fields)
+    {
+        var json = global::System.Text.Encoding.UTF8.GetBytes("{\"$type\":\"" + tag + "\",\"asset\":" + fields + "}");
+
+        Assert.Throws<InvalidDataException>(() => { DataAssetSerialiser.Deserialise(json, typeof(DataAsset)); });
+    }
+
+    [Fact]
     public void QuestionDataKeepsItsAnswersAndNumbers()
     {
         var data = new GameModeData

@@ -50,7 +50,7 @@ public sealed class DefinitionValuesTests
         Assert.False(ids.IsEmpty());
         Assert.True(new StoreIds { Steam = "" }.IsEmpty());
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => ids.GetForStore((StoreIds.Store)9));
-        Assert.StartsWith("Unknown store! 9", error.Message);
+        Assert.Equal("Unknown store! 9", error.Message);
         Assert.Equal("i", new AppDefinition.AdvertPlatformIds { iOS = "i", Android = "a" }.iOS);
         Assert.Equal("a", new AppDefinition.AdvertPlatformIds { iOS = "i", Android = "a" }.GetForCurrentPlatform());
     }

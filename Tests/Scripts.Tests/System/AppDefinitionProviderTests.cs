@@ -90,6 +90,49 @@ public sealed class AppDefinitionProviderTests : IDisposable
     }
 
     [Fact]
+    public void AfterItsBundleClosesTheDefinitionIsReadAgain()
+    {
+        WriteGameData();
+        BootLoadingSystem();
+        var first = AppDefinitionProvider.GetAppDefinition();
+
+        Systems.Get<LoadingSystem>()!.assetBundles!.DoAssetBundleUnloading(null, new LoadingSystem.LoadingOperationProgress(0f, 1f));
+        var second = AppDefinitionProvider.GetAppDefinition();
+
+        Assert.False(first.IsAlive);
+        Assert.True(second.IsAlive);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void ADefinitionPathHoldingAnotherKindOfAssetIsTheNamedError()
+    {
+        var folder = Path.Combine(root, "assetbundles");
+        WriteGameData();
+        var data = new AssetBundleWriter("talvik_gamedata");
+        data.AddDataAsset("Assets/Assets_Bundled/Talvik/GameData/Talvik_AppDefinition.asset", new PlayerLevelData());
+        data.WriteToFolder(folder);
+        BootLoadingSystem();
+
+        var error = Assert.Throws<InvalidOperationException>(AppDefinitionProvider.GetAppDefinition);
+
+        Assert.Equal("Could not load object with name: Assets/Assets_Bundled/Talvik/GameData/Talvik_AppDefinition.asset from asset bundle: talvik_gamedata", error.Message);
+    }
+
+    [Fact]
+    public void WithoutALoadingSystemTheDefinitionIsWhatWasCachedBefore()
+    {
+        Assert.Null(AppDefinitionProvider.GetAppDefinition());
+
+        WriteGameData();
+        BootLoadingSystem();
+        var loaded = AppDefinitionProvider.GetAppDefinition();
+        Systems.ResetForTests();
+
+        Assert.Same(loaded, AppDefinitionProvider.GetAppDefinition());
+    }
+
+    [Fact]
     public void TheLocalisationProviderHandsOverTheDefinitionsTable()
     {
         WriteGameData();
