@@ -143,6 +143,17 @@ public sealed class RecipeBundleTests : IDisposable
     }
 
     [Fact]
+    public void ARebuildWritesTheSameArtAndSoundBytes()
+    {
+        Assert.Empty(Build());
+        var first = File.ReadAllBytes(Path.Combine(output, "shared_ui"));
+
+        Assert.Empty(Build());
+
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(output, "shared_ui")));
+    }
+
+    [Fact]
     public void AButtonLibraryMissingAColourIsAProblem()
     {
         fixture.Json("art/ui.json")["buttonLibrary"]!["textures"]!.AsObject().Remove("pink");

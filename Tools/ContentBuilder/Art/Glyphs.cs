@@ -11,7 +11,7 @@ internal static class Glyphs
         "tick", "cross", "star", "heart", "bolt", "brain", "cone", "globe", "flag", "pin", "city", "trophy", "clock",
         "info", "pause", "play", "back", "gear", "person", "share", "shuffle", "backspace", "note", "speaker", "bell",
         "lock", "people", "area", "mountain", "book", "compass", "crown", "question", "medal", "plus",
-        "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle",
+        "houses", "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle",
     };
 
     /// <summary>The glyph of that name; raises <see cref="ArgumentException"/> for an unknown one.</summary>
@@ -52,6 +52,7 @@ internal static class Glyphs
         "question" => Union(Stroked(12, Svg("M32 34 C32 14 68 14 68 34 C68 48 50 48 50 62")), Circle(50, 82, 8)),
         "medal" => Union(Svg("M32 8 L46 8 L56 36 L44 40 Z"), Svg("M68 8 L54 8 L44 36 L56 40 Z"), Ring(50, 62, 24, 10), Star(50, 62, 13, 6, 5)),
         "plus" => Stroked(14, Line(50, 22, 50, 78), Line(22, 50, 78, 50)),
+        "houses" => Union(Svg("M6 52 L30 28 L54 52 L48 52 L48 84 L12 84 L12 52 Z"), Svg("M46 46 L70 22 L94 46 L88 46 L88 84 L52 84 L52 46 Z")).Op(Union(Rect(24, 64, 12, 20), Rect(64, 58, 12, 26)), SKPathOp.Difference),
         "dpad" => Svg("M38 10 L62 10 L62 38 L90 38 L90 62 L62 62 L62 90 L38 90 L38 62 L10 62 L10 38 L38 38 Z").Op(Union(Svg("M50 18 L57 28 L43 28 Z"), Svg("M50 82 L57 72 L43 72 Z"), Svg("M18 50 L28 43 L28 57 Z"), Svg("M82 50 L72 43 L72 57 Z")), SKPathOp.Difference),
         "menu" => Union(Rect(22, 28, 56, 9), Rect(22, 46, 56, 9), Rect(22, 64, 56, 9)),
         "view" => Union(Stroked(7, Svg("M22 36 L22 22 L58 22 L58 36")), Rect(38, 40, 44, 40)),
