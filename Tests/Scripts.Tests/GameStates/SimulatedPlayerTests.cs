@@ -118,6 +118,37 @@ public sealed class SimulatedPlayerTests : InGameTestBase
             contentProblems.Count + " content problems in " + language + ":\n" + string.Join("\n", contentProblems.Take(40)));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryQuestionOfTheRealContentBuildsItsAnswersInEveryLanguage(Language language)
+    {
+        CurrentLanguage = language;
+        foreach (var mode in AppDefinitionProvider.GetAppDefinition().gameModeDefinitions)
+        {
+            if (mode.IsComingSoon) continue;
+            var data = mode.GameModeData!.GetLinkedAsset()!;
+            playing = mode;
+            try
+            {
+                // One slot at a time, twice round the order: every question is built, the seam crossed once.
+                QuestionManager.SetupWithGameModeData(mode, data);
+                QuestionManager.ShouldScaleDifficulty = false;
+                for (var i = 0; i < 2 * data.Questions.Count; i++)
+                {
+                    CheckTexts();
+                    QuestionManager.StartNextQuestion();
+                }
+            }
+            catch (InvalidOperationException error)
+            {
+                contentProblems.Add(mode.GUID + ": " + error.Message);
+            }
+        }
+
+        Assert.True(contentProblems.Count == 0,
+            contentProblems.Count + " content problems in " + language + ":\n" + string.Join("\n", contentProblems.Take(40)));
+    }
+
     private void PlayGame(GameModeDefinition mode, Policy policy, bool practice)
     {
         InGame.activeGameMode = mode;
