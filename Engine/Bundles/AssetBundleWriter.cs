@@ -38,6 +38,10 @@ public sealed class AssetBundleWriter
     public AssetBundleIndexEntry AddDataAsset(string assetName, DataAsset asset, AssetBundleIndexEntry? parent = null) =>
         AddEntry(assetName, DataAssetTypes.GetTag(asset.GetType()), ".json", DataAssetSerialiser.Serialise(asset), parent);
 
+    /// <summary>Adds an object template, made when read by the builder registered under <paramref name="templateName"/> (see <see cref="AssetTemplates"/>).</summary>
+    public AssetBundleIndexEntry AddTemplate(string assetName, string templateName, AssetBundleIndexEntry? parent = null) =>
+        AddEntry(assetName, AssetTemplates.TypeTag, ".template", AssetTemplates.EncodeEntry(templateName), parent);
+
     /// <summary>Adds a file asset (PNG texture, WAV or OGG audio, TTF or OTF font) checked against its type.</summary>
     public AssetBundleIndexEntry AddFile(string assetName, string fileType, string extension, byte[] bytes, AssetBundleIndexEntry? parent = null)
     {

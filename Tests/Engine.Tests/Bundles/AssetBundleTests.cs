@@ -147,6 +147,43 @@ public sealed class AssetBundleTests : EngineTest
         Assert.Equal(2, all.allAssets.Length);
     }
 
+    private sealed class Marker : Engine.Objects.Behaviour
+    {
+    }
+
+    [Fact]
+    public void TemplateAnswersForItsComponentsAndIsReleasedWithItsBundle()
+    {
+        AssetTemplates.RegisterBuilder("Plain", () => new Engine.Objects.GameObject("Plain"));
+        AssetTemplates.RegisterBuilder("Marked", () =>
+        {
+            var root = new Engine.Objects.GameObject("Marked");
+            var child = new Engine.Objects.GameObject("Child");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent<Marker>();
+            return root;
+        });
+        var writer = new AssetBundleWriter("templates");
+        var plain = writer.AddTemplate("Assets/Prefabs/Plain.prefab", "Plain");
+        writer.AddTemplate("Assets/Prefabs/Plain_Marked.prefab", "Marked", plain);
+        writer.AddTemplate("Assets/Prefabs/Marked.prefab", "Marked");
+        writer.AddTemplate("Assets/Prefabs/Unbuilt.prefab", "NoBuilder");
+        var bundle = AssetBundle.LoadFromFile(writer.WriteToFolder(DataFolder))!;
+
+        var direct = bundle.LoadAsset<Marker>("Assets/Prefabs/Marked.prefab");
+        var viaSubAssets = bundle.LoadAssetWithSubAssets<Marker>("Assets/Prefabs/Plain.prefab");
+
+        Assert.Null(bundle.LoadAsset<Marker>("Assets/Prefabs/Plain.prefab"));
+        Assert.Null(bundle.LoadAsset<Marker>("Assets/Prefabs/Unbuilt.prefab"));
+        Assert.Equal("Child", direct!.GameObject.Name);
+        Assert.False(direct.GameObject.ActiveInHierarchy);
+        Assert.Equal("Child", Assert.Single(viaSubAssets).GameObject.Name);
+        Assert.NotSame(direct, viaSubAssets[0]);
+        Assert.Same(direct, bundle.LoadAsset<Marker>("Assets/Prefabs/Marked.prefab"));
+        bundle.Unload(true);
+        Assert.False(direct.GameObject.IsAlive);
+    }
+
     [Fact]
     public void SceneBundleListsItsScenesAndMakesThemLoadableOnlyWhileOpen()
     {

@@ -23,6 +23,7 @@ public sealed class AssetBundlesTests : IDisposable
             .Assets("d", new[] { "Four" })
             .Assets("e", new[] { "Five" })
             .Scenes("levels", new[] { "Level1" })
+            .Templates("prefabs", "Button", "Empty")
             .WriteManifest();
         loading = BundleFolder.BootLoadingSystem();
         bundles = loading.assetBundles!;
@@ -342,6 +343,26 @@ public sealed class AssetBundlesTests : IDisposable
         Assert.Equal("Could not load object with name: AssetBundleManifest from asset bundle: assetbundles", error.Message);
         Assert.False(bundles.LoadedAssetBundles.ContainsKey("e"));
         Assert.Null(bundles.mainManifest);
+    }
+
+    private sealed class Marker : Engine.Objects.Behaviour
+    {
+    }
+
+    [Fact]
+    public void AComponentIsTakenFromItsTemplateAtOnceAndAsARoutine()
+    {
+        Engine.Bundles.AssetTemplates.RegisterBuilder("Button", () => new Engine.Objects.GameObject("Button", typeof(Marker)));
+        Engine.Bundles.AssetTemplates.RegisterBuilder("Empty", () => new Engine.Objects.GameObject("Empty"));
+        Marker? routine = null;
+
+        var atOnce = bundles.LoadAssetFromBundle<Marker>("prefabs", "Assets/Button.prefab", false);
+        RunToEnd(bundles.LoadAssetFromBundleAsync<Marker>("prefabs", "Assets/Button.prefab", m => routine = m, true));
+        var error = Assert.Throws<InvalidOperationException>(() => bundles.LoadAssetFromBundle<Marker>("prefabs", "Assets/Empty.prefab", true));
+
+        Assert.Equal("Button", atOnce.GameObject.Name);
+        Assert.Same(atOnce, routine);
+        Assert.Equal("Could not load object with name: Assets/Empty.prefab from asset bundle: prefabs", error.Message);
     }
 
     private sealed class AssetBundleHolder

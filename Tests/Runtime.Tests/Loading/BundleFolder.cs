@@ -41,6 +41,18 @@ internal sealed class BundleFolder
         return Declare(bundle, dependencies);
     }
 
+    /// <summary>A bundle of object templates, "Assets/{name}.prefab" built by the builder registered under the name.</summary>
+    public BundleFolder Templates(string bundle, params string[] templates)
+    {
+        var writer = new AssetBundleWriter(bundle);
+        foreach (var template in templates)
+        {
+            writer.AddTemplate("Assets/" + template + ".prefab", template);
+        }
+        writer.WriteToFolder(bundles);
+        return Declare(bundle, Array.Empty<string>());
+    }
+
     /// <summary>A scene bundle listing the scenes.</summary>
     public BundleFolder Scenes(string bundle, string[] scenes, params string[] dependencies)
     {
