@@ -1,4 +1,5 @@
 using System;
+using System.Reflection;
 using Orvane.Language;
 using Orvane.Players;
 using Xunit;
@@ -25,9 +26,16 @@ namespace Scripts.Tests.System
             var record = new QuizSaveGame(new PlatformAccountId("me"));
             Assert.Equal(1u, record.saveDataVersion);
             Assert.Empty(record.gameModeSavedData);
-            Assert.Equal(DataCollectionChoice.Unknown, record.dataCollectionChoice);
-            Assert.Equal(default, record.dateOfLastDailyScoreWrite);
+            Assert.Equal("me", record.platformAccountId.id);
             Assert.NotEqual(default, record.creationTime);
+            string[] ownValues = { nameof(QuizSaveGame.gameModeSavedData), nameof(QuizSaveGame.saveDataVersion), nameof(QuizSaveGame.platformAccountId), nameof(QuizSaveGame.creationTime) };
+            foreach (FieldInfo field in typeof(QuizSaveGame).GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (Array.IndexOf(ownValues, field.Name) < 0)
+                {
+                    Assert.True(Equals(Activator.CreateInstance(field.FieldType), field.GetValue(record)), field.Name);
+                }
+            }
         }
 
         [Fact]
@@ -35,7 +43,16 @@ namespace Scripts.Tests.System
         {
             QuizSaveGame record = SaveRecords.Full();
             record.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
+            record.isMusicMuted = true;
+            record.saveDataVersion = 7;
+            int capacity = record.gameModeSavedData.Capacity;
             record.Reset();
+            Assert.Equal((1u, 0u, 0u), (record.saveDataVersion, record.numOfSessionsPlayed, record.numOfSessionsPlayedWhenReviewWasRequested));
+            Assert.False(record.isSFXMuted || record.isMusicMuted || record.isVibrationDisabled);
+            Assert.Equal(UserAge.Unknown, record.userAge);
+            Assert.Equal((0, 0), (record.dailyScore, record.dailyGamesStarted));
+            Assert.Equal(DateTime.Now.Date, record.dateOfLastDailyGamesStartedWrite.Date);
+            Assert.Equal(capacity, record.gameModeSavedData.Capacity);
             Assert.Equal(ReminderTimePeriod.Evening, record.reminderTimePeriod);
             Assert.Equal(DataCollectionChoice.ConsentGiven, record.dataCollectionChoice);
             Assert.Equal(DataCollectionChoice.Unknown, record.personalisedAdsChoice);
