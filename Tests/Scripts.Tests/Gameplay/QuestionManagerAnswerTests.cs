@@ -114,6 +114,39 @@ public sealed class QuestionManagerAnswerTests : QuizTestBase
         Assert.Single(QuestionManager.GetCurrentQuestion().answers!);
     }
 
+    [Theory]
+    [InlineData("La Paz")]
+    [InlineData("Port Louis")]
+    [InlineData("New York")]
+    public void FillerLettersAreTheLettersFollowingOneDrawnStartWrappingOverTheGrowingList(string answer)
+    {
+        var letters = AnswerLetters.RemoveWhitespace(answer).ToUpperInvariant().Select(c => c.ToString()).ToList();
+        var fillerRuns = new List<string>();
+        for (var start = 0; start < letters.Count; start++)
+        {
+            var grown = letters.ToList();
+            var position = start;
+            while (grown.Count % 4 != 0)
+            {
+                position = (position + 1) % grown.Count;
+                grown.Add(grown[position]);
+            }
+
+            fillerRuns.Add(string.Concat(grown.Skip(letters.Count).OrderBy(l => l, StringComparer.Ordinal)));
+        }
+
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var fillers = PlayLetters(answer, seed);
+            foreach (var letter in letters)
+            {
+                fillers.Remove(letter);
+            }
+
+            Assert.Contains(string.Concat(fillers.OrderBy(l => l, StringComparer.Ordinal)), fillerRuns);
+        }
+    }
+
     [Fact]
     public void LettersAreShuffledByTheEngineGenerator()
     {
