@@ -216,8 +216,9 @@ public static class StoredSettings
             result = read;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A lone escaped surrogate or bytes that are not UTF-8 inside a string fail as an invalid operation.
             problem = e.Message;
             return false;
         }

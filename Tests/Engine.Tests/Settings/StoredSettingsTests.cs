@@ -54,6 +54,7 @@ public class StoredSettingsTests : EngineTest
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": 5}")]
     [InlineData("")]
+    [InlineData("{\"k\": \"\\ud800\"}")]
     public void DamagedFileFallsBackToBackupAndIsKeptAside(string damaged)
     {
         StoredSettings.SetString("k", "good");
@@ -72,6 +73,19 @@ public class StoredSettingsTests : EngineTest
         StoredSettings.SetString("k", "newer");
         Assert.True(StoredSettings.Save());
         Assert.Contains("good", File.ReadAllText(SettingsFile + ".bak"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FileWithBytesThatAreNotUtf8FallsBackToBackup()
+    {
+        StoredSettings.SetString("k", "good");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        File.WriteAllBytes(SettingsFile, [(byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}']);
+        StoredSettings.Reload();
+
+        Assert.Equal("good", StoredSettings.GetString("k", "lost"));
+        Assert.Single(Directory.GetFiles(DataFolder, "settings.json.damaged-*"));
     }
 
     [Fact]
