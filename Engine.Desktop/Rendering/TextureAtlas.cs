@@ -15,7 +15,7 @@ public sealed class TextureAtlas : IDisposable
     /// <summary>Width and height of a page.</summary>
     public const int PageSize = 2048;
     /// <summary>Largest texture edge packed; larger textures are drawn on their own.</summary>
-    public const int MaxEdge = 512;
+    public const int MaxEdge = 1024;
     private const int MaxPages = 3;
     private const int Pad = 1;
 

@@ -5,7 +5,7 @@ using Engine.UI.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// The UI's per-frame work: in the layout phase every root canvas is scaled and laid out and size changes are
+/// The UI's per-frame work: in the layout phase every root canvas is scaled and laid out and size changes (the first size included) are
 /// reported; in the draw phase every canvas, in sort order, is walked once to build <see cref="DrawList"/> and the
 /// hit list used by pointer raycasts (the same order, so the topmost drawn graphic is hit first).
 /// </summary>
@@ -69,20 +69,17 @@ public static partial class UISystem
     private static void NotifyDimensionChanges(RectTransform rect, int depth)
     {
         var size = rect.ComputeSize();
+        // The first size a rectangle gets counts as a change too, so size-driven components start right.
         if (size != rect.LastSize)
         {
-            bool first = float.IsNaN(rect.LastSize.X);
             rect.LastSize = size;
-            if (!first)
+            var components = Rent(depth);
+            rect.GameObject.GetComponents(components);
+            for (int i = 0; i < components.Count; i++)
             {
-                var components = Rent(depth);
-                rect.GameObject.GetComponents(components);
-                for (int i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is UIBehaviour ui && ui.IsActiveAndEnabled) ui.OnRectTransformDimensionsChange();
-                }
-                components.Clear();
+                if (components[i] is UIBehaviour ui && ui.IsActiveAndEnabled) ui.OnRectTransformDimensionsChange();
             }
+            components.Clear();
         }
         for (int i = 0; i < rect.ChildCount; i++)
         {

@@ -145,6 +145,7 @@ public sealed class UIRendererWindowTests : IDisposable
         using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
         Assert.True(UISystem.DrawList.BatchCount > 5);
         Assert.True(frame.Renderer.LastBatchCount > 5);
+        Assert.InRange(frame.Renderer.LastDrawCalls, 1, 8);
         Assert.True(File.Exists(UIFrame.ScreenshotPath("ui-gallery.png")));
     }
 }

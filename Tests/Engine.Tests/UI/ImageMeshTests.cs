@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
-public class ImageMeshTests
+public class ImageMeshTests : EngineTest
 {
     private static float Area(MeshBuilder mesh)
     {
@@ -69,5 +69,16 @@ public class ImageMeshTests
     {
         var r = ImageMesh.PreserveAspect(new Rect(0, 0, 200, 100), new Vector2(0.5f, 0.5f), new Vector2(50, 50));
         Assert.Equal(new Rect(50, 0, 100, 100), r);
+    }
+
+    [Fact]
+    public void RawImageMapsItsUvRectWithRowsFromTheTop()
+    {
+        var mesh = new MeshBuilder();
+        var raw = new Engine.Objects.GameObject("raw", typeof(RectTransform)).AddComponent<RawImage>();
+        raw.UvRect = new Rect(0.25f, 0f, 0.5f, 0.5f);
+        raw.OnPopulateMesh(mesh, new Rect(0, 0, 10, 10), Colour.White);
+        Assert.Equal(new Vector2(0.25f, 1f), mesh.Vertices[0].Uv);
+        Assert.Equal(new Vector2(0.75f, 0.5f), mesh.Vertices[2].Uv);
     }
 }

@@ -20,6 +20,20 @@ public class RectTransformTests : UITest
     }
 
     [Theory]
+    [InlineData(0f, 1.5f, 720f, 1600f)]
+    [InlineData(1f, 1.875f, 576f, 1280f)]
+    public void ScalerMatchesWidthOrHeightOfTheReferenceResolution(float match, float factor, float width, float height)
+    {
+        Canvas.GameObject.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
+        Display.SetSize(1080, 2400);
+        Display.SetSafeArea(new Rect(0, 96, 1080, 2208));
+        Steps(1);
+        Assert.Equal(factor, Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(width, height), CanvasRect.ComputeSize());
+        Assert.Equal(new Rect(0, 96, 1080, 2208), Display.SafeArea);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 310f, 615f, 100f, 50f)]
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, -20f, -40f, 10f, 20f, 700f, 1240f)]
     [InlineData(0f, 1f, 0f, 1f, 30f, -30f, 100f, 100f, -20f, 1200f, 100f, 100f)]
@@ -72,11 +86,10 @@ public class RectTransformTests : UITest
         var rect = Rect("r", CanvasRect, Vector2.Zero, new Vector2(50, 50));
         var probe = rect.GameObject.AddComponent<SizeProbe>();
         Steps(2);
-        Assert.Equal(0, probe.Changes);
-        rect.SizeDelta = new Vector2(60, 50);
-        Steps(1);
-        Steps(1);
         Assert.Equal(1, probe.Changes);
+        rect.SizeDelta = new Vector2(60, 50);
+        Steps(2);
+        Assert.Equal(2, probe.Changes);
     }
 
     private sealed class SizeProbe : UIBehaviour
