@@ -59,7 +59,7 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         base.Dispose();
     }
 
-    // Every language the game knows; one the content does not offer plays in the fallback language.
+    // Every language the game offers: the content must carry all of them.
     public static TheoryData<Language> Languages
     {
         get
@@ -81,6 +81,7 @@ public sealed class SimulatedPlayerTests : InGameTestBase
         CurrentLanguage = language;
         var modes = AppDefinitionProvider.GetAppDefinition().gameModeDefinitions;
         Assert.NotEmpty(modes);
+        Assert.True(Localisation.IsLanguageSupported(language), "the content does not offer " + language);
 
         var played = 0;
         foreach (var mode in modes)
