@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Randomness;
 using ContentBuilder.OpenData;
 using ContentBuilder.Sources;
 using Orvane.Language;
@@ -15,47 +17,64 @@ public sealed partial class OpenDataContentTests
     {
         var mode = Mode(guid);
         var data = content.ModeData[guid];
-        foreach (var language in Languages)
+        var culture = CultureInfo.CurrentCulture;
+        Localisation.ResetForTests();
+        Localisation.GetLocalisationData = () => content.App.LocalisationData;
+        try
         {
-            var culture = Localisation.GetCultureForLanguage(language);
-            for (var seed = 1; seed <= 3; seed++)
+            foreach (var language in Languages)
             {
-                var replay = new GameReplay(mode, data, key => content.Text(key, language), culture, seed * 7919 + (int)language);
-                var verdicts = new Random(seed);
-                // Three games back to back: the order wraps and reshuffles on the way.
-                var scale = true;
-                for (var n = 0; n < 3 * mode.NumOfQuestionsInASession; n++)
+                Localisation.SystemLanguageOverride = () => language;
+                CultureInfo.CurrentCulture = Localisation.GetCultureForLanguage(language);
+                for (var seed = 1; seed <= 3; seed++)
                 {
-                    var shown = replay.Next(scale);
-                    AssertPlayable(mode, data, shown, replay, language);
-                    scale = verdicts.Next(4) != 0;
+                    RandomGenerator.InitState(seed * 7919 + (int)language);
+                    QuestionManager.SeedRandomGeneratorForTests(seed);
+                    var verdicts = new Random(seed);
+                    QuestionManager.SetupWithGameModeData(mode, data);
+                    // Three games' worth back to back: the order wraps and reshuffles on the way.
+                    for (var n = 0; n < 3 * mode.NumOfQuestionsInASession; n++)
+                    {
+                        AssertPlayable(mode, data, language);
+                        QuestionManager.ShouldScaleDifficulty = verdicts.Next(4) != 0;
+                        QuestionManager.StartNextQuestion();
+                    }
+                    QuestionManager.Cleanup();
                 }
             }
         }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            Localisation.ResetForTests();
+        }
     }
 
-    private static void AssertPlayable(GameModeDefinition mode, GameModeData data, GameReplay.Shown shown, GameReplay replay, Language language)
+    private void AssertPlayable(GameModeDefinition mode, GameModeData data, Language language)
     {
-        var question = data.Questions[shown.DataIndex];
-        Assert.Equal(question.CorrectAnswer.locKey, shown.Answers[shown.CorrectIndex].locKey);
+        var shown = QuestionManager.GetCurrentQuestion();
+        var question = data.Questions[QuestionManager.GetCurrentQuestionDataIndex()];
+        var answers = shown.answers!;
+        Assert.Equal(question.CorrectAnswer.locKey, answers[shown.correctAnswerIndex].locKey);
         if (mode.AnswerType == AnswerGenerationType.PickLettersInOrder)
         {
-            Assert.Equal(0, shown.Letters.Count % 4);
-            Assert.InRange(shown.Letters.Count, 4, 12);
+            Assert.Equal(0, QuestionManager.AvailableLetters.Count % 4);
+            Assert.InRange(QuestionManager.AvailableLetters.Count, 4, 12);
             return;
         }
         var expected = mode.AnswerType == AnswerGenerationType.IncorrectAnswersIncluded ? question.IncorrectAnswers.Count + 1 : mode.NumOfAnswers;
-        Assert.Equal(expected, shown.Answers.Count);
-        var texts = shown.Answers.Select(replay.Lower).ToList();
+        Assert.Equal(expected, answers.Count);
+        var texts = answers.Select(a => content.Text(a.locKey, language).ToLower(CultureInfo.CurrentCulture)).ToList();
         Assert.True(texts.Distinct().Count() == texts.Count, mode.GUID + " in " + language + " shows answers that read the same: " + string.Join(", ", texts));
         var right = question.CorrectAnswer.associatedData;
+        var wrong = answers.Where((_, i) => i != shown.correctAnswerIndex).ToList();
         if (mode.AnswerType == AnswerGenerationType.PickTheHighest)
         {
-            Assert.All(shown.Answers.Where((_, i) => i != shown.CorrectIndex), a => Assert.True(a.associatedData < right));
+            Assert.All(wrong, a => Assert.True(a.associatedData < right));
         }
         if (mode.AnswerType == AnswerGenerationType.PickTheLowest)
         {
-            Assert.All(shown.Answers.Where((_, i) => i != shown.CorrectIndex), a => Assert.True(a.associatedData > right));
+            Assert.All(wrong, a => Assert.True(a.associatedData > right));
         }
     }
 
