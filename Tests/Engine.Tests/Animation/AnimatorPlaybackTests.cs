@@ -156,4 +156,31 @@ public class AnimatorPlaybackTests
         controller.AddLayer("Base");
         Assert.True(float.IsNaN(new AnimatorPlayback(controller).GetStateInfo(0).NormalisedTime));
     }
+
+    [Fact]
+    public void LayersPlayOnTheirOwnClockAndLaterLayersWriteLast()
+    {
+        var controller = new AnimatorController("c");
+        var baseClip = new AnimationClip("Base");
+        baseClip.AddTrack("", AnimatedProperty.Alpha).Key(0f, 0.2f).Key(1f, 0.2f);
+        controller.AddLayer("Base").AddState("Idle", baseClip);
+        var scroll = controller.AddLayer("Scroll");
+        var left = new AnimationClip("ScrollLeft0");
+        left.AddTrack("", AnimatedProperty.Alpha).Key(0f, 0f).Key(0.5f, 1f);
+        scroll.AddState("Rest");
+        scroll.AddState("ScrollLeft0", left);
+        var p = new AnimatorPlayback(controller) { Speed = 2f };
+        var target = new RecordingTarget();
+        p.Update(0.1f, target);
+        Assert.Equal(0.2f, target.Values[0].X, 4);
+        Assert.True(p.Play(AnimationHash.FromString("ScrollLeft0"), 1, 1f));
+        p.Evaluate(target);
+        Assert.Equal(1f, target.Values[0].X, 4);
+        Assert.Equal(0.2f, p.GetStateInfo(0).NormalisedTime, 4);
+        p.Play(AnimationHash.FromString("ScrollLeft0"), 1, 0f);
+        p.Update(0.1f, target);
+        Assert.Equal(0.4f, p.GetStateInfo(1).NormalisedTime, 4);
+        Assert.False(p.Play(AnimationHash.FromString("Idle"), 1, 0f));
+        Assert.True(p.Play(AnimationHash.FromString("Idle"), -1, 0f));
+    }
 }
