@@ -124,9 +124,9 @@ public static partial class Localisation
     {
         get
         {
-            // No table, localisation switched off or a fallback of None: numbers must still format.
+            // No table, localisation switched off or a fallback that is no language: numbers must still format.
             var language = CurrentSystemLanguage;
-            return IsLanguageValid(language) ? GetCultureForLanguage(language) : CultureInfo.InvariantCulture;
+            return IsEnabled && languageCodes.ContainsKey(language) ? GetCultureForLanguage(language) : CultureInfo.InvariantCulture;
         }
     }
 

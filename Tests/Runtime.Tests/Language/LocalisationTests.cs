@@ -236,14 +236,18 @@ public sealed class LocalisationTests : IDisposable
         Assert.Equal(CultureInfo.InvariantCulture, Localisation.CurrentSystemCulture);
     }
 
-    [Fact]
-    public void WithNoLanguageToShowNumbersFormatInTheInvariantCulture()
+    [Theory]
+    [InlineData(Lang.None)]
+    [InlineData(Lang.NumOfLanguages)]
+    [InlineData((Lang)99)]
+    public void WithNoLanguageToShowNumbersFormatInTheInvariantCulture(Lang fallback)
     {
-        table = Table(Lang.None, false, Lang.EnglishGB);
+        table = Table(fallback, false, Lang.EnglishGB);
         Device(Lang.German);
 
-        Assert.Equal(Lang.None, Localisation.CurrentSystemLanguage);
+        Assert.Equal(fallback, Localisation.CurrentSystemLanguage);
         Assert.Equal(CultureInfo.InvariantCulture, Localisation.CurrentSystemCulture);
+        Assert.Null(Localisation.GetLocalisedString("Hello"));
     }
 
     [Fact]

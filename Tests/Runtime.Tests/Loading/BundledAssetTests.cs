@@ -180,4 +180,18 @@ public sealed class BundledAssetTests : IDisposable
         libraries.libraries = Array.Empty<Engine.Bundles.DataAsset>();
         Assert.Same(noteLibrary, Libraries.GetLibrary<NoteAsset>());
     }
+
+    private sealed class DerivedGuid : DataAssetGUID
+    {
+    }
+
+    [Fact]
+    public void LibraryLookUpWantsTheExactClass()
+    {
+        var holder = new GameObject("Libraries");
+        holder.AddComponent<Libraries>().libraries = new Engine.Bundles.DataAsset[] { null!, new DerivedGuid() };
+
+        Assert.Null(Libraries.GetLibrary<DataAssetGUID>());
+        Assert.IsType<DerivedGuid>(Libraries.GetLibrary<DerivedGuid>());
+    }
 }
