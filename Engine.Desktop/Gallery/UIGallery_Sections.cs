@@ -176,6 +176,7 @@ public static partial class UIGallery
         emitter.Gravity = new Vector2(0, -300);
         emitter.RaycastTarget = false;
         emitter.PlayOnEnable = true;
+        emitter.Play();
     }
 
     private static void BuildTexts(RectTransform content)

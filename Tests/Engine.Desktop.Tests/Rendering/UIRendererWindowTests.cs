@@ -148,4 +148,16 @@ public sealed class UIRendererWindowTests : IDisposable
         Assert.InRange(frame.Renderer.LastDrawCalls, 1, 8);
         Assert.True(File.Exists(UIFrame.ScreenshotPath("ui-gallery.png")));
     }
+
+    [InProcessWindowFact]
+    public void GalleryLowerHalfShowsGlassFlagParticlesAndTexts()
+    {
+        UIGallery.RegisterFontsFromContentPackages();
+        UIGallery.Build(SceneManager.GetActiveScene()!);
+        EngineHost.Step(1f / 60f);
+        Engine.Objects.EngineObject.FindObjectOfType<Engine.UI.Controls.ScrollRect>()!.NormalisedPosition = Vector2.Zero;
+        using var frame = UIFrame.Render("ui-gallery-lower.png", frames: 20);
+        Assert.Equal(0f, Engine.Objects.EngineObject.FindObjectOfType<Engine.UI.Controls.ScrollRect>()!.NormalisedPosition.Y, 2);
+        Assert.True(frame.Renderer.LastDrawCalls >= 2);
+    }
 }
