@@ -77,7 +77,8 @@ public class TextBlockTests
     public void TheCachedPathAllocatesNothing()
     {
         var block = TextTestSupport.Block("مرحبا 29 Score", width: 300f);
-        Frame(block);
+        // Warm up past tiered compilation, whose timing varies with machine load.
+        for (var frame = 0; frame < 200; frame++) Frame(block);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 500; frame++) Frame(block);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
