@@ -40,9 +40,12 @@ public static partial class Localisation
     /// <summary>Answers for the device's language in place of the platform-language module (tests and tools).</summary>
     public static Func<Language>? PlatformSystemLanguage;
 
+    private static string? providerFailure;
+
     /// <summary>Returns every class-wide field to its state at process start (tests call it first).</summary>
     public static void ResetForTests()
     {
+        providerFailure = null;
         IsEnabled = true;
         localisationData = null;
         GetLocalisationData = null;
@@ -51,7 +54,7 @@ public static partial class Localisation
         PlatformSystemLanguage = null;
     }
 
-    /// <summary>Asks the provider for the table again; every query starts with this.</summary>
+    /// <summary>Asks the provider for the table again; every query starts with this. A failing provider leaves the last table in place.</summary>
     public static void LoadTranslationsFromFile()
     {
         if (!IsEnabled)
@@ -62,7 +65,20 @@ public static partial class Localisation
         {
             throw new InvalidOperationException("No localisation data provider is registered");
         }
-        localisationData = GetLocalisationData();
+        try
+        {
+            localisationData = GetLocalisationData();
+            providerFailure = null;
+        }
+        catch (Exception e)
+        {
+            // Missing or damaged content must not take every text down with it; said once per distinct failure.
+            if (providerFailure != e.Message)
+            {
+                providerFailure = e.Message;
+                Logging.LogError(LoggingCategories.OrvaneLoading, "The localisation table could not be read: " + e.Message);
+            }
+        }
     }
 
     /// <summary>True when localisation is on and the language is a real one.</summary>

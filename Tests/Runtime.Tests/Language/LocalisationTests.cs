@@ -276,6 +276,23 @@ public sealed class LocalisationTests : IDisposable
     }
 
     [Fact]
+    public void AFailingProviderGivesNoneBeforeAnyTableAndKeepsTheLastGoodOneAfter()
+    {
+        var failing = true;
+        Localisation.GetLocalisationData = () => failing ? throw new InvalidOperationException("Could not load AssetBundle: talvik_gamedata") : table;
+        Device(Lang.FrenchFR);
+
+        Assert.Null(Localisation.GetLocalisedString("Hello"));
+        Assert.Equal(Lang.None, Localisation.CurrentSystemLanguage);
+        failing = false;
+        Assert.Equal("Bonjour", Localisation.GetLocalisedString("Hello"));
+        failing = true;
+        Assert.Equal("Bonjour", Localisation.GetLocalisedString("Hello"));
+
+        Assert.Equal(2, reset.Log.Count(e => e.Message.Contains("The localisation table could not be read: Could not load AssetBundle: talvik_gamedata")));
+    }
+
+    [Fact]
     public void NoProviderIsAClearError()
     {
         Localisation.GetLocalisationData = null;

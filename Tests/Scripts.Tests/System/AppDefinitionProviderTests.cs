@@ -133,6 +133,19 @@ public sealed class AppDefinitionProviderTests : IDisposable
     }
 
     [Fact]
+    public void WithoutTheDefinitionsBundleTextsAreNoneAndAppearOnceItIsThere()
+    {
+        BootLoadingSystem();
+        LocalisationDataProvider.Subscribe();
+        Localisation.SystemLanguageOverride = () => Language.EnglishGB;
+
+        Assert.Null(Localisation.GetLocalisedString("App_Name"));
+        WriteGameData();
+
+        Assert.Equal("Talvik", Localisation.GetLocalisedString("App_Name"));
+    }
+
+    [Fact]
     public void TheLocalisationProviderHandsOverTheDefinitionsTable()
     {
         WriteGameData();
