@@ -1,8 +1,9 @@
+using System.Text.Json.Serialization;
 using Engine.Bundles;
 
 /// <summary>The level table: the lifetime score each level needs.</summary>
 [DataAssetType("PlayerLevelData")]
-public class PlayerLevelData : DataAsset
+public class PlayerLevelData : DataAsset, IJsonOnDeserialized
 {
     /// <summary>The highest level.</summary>
     public const int MaxLevel = 98;
@@ -18,6 +19,15 @@ public class PlayerLevelData : DataAsset
             throw new ArgumentException(string.Format("level parameter must be between 0 and {0}", MaxLevel), (Exception?)null);
         }
         return scoreTargetsPerLevel[level];
+    }
+
+    /// <summary>A stored table without a target for every level is damaged content: it reads as nothing.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (scoreTargetsPerLevel.Count <= MaxLevel)
+        {
+            throw new InvalidDataException("scoreTargetsPerLevel holds " + scoreTargetsPerLevel.Count + " targets; levels 0 to " + MaxLevel + " need " + (MaxLevel + 1));
+        }
     }
 
     /// <summary>The level a lifetime score reaches: the index of the first target above it, 98 when none is.</summary>

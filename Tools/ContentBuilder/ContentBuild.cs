@@ -34,9 +34,11 @@ internal static class ContentBuild
         problems = output.Write(options.OutputFolder);
         if (problems.Count == 0)
         {
-            ContentReport.Write(options.OutputFolder, ContentReport.Build(content, generated?.Untranslated, output.BundleSizes));
+            var report = ContentReport.Build(content, generated?.Untranslated, output.BundleSizes);
+            ContentReport.Write(options.OutputFolder, report);
             StaleCheck.Touch(options.OutputFolder);
             log.WriteLine("content builder: wrote " + (content.Config.bundles.Count + 1) + " bundles with " + content.Modes.Count + " modes to " + options.OutputFolder);
+            ContentReport.Print(log, report);
         }
         return problems;
     }

@@ -77,6 +77,8 @@ public sealed class DefinitionStorageTests
         { "GameModeData", "{\"Questions\":[{\"CorrectAnswer\":{\"associatedData\":\"many\"}}]}" },
         { "GameModeData", "{\"Questions\":[{\"Question\":{\"locKey\":7}}]}" },
         { "PlayerLevelData", "{\"scoreTargetsPerLevel\":[-1]}" },
+        { "PlayerLevelData", "{\"scoreTargetsPerLevel\":[100,200,300]}" },
+        { "PlayerLevelData", "{}" },
     };
 
     [Theory]
@@ -86,6 +88,16 @@ public sealed class DefinitionStorageTests
         var json = global::System.Text.Encoding.UTF8.GetBytes("{\"$type\":\"" + tag + "\",\"asset\":" + fields + "}");
 
         Assert.Throws<InvalidDataException>(() => { DataAssetSerialiser.Deserialise(json, typeof(DataAsset)); });
+    }
+
+    [Fact]
+    public void ALevelTableWithATargetPerLevelIsRead()
+    {
+        var levels = new PlayerLevelData { scoreTargetsPerLevel = Enumerable.Range(1, 99).Select(i => (ulong)i * 10).ToList() };
+
+        var read = (PlayerLevelData)DataAssetSerialiser.Deserialise(DataAssetSerialiser.Serialise(levels), typeof(PlayerLevelData));
+
+        Assert.Equal(990UL, read.GetScoreTargetForLevel(98));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ContentBuilder.Sources;
@@ -82,6 +83,33 @@ internal static class ContentReport
             ["bundles"] = bundles,
         };
     }
+
+    /// <summary>Prints the report as a short table: the totals, one line per mode, the languages' shares and the bundles' sizes.</summary>
+    public static void Print(TextWriter log, Dictionary<string, object> report)
+    {
+        var totals = (Dictionary<string, object>)report["totals"];
+        log.WriteLine($"content report: {totals["modes"]} modes, {totals["questions"]} questions, {totals["keys"]} text keys, {FormatBytes((long)totals["bundleBytes"])} of bundles");
+        foreach (var mode in (List<Dictionary<string, object?>>)report["modes"])
+        {
+            log.WriteLine($"  mode {mode["GUID"],-32} {mode["answerType"],-44} {mode["questions"],5} questions, {mode["questionsInASession"]} a game, timer {mode["timer"]}");
+        }
+        var shares = new List<string>();
+        foreach (var language in (List<Dictionary<string, object>>)report["languages"])
+        {
+            shares.Add(string.Create(CultureInfo.InvariantCulture, $"{language["language"]} {language["share"]}%"));
+        }
+        log.WriteLine("  translated: " + string.Join(", ", shares));
+        var bundles = new List<string>();
+        foreach (var bundle in (List<Dictionary<string, object>>)report["bundles"])
+        {
+            bundles.Add($"{bundle["name"]} {FormatBytes((long)bundle["bytes"])}");
+        }
+        log.WriteLine("  bundles: " + string.Join(", ", bundles));
+    }
+
+    private static string FormatBytes(long bytes) => bytes >= 1024 * 1024
+        ? string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.0} MB")
+        : string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0:0.0} KB");
 
     /// <summary>Writes the report next to the bundle folder.</summary>
     public static void Write(string outputFolder, Dictionary<string, object> report)
