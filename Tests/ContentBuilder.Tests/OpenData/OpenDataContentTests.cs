@@ -140,7 +140,18 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
             Assert.All(content.ModeData[mode.GUID!].Questions, q => Assert.Contains(q.GlobeRendererTargetName, names));
         }
         Assert.Contains(content.ModeData["Globe/World"].Questions, q => q.GlobeRendererTargetName == "United States of America" && q.CorrectAnswer.locKey == "Country_US");
+        Assert.All(globe, m => Assert.DoesNotContain(content.ModeData[m.GUID!].Questions, q => q.CorrectAnswer.locKey == "Country_AQ"));
     }
+
+    [Theory]
+    [InlineData("Capital_LK", Language.EnglishUS, "Sri Jayawardenepura Kotte")]
+    [InlineData("Capital_SZ", Language.German, "Mbabane")]
+    [InlineData("Capital_US", Language.EnglishAU, "Washington, D.C.")]
+    [InlineData("Capital_EG", Language.Indonesian, "Kairo")]
+    [InlineData("Capital_SG", Language.Malay, "Singapura")]
+    [InlineData("Capital_PH", Language.Filipino, "Maynila")]
+    public void CapitalReadsAsCorrectedOrTranslated(string key, Language language, string expected) =>
+        Assert.Equal(expected, content.Text(key, language));
 
     [Fact]
     public void SpellingAnswersAreShortLettersInEveryLanguage()

@@ -71,7 +71,8 @@ internal sealed partial class OpenDataModes
     public List<ModePlan> Build()
     {
         var sovereign = data.Countries.FindAll(c => c.Independent);
-        var globe = data.Countries.FindAll(c => c.GlobeShapeName != null);
+        // Antarctica has a shape but is no country and would be asked under Asia and the Pacific.
+        var globe = data.Countries.FindAll(c => c.GlobeShapeName != null && c.Code != "AQ");
         var modes = new List<ModePlan>();
         foreach (var (part, key, countries) in Regions(sovereign, 10))
         {
