@@ -33,6 +33,11 @@ public static partial class UIGallery
         var box = Sliced(rect, art.Panel, Colour.White, 2f);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
+        // An empty well under the mark, so a toggle that is off still shows where its mark goes.
+        var well = Place(rect, "Well", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(26, 26)).GameObject.AddComponent<Image>();
+        well.Sprite = art.Dot;
+        well.Colour = new Colour(0.85f, 0.87f, 0.92f);
+        well.RaycastTarget = false;
         var mark = Place(rect, "Mark", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(26, 26));
         var dot = mark.GameObject.AddComponent<Image>();
         dot.Sprite = art.Dot;
@@ -110,7 +115,8 @@ public static partial class UIGallery
     {
         var area = Section(content, "Grid", 150f);
         var grid = area.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(70, 65);
+        // Eight columns and their gaps fill the 620-unit content width exactly, like the rows above.
+        grid.CellSize = new Vector2((620f - 7 * 10f) / 8f, 65);
         grid.Spacing = new Vector2(10, 10);
         grid.ConstraintKind = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.ConstraintCount = 8;

@@ -61,7 +61,19 @@ public sealed partial class AssetBundle
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         var request = new AssetBundleCreateRequest();
-        BundleWork.Enqueue(() => request.Finish(LoadFromFile(path)));
+        BundleWork.Enqueue(() =>
+        {
+            // Whatever happens the request completes, so that nothing waits for it for ever.
+            AssetBundle? bundle = null;
+            try
+            {
+                bundle = LoadFromFile(path);
+            }
+            finally
+            {
+                request.Finish(bundle);
+            }
+        });
         return request;
     }
 

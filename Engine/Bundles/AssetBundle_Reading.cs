@@ -84,7 +84,19 @@ public sealed partial class AssetBundle
     private static AssetBundleRequest Defer(Func<object[]> read)
     {
         var request = new AssetBundleRequest();
-        BundleWork.Enqueue(() => request.Finish(read()));
+        BundleWork.Enqueue(() =>
+        {
+            // A failing decoder or template builder still completes the request (with nothing), so no routine hangs on it.
+            var assets = Array.Empty<object>();
+            try
+            {
+                assets = read();
+            }
+            finally
+            {
+                request.Finish(assets);
+            }
+        });
         return request;
     }
 

@@ -48,7 +48,20 @@ public static class AssetDecoders
                 }
             }
         }
-        return decode?.Invoke(assetName, bytes);
+        if (decode == null)
+        {
+            return null;
+        }
+        try
+        {
+            return decode(assetName, bytes);
+        }
+        catch (Exception e)
+        {
+            // A layer's decoder failing on damaged bytes is damaged data like any other: reading never throws.
+            Diagnostics.EngineLog.Error("Could not decode " + assetName + " as " + wanted.Name + ": " + e.Message);
+            return null;
+        }
     }
 
     private static object? DecodeTexture(string assetName, byte[] bytes)

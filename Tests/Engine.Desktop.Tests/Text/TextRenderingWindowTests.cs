@@ -109,16 +109,18 @@ public sealed class TextRenderingWindowTests : IDisposable
     public void ChangingTheTextUploadsANewTextureOnceAndUnchangedFramesAllocateNothing()
     {
         var block = Label("Score 1");
+        // Warm up past tiered compilation (its timing varies with machine load), then sum many frames.
+        const int warmUpFrames = 300, measuredFrames = 200;
         var frameCount = 0;
-        var allocated = -1L;
+        var allocated = 0L;
         using var frame = TextFrame.Render("changed-text.png", (batch, cache) =>
         {
             frameCount++;
             if (frameCount == 3) block.Text = "Score 2";
             var before = GC.GetAllocatedBytesForCurrentThread();
             cache.Draw(batch, block, new Vector2(Left, 100f));
-            if (frameCount == 6) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }, frames: 6);
+            if (frameCount > warmUpFrames) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: warmUpFrames + measuredFrames);
         Assert.Equal(2, frame.Uploads);
         Assert.Equal(1, frame.Cache!.Count);
         Assert.Equal(0, allocated);

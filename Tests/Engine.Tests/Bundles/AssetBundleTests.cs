@@ -147,6 +147,27 @@ public sealed class AssetBundleTests : EngineTest
         Assert.Equal(2, all.allAssets.Length);
     }
 
+    [Fact]
+    public void AReadWhoseDecoderOrBuilderFailsGivesNothingAndAnAsyncOneStillCompletes()
+    {
+        AssetDecoders.Register(AssetBundleFileTypes.Audio, typeof(string), (_, _) => throw new NullReferenceException("decoder bug"));
+        AssetTemplates.RegisterBuilder("Broken", () => throw new InvalidOperationException("builder bug"));
+        var writer = new AssetBundleWriter("failing");
+        writer.AddFile("Click.wav", AssetBundleFileTypes.Audio, ".wav", BundleFixtures.Wav);
+        writer.AddTemplate("Broken.prefab", "Broken");
+        var bundle = AssetBundle.LoadFromFile(writer.WriteToFolder(DataFolder))!;
+
+        var sound = bundle.LoadAssetAsync<string>("Click.wav");
+        var template = bundle.LoadAssetWithSubAssetsAsync<Engine.Objects.GameObject>("Broken.prefab");
+        Steps(1);
+
+        Assert.True(sound.IsDone && template.IsDone);
+        Assert.Null(sound.asset);
+        Assert.Empty(template.allAssets);
+        Assert.Null(bundle.LoadAsset<string>("Click.wav"));
+        Assert.Equal(3, CountLog(Engine.Diagnostics.LogLevel.Error));
+    }
+
     private sealed class Marker : Engine.Objects.Behaviour
     {
     }

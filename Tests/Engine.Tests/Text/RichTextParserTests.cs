@@ -24,6 +24,7 @@ public class RichTextParserTests
         var image = SKImage.FromBitmap(bitmap);
         TextSpriteSheets.Register(new TextSpriteSheet("Default", image).Add("star", new SKRectI(0, 0, 32, 32)).Add("heart", new SKRectI(32, 0, 64, 32)));
         TextSpriteSheets.Register(new TextSpriteSheet("CommonIcons", image).Add("globe", new SKRectI(0, 0, 64, 32)));
+        TextSpriteSheets.Register(new TextSpriteSheet("InputDeviceIcons/XInput", image).Add("buttonSouth", new SKRectI(0, 0, 32, 32)));
     }
 
     [Theory]
@@ -91,6 +92,7 @@ public class RichTextParserTests
     [InlineData("<sprite name=star tint=1>", "Default", "star", true)]
     [InlineData("<sprite=\"CommonIcons\" name=\"globe\" tint=0>", "CommonIcons", "globe", false)]
     [InlineData("<sprite=\"CommonIcons\" index=0>", "CommonIcons", "globe", false)]
+    [InlineData("<sprite=\"InputDeviceIcons/XInput\" name=\"buttonSouth\" tint=1>", "InputDeviceIcons/XInput", "buttonSouth", true)]
     public void SpriteTagsNameASheetAndASprite(string text, string sheet, string sprite, bool tint)
     {
         RegisterSheets();

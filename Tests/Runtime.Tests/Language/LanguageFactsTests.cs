@@ -69,6 +69,7 @@ public sealed class LanguageFactsTests
         {
             Assert.NotEmpty(Localisation.GetLanguageCodesForLanguage(language));
             Assert.Equal(1 << (int)language, (int)LocalisationData.ToBit(language));
+            Assert.Equal(1 << (int)language, (int)Enum.Parse<LanguageBitmask>(language.ToString()));
         }
         Assert.Equal(67108864, (int)LanguageBitmask.Malay);
         Assert.Equal(2, (int)LanguageBitmask.EnglishGB);
