@@ -123,6 +123,9 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
             Assert.All(question.IncorrectAnswers, a => Assert.DoesNotContain(cca3[Code(a.locKey)], borders[country]));
             Assert.DoesNotContain(question.IncorrectAnswers, a => Code(a.locKey) == country);
         }
+        // Sri Lanka has only a sea boundary with India; India's claimed border with Afghanistan is never called false.
+        Assert.DoesNotContain(questions, q => q.Question.locKey == "Country_LK");
+        Assert.DoesNotContain(questions.Single(q => q.Question.locKey == "Country_IN").IncorrectAnswers, a => a.locKey == "Country_AF");
     }
 
     private static string Code(string key) => key[(key.IndexOf('_') + 1)..];

@@ -58,8 +58,13 @@ internal sealed partial class OpenDataModes
         return Plan("Neighbours", "World", "Category_World", mode);
     }
 
+    // Pairs a player may fairly call neighbours though the data has no land border: a claimed border (India and
+    // Afghanistan through Kashmir) and countries joined by causeways (Malaysia and Singapore); never offered as wrong.
+    private static readonly HashSet<(string, string)> ArguableNeighbours = new() { ("IN", "AF"), ("AF", "IN"), ("MY", "SG"), ("SG", "MY") };
+
     private static bool IsStranger(Country country, Country other) =>
-        other.Code != country.Code && !country.Borders.Contains(other.Code) && !other.Borders.Contains(country.Code);
+        other.Code != country.Code && !country.Borders.Contains(other.Code) && !other.Borders.Contains(country.Code)
+        && !ArguableNeighbours.Contains((country.Code, other.Code));
 
     private static int StableHash(string text)
     {

@@ -18,6 +18,9 @@ internal sealed class OpenDataSet
         ["061"] = "009",
     };
 
+    // world-countries lists Sri Lanka's sea boundary with India among its land borders.
+    private static readonly HashSet<(string, string)> SeaOnlyBorders = new() { ("LK", "IN"), ("IN", "LK") };
+
     private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
 
     public CldrLocales Names { get; }
@@ -61,7 +64,7 @@ internal sealed class OpenDataSet
             var borders = new List<string>();
             foreach (var border in entry.GetProperty("borders").EnumerateArray())
             {
-                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour))
+                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour) && !SeaOnlyBorders.Contains((code, neighbour)))
                 {
                     borders.Add(neighbour);
                 }
