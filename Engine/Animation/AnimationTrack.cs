@@ -11,19 +11,17 @@ public sealed class AnimationTrack
     private readonly List<Keyframe> keys = new();
 
     /// <summary>Creates an empty track.</summary>
-    public AnimationTrack(string path, AnimatedProperty property, bool additive = false)
-    {
-        Path = path;
-        Property = property;
-        Additive = additive;
-    }
+    public AnimationTrack(string path, AnimatedProperty property, bool additive = false) =>
+        Binding = new AnimationBinding(path, property, additive);
 
+    /// <summary>The object and property the track animates.</summary>
+    public AnimationBinding Binding { get; }
     /// <summary>Path of the target below the animator's object; empty for the object itself.</summary>
-    public string Path { get; }
+    public string Path => Binding.Path;
     /// <summary>The animated property.</summary>
-    public AnimatedProperty Property { get; }
+    public AnimatedProperty Property => Binding.Property;
     /// <summary>Whether values are offsets from the property's value when the animator first bound it.</summary>
-    public bool Additive { get; }
+    public bool Additive => Binding.Additive;
     /// <summary>The keys, sorted by time.</summary>
     public IReadOnlyList<Keyframe> Keys => keys;
     /// <summary>Time of the last key.</summary>

@@ -214,7 +214,7 @@ public sealed class AnimatorPlayback
 
     private int BindingIndex(AnimationTrack track)
     {
-        var binding = new AnimationBinding(track.Path, track.Property, track.Additive);
+        var binding = track.Binding;
         int index = bindings.IndexOf(binding);
         if (index >= 0) return index;
         bindings.Add(binding);

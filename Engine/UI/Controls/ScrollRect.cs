@@ -61,24 +61,21 @@ public partial class ScrollRect : UIBehaviour, IInitialisePotentialDragHandler, 
     public Scrollbar? HorizontalScrollbar
     {
         get => horizontalScrollbar;
-        set
-        {
-            horizontalScrollbar?.OnValueChanged.RemoveListener(SetHorizontalNormalisedPosition);
-            horizontalScrollbar = value;
-            horizontalScrollbar?.OnValueChanged.AddListener(SetHorizontalNormalisedPosition);
-        }
+        set => Attach(ref horizontalScrollbar, value, SetHorizontalNormalisedPosition);
     }
 
     /// <summary>Optional vertical scrollbar.</summary>
     public Scrollbar? VerticalScrollbar
     {
         get => verticalScrollbar;
-        set
-        {
-            verticalScrollbar?.OnValueChanged.RemoveListener(SetVerticalNormalisedPosition);
-            verticalScrollbar = value;
-            verticalScrollbar?.OnValueChanged.AddListener(SetVerticalNormalisedPosition);
-        }
+        set => Attach(ref verticalScrollbar, value, SetVerticalNormalisedPosition);
+    }
+
+    private static void Attach(ref Scrollbar? field, Scrollbar? value, Action<float> follow)
+    {
+        field?.OnValueChanged.RemoveListener(follow);
+        field = value;
+        field?.OnValueChanged.AddListener(follow);
     }
 
     private RectTransform? ViewRect => Viewport ?? RectTransform;
