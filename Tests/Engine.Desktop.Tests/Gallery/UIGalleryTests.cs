@@ -77,4 +77,20 @@ public sealed class UIGalleryTests : IDisposable
         Steps(1);
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void GridCellsStayInsideTheContentPadding()
+    {
+        var rects = new List<Engine.UI.RectTransform>();
+        Engine.Objects.EngineObject.FindObjectsOfType(false, rects);
+        var content = rects.Find(r => r.Name == "Content")!.WorldRect;
+        var cells = rects.FindAll(r => r.Name.StartsWith("Cell", StringComparison.Ordinal));
+        Assert.Equal(16, cells.Count);
+        foreach (var cell in cells)
+        {
+            var rect = cell.WorldRect;
+            Assert.InRange(rect.X, content.X + 20f - 0.01f, content.X + content.Width);
+            Assert.InRange(rect.X + rect.Width, content.X, content.X + content.Width - 40f + 0.01f);
+        }
+    }
 }
