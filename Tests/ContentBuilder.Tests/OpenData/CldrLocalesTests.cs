@@ -18,13 +18,15 @@ public sealed class CldrLocalesTests
         Assert.Equal(chain, Names.Chain(locale));
 
     [Theory]
-    [InlineData(Language.German, "DE", false, "Deutschland")]
-    [InlineData(Language.ChineseTraditional, "CN", false, "中國")]
-    [InlineData(Language.EnglishGB, "MM", true, "Myanmar")]
-    [InlineData(Language.EnglishGB, "MM", false, "Myanmar (Burma)")]
-    [InlineData(Language.EnglishAU, "150", false, "Europe")]
-    public void TerritoryIsNamedInTheLanguagesLocale(Language language, string code, bool preferShort, string expected) =>
-        Assert.Equal(expected, Names.Territory(CldrLocales.LocaleOf(language), code, preferShort));
+    [InlineData(Language.German, "DE", null, "Deutschland")]
+    [InlineData(Language.ChineseTraditional, "CN", null, "中國")]
+    [InlineData(Language.EnglishGB, "MM", "short", "Myanmar")]
+    [InlineData(Language.EnglishGB, "MM", null, "Myanmar (Burma)")]
+    [InlineData(Language.EnglishGB, "CD", "variant", "Congo (DRC)")]
+    [InlineData(Language.EnglishGB, "DE", "variant", "Germany")]
+    [InlineData(Language.EnglishAU, "150", null, "Europe")]
+    public void TerritoryIsNamedInTheLanguagesLocale(Language language, string code, string? alternative, string expected) =>
+        Assert.Equal(expected, Names.Territory(CldrLocales.LocaleOf(language), code, alternative));
 
     [Theory]
     [InlineData(Language.EnglishGB, Language.EnglishUS, "American English")]

@@ -156,6 +156,18 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
     public void CapitalReadsAsCorrectedOrTranslated(string key, Language language, string expected) =>
         Assert.Equal(expected, content.Text(key, language));
 
+    [Theory]
+    [InlineData("CD", "Kinshasa", "Киншаса", "キンシャサ", "金")]
+    [InlineData("CG", "Brazzaville", "Браззавиль", "ブラザビル", "布")]
+    public void CongoNamesDoNotGiveTheirCapitalAway(string code, params string[] capitalForms)
+    {
+        foreach (var language in Languages)
+        {
+            var name = content.Text("Country_" + code, language);
+            Assert.DoesNotContain(capitalForms, f => name.Contains(f, StringComparison.OrdinalIgnoreCase));
+        }
+    }
+
     [Fact]
     public void SpellingAnswersAreShortLettersInEveryLanguage()
     {

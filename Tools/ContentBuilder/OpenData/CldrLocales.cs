@@ -93,8 +93,8 @@ internal sealed class CldrLocales
         return chain;
     }
 
-    /// <summary>A territory's name in a locale (code "FR", "150"), taking the short form when asked and present; none when CLDR lacks it.</summary>
-    public string? Territory(string locale, string code, bool preferShort)
+    /// <summary>A territory's name in a locale (code "FR", "150"), taking the alternative form ("short", "variant") when asked and present; none when CLDR lacks it.</summary>
+    public string? Territory(string locale, string code, string? alternative = null)
     {
         foreach (var link in Chain(locale))
         {
@@ -103,9 +103,9 @@ internal sealed class CldrLocales
             {
                 continue;
             }
-            if (preferShort && names.TryGetValue(code + "-alt-short", out var shortName))
+            if (alternative != null && names.TryGetValue(code + "-alt-" + alternative, out var alternativeName))
             {
-                return shortName;
+                return alternativeName;
             }
             if (names.TryGetValue(code, out var name))
             {
@@ -125,14 +125,14 @@ internal sealed class CldrLocales
         {
             name = LanguageEntry(locale, code[..dash]);
             var part = code[(dash + 1)..];
-            var qualifier = part.Length == 4 ? Lookup(scripts, locale, "scripts.json", "scripts", part) : Territory(locale, part, preferShort: false);
+            var qualifier = part.Length == 4 ? Lookup(scripts, locale, "scripts.json", "scripts", part) : Territory(locale, part);
             return name == null || qualifier == null ? name : WithQualifier(locale, name, qualifier);
         }
         if (name == null || territory == null)
         {
             return name;
         }
-        var territoryName = Territory(locale, territory, preferShort: false);
+        var territoryName = Territory(locale, territory);
         return territoryName == null ? name : WithQualifier(locale, name, territoryName);
     }
 

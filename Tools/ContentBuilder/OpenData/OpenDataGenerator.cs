@@ -21,6 +21,10 @@ internal sealed partial class OpenDataGenerator
     // Names CLDR writes with a bracketed or long form where a short form reads better on a button.
     private static readonly HashSet<string> ShortNameCodes = new(StringComparer.Ordinal) { "MM", "PS", "HK", "MO" };
 
+    // The two Congos, which many locales tell apart by their capitals ("Congo - Kinshasa", "刚果（金）"): such a name
+    // would give the Capitals answer away, so those locales take CLDR's variant ("Congo (DRC)").
+    private static readonly HashSet<string> CapitalNamedCodes = new(StringComparer.Ordinal) { "CD", "CG" };
+
     private readonly List<Language> languages;
     private readonly Dictionary<Language, Dictionary<string, string>> handTexts;
     private readonly Dictionary<Language, SortedDictionary<string, string>> countryTexts = new();
@@ -150,13 +154,12 @@ internal sealed partial class OpenDataGenerator
             var culture = Localisation.GetCultureForLanguage(language);
             foreach (var country in data.Countries)
             {
-                SetName(language, country.NameKey, data.Names.Territory(locale, country.Code, ShortNameCodes.Contains(country.Code)),
-                    () => data.Names.Territory("en-GB", country.Code, ShortNameCodes.Contains(country.Code)) ?? country.Code);
+                SetName(language, country.NameKey, CountryName(locale, country.Code), () => CountryName("en-GB", country.Code) ?? country.Code);
             }
             foreach (var region in regions)
             {
-                SetName(language, "Region_" + region, Capitalise(data.Names.Territory(locale, region, preferShort: false), culture),
-                    () => data.Names.Territory("en-GB", region, preferShort: false) ?? region);
+                SetName(language, "Region_" + region, Capitalise(data.Names.Territory(locale, region), culture),
+                    () => data.Names.Territory("en-GB", region) ?? region);
             }
             foreach (var shown in languages)
             {
@@ -171,6 +174,18 @@ internal sealed partial class OpenDataGenerator
             }
         }
     }
+
+    private string? CountryName(string locale, string code)
+    {
+        var name = data.Names.Territory(locale, code, ShortNameCodes.Contains(code) ? "short" : null);
+        if (name != null && CapitalNamedCodes.Contains(code) && name.IndexOfAny(CapitalQualifiers) >= 0)
+        {
+            return data.Names.Territory(locale, code, "variant");
+        }
+        return name;
+    }
+
+    private static readonly char[] CapitalQualifiers = { '-', '–', '(', '（' };
 
     private void SetName(Language language, string key, string? text, Func<string> english)
     {
