@@ -1,3 +1,4 @@
+using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -51,6 +52,8 @@ public sealed class DesktopWindowHost : Game
         Window.AllowUserResizing = true;
         Window.Title = "Talvik";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, typed) => WindowTextInput.Type(typed.Character);
+        WindowTextInput.Connect();
         Exiting += OnExiting;
     }
 

@@ -15,7 +15,8 @@ namespace Engine.Desktop.Input;
 /// <summary>
 /// Feeds MonoGame's mouse, keyboard and up to four gamepads into the engine's input layer at the start of every
 /// input phase: the mouse is the pointer (window position mapped into the letterboxed frame, y up), keys by name,
-/// pads connect and disconnect, their rumble motors are driven, and typed letters, digits and spaces become text input.
+/// pads connect and disconnect, their rumble motors are driven, and the window's typed text (any script) becomes text
+/// input; without a window's text input, typed letters a to z, digits and spaces do.
 /// </summary>
 public sealed partial class DesktopInputPoller
 {
@@ -105,8 +106,9 @@ public sealed partial class DesktopInputPoller
             if (down == previousKeys.IsKeyDown(key)) continue;
             var control = keyboard.Key(name);
             if (control != null) InputManager.QueueValue(control, down ? 1f : 0f);
-            if (down && TypedCharacter(key, keys) is char c) InputManager.QueueText(keyboard, c);
+            if (down && !WindowTextInput.IsConnected && TypedCharacter(key, keys) is char c) InputManager.QueueText(keyboard, c);
         }
+        WindowTextInput.Flush(keyboard);
         previousKeys = keys;
     }
 
