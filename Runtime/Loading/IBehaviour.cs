@@ -3,24 +3,24 @@ using Engine.Routines;
 
 namespace Orvane.Loading;
 
-/// <summary>The framework's view of a behaviour's own facilities: timed invokes and routines.</summary>
+/// <summary>The framework's view of a behaviour's own facilities: invokes by name and routines.</summary>
 public interface IBehaviour
 {
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="time"/> seconds.</summary>
+    /// <summary>Calls the named method once after <paramref name="time"/> game seconds.</summary>
     void Invoke(string methodName, float time);
 
-    /// <summary>Calls the method after <paramref name="time"/> seconds and then every <paramref name="repeatRate"/> seconds.</summary>
+    /// <summary>Calls the named method after <paramref name="time"/> seconds, then every <paramref name="repeatRate"/> seconds.</summary>
     void InvokeRepeating(string methodName, float time, float repeatRate);
 
-    /// <summary>Whether an invoke of the method is pending.</summary>
+    /// <summary>Whether a call of the named method is pending.</summary>
     bool IsInvoking(string methodName);
 
-    /// <summary>Whether any invoke is pending.</summary>
+    /// <summary>Whether any call is pending.</summary>
     bool IsInvoking();
 
-    /// <summary>Starts the behaviour's routine method of that name.</summary>
+    /// <summary>Starts the routine returned by the named method.</summary>
     RoutineHandle? StartRoutine(string methodName);
 
-    /// <summary>Starts a routine on the behaviour.</summary>
+    /// <summary>Starts a routine.</summary>
     RoutineHandle StartRoutine(IEnumerator routine);
 }

@@ -1,8 +1,8 @@
 namespace Orvane.Loading;
 
-/// <summary>A component told at the end of every load sequence that content has arrived.</summary>
+/// <summary>A component that hears the end of every load sequence.</summary>
 public interface ILoaded : IBehaviour
 {
-    /// <summary>Called at the end of every load sequence.</summary>
+    /// <summary>Called on every loaded component after a load sequence has finished.</summary>
     void OnLoaded();
 }

@@ -1,8 +1,8 @@
 namespace Orvane.Loading;
 
-/// <summary>A component told at the start of every load sequence that content is about to go.</summary>
+/// <summary>A component that hears the start of every load sequence, before anything is unloaded.</summary>
 public interface IUnloaded : IBehaviour
 {
-    /// <summary>Called at the start of every load sequence.</summary>
+    /// <summary>Called on every loaded component before a load sequence unloads what it no longer lists.</summary>
     void OnUnloaded();
 }
