@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Animation.Library;
 using Engine.Graphics;
-using Engine.Input;
 using Engine.Objects;
 using Engine.UI;
 using Engine.UI.Controls;
