@@ -76,6 +76,10 @@ public partial class ButtonType : Behaviour
         var (texture, labelColour, underlay) = buttonBackgroundLibrary.GetColours(colour);
         underlayColour = underlay;
         hasUnderlay = true;
+        if (IsActiveAndEnabled)
+        {
+            ListenToLabel();
+        }
         var label = labelHelper?.label ?? labelHelper?.GetComponent<TextLabel>();
         if (label != null)
         {
@@ -98,14 +102,7 @@ public partial class ButtonType : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        listenedLabel = labelHelper;
-        if (listenedLabel != null)
-        {
-            listenedLabel.onLabelDidRefresh += OnLabelDidRefresh;
-        }
-    }
+    protected override void OnEnable() => ListenToLabel();
 
     /// <inheritdoc/>
     protected override void OnDisable()
@@ -114,6 +111,24 @@ public partial class ButtonType : Behaviour
         {
             listenedLabel.onLabelDidRefresh -= OnLabelDidRefresh;
             listenedLabel = null;
+        }
+    }
+
+    // The label may be given after enabling (code-built buttons): follow whichever label the button has now.
+    private void ListenToLabel()
+    {
+        if (listenedLabel == labelHelper)
+        {
+            return;
+        }
+        if (listenedLabel != null)
+        {
+            listenedLabel.onLabelDidRefresh -= OnLabelDidRefresh;
+        }
+        listenedLabel = labelHelper;
+        if (listenedLabel != null)
+        {
+            listenedLabel.onLabelDidRefresh += OnLabelDidRefresh;
         }
     }
 
