@@ -3,5 +3,5 @@
 # Arguments are passed to the game (for example: ./run.sh -language Arabic).
 set -euo pipefail
 cd "$(dirname "$0")"
-source scripts/prepare.sh
+source setup/prepare.sh
 exec dotnet run --project Talvik -c Release -- "$@"
