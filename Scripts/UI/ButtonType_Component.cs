@@ -2,8 +2,6 @@ using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
-using Orvane;
-using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>Gives the button beside it the background picture and label colours of its kind, as the application definition colours each kind.</summary>

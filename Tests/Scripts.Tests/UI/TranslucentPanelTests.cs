@@ -3,7 +3,6 @@ using Engine.Objects;
 using Engine.UI;
 using GameStates;
 using Orvane;
-using Orvane.UI;
 using Xunit;
 using static TranslucencySettings;
 

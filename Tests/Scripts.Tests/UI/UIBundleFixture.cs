@@ -2,7 +2,6 @@ using Engine.Bundles;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
-using Engine.Text;
 using Engine.UI;
 using Orvane;
 using Orvane.Language;
