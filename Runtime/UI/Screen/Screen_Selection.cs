@@ -120,6 +120,12 @@ public abstract partial class Screen
         if (InputSystem.IsDeviceSupported(inputDevice) && !InputSystem.IsDeviceSupported(previousInputDevice))
         {
             SelectFirstSelectedButton(eventSystem);
+
+            // The press that brought the device in must not also move the highlight it brought back.
+            if (eventSystem.CurrentSelectedGameObject != null)
+            {
+                eventSystem.inputModule?.SkipHeldMove();
+            }
         }
         else if (inputDevice != null && inputDevice.Family == InputDeviceFamily.Mouse && !eventSystem.AlreadySelecting)
         {
