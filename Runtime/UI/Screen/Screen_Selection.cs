@@ -124,7 +124,7 @@ public abstract partial class Screen
             // The press that brought the device in must not also move the highlight it brought back.
             if (eventSystem.CurrentSelectedGameObject != null)
             {
-                eventSystem.inputModule?.SkipHeldMove();
+                eventSystem.inputModule?.SkipMovesThisFrame();
             }
         }
         else if (inputDevice != null && inputDevice.Family == InputDeviceFamily.Mouse && !eventSystem.AlreadySelecting)
@@ -155,7 +155,7 @@ public abstract partial class Screen
             // The press that brings the highlight back must not also move it on.
             if (eventSystem.CurrentSelectedGameObject != null)
             {
-                eventSystem.inputModule?.SkipHeldMove();
+                eventSystem.inputModule?.SkipMovesThisFrame();
             }
         }
     }
