@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine.Tests.Text;
 using Engine.Desktop.Gallery;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
+using Engine.Tests.Text;
 using Engine.UI;
 using Engine.UI.Building;
 using Engine.UI.Events;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Graphics;
-using Engine.UI;
 using Engine.UI.Building;
 using Xunit;
 

@@ -3,7 +3,6 @@ using Engine.Bundles;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
-using Orvane;
 using Orvane.Loading;
 using Orvane.UI;
 using Runtime.Tests.Loading;
