@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
-using Engine.UI;
 using Engine.UI.Building;
 using Engine.UI.Controls;
 using Engine.UI.Events;
