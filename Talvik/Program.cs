@@ -17,6 +17,9 @@ if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFu
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
 
+// -language NAME picks the language of this run, in the game and the gallery alike.
+if (Orvane.Language.Localisation.ApplyCommandLineLanguage() is { } languageProblem) EngineLog.Warning(languageProblem);
+
 // The game's library before the framework's: the registry discovers systems in this order.
 var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
 var hostOptions = new HostOptions();
