@@ -5,6 +5,9 @@ namespace Orvane
     {
         bool IsRemoteConfigSupported { get; }
 
+        /// <summary>Raised each time a fetch of the settings has completed.</summary>
+        event System.Action? OnRemoteConfigSettingsUpdated;
+
         void InitialiseRemoteConfig();
 
         int GetInt(string key, int defaultValue);
