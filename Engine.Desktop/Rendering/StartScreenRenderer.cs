@@ -1,10 +1,10 @@
 using Engine.Desktop.Hosting;
 using Engine.Hosting;
-using Colour = Engine.Graphics.Colour;
 using Engine.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
+using Colour = Engine.Graphics.Colour;
 
 namespace Engine.Desktop.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Bundles;
 using Engine.Objects;
-using Engine.Scenes;
 
 namespace Orvane.Loading;
 

@@ -6,8 +6,8 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
-using Color = Microsoft.Xna.Framework.Color;
 using Xunit;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Engine.Desktop.Tests.Rendering;
 
