@@ -1,7 +1,5 @@
-using System.Globalization;
 using Engine.Hosting;
 using Orvane;
-using Orvane.Language;
 using static Orvane.Language.Localisation;
 
 namespace GameStates;

@@ -132,7 +132,7 @@ public sealed class BootFlowTests : IDisposable
     [InlineData("talvik_gamedata")]
     public void AFailedFrontendLoadShowsTheLoadingErrorWhoseOkLeadsToTheTitle(string missingBundle)
     {
-        host.ContentFolder = CopyContentWithout(missingBundle);
+        host.UseContentWithout(missingBundle);
         host.Boot();
 
         var error = host.RunUntil<LoadingError_NotificationState>();
@@ -144,21 +144,6 @@ public sealed class BootFlowTests : IDisposable
 
         Assert.IsType<TitleState>(BootHost.StateMachine.CurrentGameState);
         Assert.NotNull(BootHost.Record);
-    }
-
-    private string CopyContentWithout(string bundle)
-    {
-        var copy = Path.Combine(host.DataFolder, "content");
-        var bundles = Path.Combine(copy, "assetbundles");
-        Directory.CreateDirectory(bundles);
-        foreach (var file in Directory.GetFiles(Path.Combine(host.ContentFolder, "assetbundles")))
-        {
-            if (Path.GetFileName(file) != bundle)
-            {
-                File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)));
-            }
-        }
-        return copy;
     }
 
     private static GameObject? FindInitialLoading()

@@ -64,6 +64,22 @@ public sealed class BootHost : IDisposable
         };
     }
 
+    /// <summary>Points the boots at a copy of the content that lacks one bundle file.</summary>
+    public void UseContentWithout(string bundle)
+    {
+        var copy = Path.Combine(DataFolder, "content");
+        var bundles = Path.Combine(copy, "assetbundles");
+        Directory.CreateDirectory(bundles);
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentFolder, "assetbundles")))
+        {
+            if (Path.GetFileName(file) != bundle)
+            {
+                File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)), overwrite: true);
+            }
+        }
+        ContentFolder = copy;
+    }
+
     /// <summary>Steps until the current state is of class <typeparamref name="T"/>; fails after <paramref name="maxFrames"/>.</summary>
     public T RunUntil<T>(int maxFrames = 600) where T : GameState
     {
