@@ -31,6 +31,9 @@ else
     hostOptions.Assemblies.AddRange(libraries);
 }
 
+// -autoplay and -bench: the scripted player, created once the first scene is up.
+if (!gallery) AutomationLaunch.Install();
+
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
 try
 {
@@ -50,4 +53,4 @@ catch (Exception e)
     return 1;
 }
 
-return 0;
+return AutomationLaunch.Finish(Console.Out);

@@ -23,6 +23,12 @@ public sealed class AutoplayStep
     /// <summary>Picks the button to press once the state holds (null while it cannot tell yet), for answers.</summary>
     public Func<string?>? ChooseButton { get; private init; }
 
+    /// <summary>Buttons of which the first one that can be pressed is pressed, again and again until <see cref="Until"/> holds.</summary>
+    public IReadOnlyList<string>? ButtonNames { get; private init; }
+
+    /// <summary>When set, the step ends as soon as this holds, and presses (repeatedly) until then.</summary>
+    public Func<bool>? Until { get; private init; }
+
     /// <summary>A further condition, checked every frame before pressing; the whole step when nothing is pressed.</summary>
     public Func<bool>? Condition { get; private init; }
 
@@ -48,7 +54,7 @@ public sealed class AutoplayStep
     public float TimeoutSeconds { get; private init; } = DefaultTimeoutSeconds;
 
     /// <summary>Whether the step presses a button.</summary>
-    public bool PressesButton => ButtonName is not null || ChooseButton is not null;
+    public bool PressesButton => ButtonName is not null || ChooseButton is not null || ButtonNames is not null;
 
     /// <summary>Waits for a game state and for a screen offering the button, then presses it.</summary>
     public static AutoplayStep PressButton(string description, string? gameStateName, string buttonName,
@@ -67,6 +73,19 @@ public sealed class AutoplayStep
     public static AutoplayStep Answer(string description, string? gameStateName, Func<bool>? condition, Func<string?> chooseButton,
         AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
         new(description) { GameStateName = gameStateName, Condition = condition, ChooseButton = chooseButton, Press = press, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>
+    /// Presses whichever of the buttons can be pressed first (in list order) until <paramref name="until"/> holds: for
+    /// pages and dialogs that may or may not come (first-run pages, prompts, adverts).
+    /// </summary>
+    public static AutoplayStep PressAnyUntil(string description, Func<bool> until, IReadOnlyList<string> buttonNames,
+        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { Until = until, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>Presses the button the chooser names (null: none yet) until <paramref name="until"/> holds: several presses for one answer.</summary>
+    public static AutoplayStep PressUntil(string description, string? gameStateName, Func<bool> until, Func<string?> chooseButton,
+        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, Until = until, ChooseButton = chooseButton, Press = press, TimeoutSeconds = timeoutSeconds };
 
     /// <summary>Waits until the condition holds (and the game state, when named, is current).</summary>
     public static AutoplayStep WaitUntil(string description, string? gameStateName, Func<bool>? condition,

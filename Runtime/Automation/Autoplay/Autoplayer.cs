@@ -84,7 +84,7 @@ public sealed partial class Autoplayer : Behaviour
         if (phase == StepPhase.Pressing)
         {
             // A press runs its frames to the end; the step's clock stops meanwhile.
-            if (input.Continue()) CompleteStep();
+            if (input.Continue()) PressDone();
             return;
         }
 
@@ -92,7 +92,7 @@ public sealed partial class Autoplayer : Behaviour
         switch (phase)
         {
             case StepPhase.Waiting:
-                if (TryComplete(step)) return;
+                if (TryComplete(step) || phase == StepPhase.Pressing) return;
                 break;
             case StepPhase.Settling:
                 if (warmupLeft-- <= 0)
@@ -118,6 +118,11 @@ public sealed partial class Autoplayer : Behaviour
 
     private bool TryComplete(AutoplayStep step)
     {
+        if (step.Until is not null && step.Until())
+        {
+            CompleteStep();
+            return true;
+        }
         if (!step.IsGameStateCurrent(Systems.Get<GameStateSystem>()?.CurrentGameState)) return false;
         if (step.Condition is not null && !step.Condition()) return false;
         if (!step.PressesButton)
@@ -126,9 +131,7 @@ public sealed partial class Autoplayer : Behaviour
             return true;
         }
 
-        var name = step.ButtonName ?? step.ChooseButton!();
-        if (name is null) return false;
-        var control = FindPressableControl(name);
+        var control = FindStepControl(step);
         if (control is null) return false;
         if (step.OnlyWaitsForButton)
         {
@@ -138,7 +141,29 @@ public sealed partial class Autoplayer : Behaviour
 
         phase = StepPhase.Pressing;
         input.Begin(control, step.Press);
-        return true;
+        return false;
+    }
+
+    private Selectable? FindStepControl(AutoplayStep step)
+    {
+        if (step.ButtonNames is { } names)
+        {
+            for (var i = 0; i < names.Count; i++)
+            {
+                var control = FindPressableControl(names[i]);
+                if (control is not null) return control;
+            }
+            return null;
+        }
+        var name = step.ButtonName ?? step.ChooseButton!();
+        return name is null ? null : FindPressableControl(name);
+    }
+
+    // A step that presses until a condition holds goes back to waiting after each press.
+    private void PressDone()
+    {
+        if (current!.Until is not null) phase = StepPhase.Waiting;
+        else CompleteStep();
     }
 
     /// <summary>The named control of the top screen when that screen takes input and the control can be used; else null.</summary>

@@ -160,6 +160,29 @@ public sealed class AutoplayerTests : IDisposable
     }
 
     [Fact]
+    public void PressAnyUntilPressesWhicheverPageComesUntilItsGoalHolds()
+    {
+        var (welcome, _, next) = Screen("Welcome", 0);
+        var (reminder, _, _) = Screen("Reminder", 1);
+        reminder.Enabled = false;
+        next.OnClick.AddListener(() =>
+        {
+            welcome.Enabled = false;
+            reminder.Enabled = true;
+        });
+        var player = Player(new[]
+        {
+            AutoplayStep.PressAnyUntil("through the pages", () => clicks.Contains("Reminder/Second"), new[] { "Absent", "Second" }),
+        });
+
+        Run(60);
+
+        Assert.Equal(new[] { "Welcome/Second", "Reminder/Second" }, clicks);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(1, player.StepNumber);
+    }
+
+    [Fact]
     public void AStepThatCannotCompleteNamesItselfAndEndsWithAFailureCode()
     {
         Screen("Menu", 0);
