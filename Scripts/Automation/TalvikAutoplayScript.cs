@@ -61,6 +61,17 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.PressButton("press Play before the game", AutoplayStates.PreGame, AutoplayButtons.PreGamePlay);
         yield return AutoplayStep.WaitUntil("the game starts", AutoplayStates.InGame, null, 120f);
 
+        foreach (var step in GetQuestionSteps()) yield return step;
+
+        yield return AutoplayStep.PressAnyUntil("go through the results back to game select", () => IsCurrent(AutoplayStates.GameSelect),
+            AfterGameButtons, timeoutSeconds: FrontendTimeoutSeconds);
+        yield return AutoplayStep.WaitForButton("game select takes input again", AutoplayStates.GameSelect,
+            AutoplayButtons.GameMode(parts[0]));
+    }
+
+    /// <summary>The steps of the game itself: each question answered as it comes until the game leaves its state.</summary>
+    public IEnumerable<AutoplayStep> GetQuestionSteps()
+    {
         questionsAnswered = 0;
         while (true)
         {
@@ -84,11 +95,6 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             }
             questionsAnswered++;
         }
-
-        yield return AutoplayStep.PressAnyUntil("go through the results back to game select", () => IsCurrent(AutoplayStates.GameSelect),
-            AfterGameButtons, timeoutSeconds: FrontendTimeoutSeconds);
-        yield return AutoplayStep.WaitForButton("game select takes input again", AutoplayStates.GameSelect,
-            AutoplayButtons.GameMode(parts[0]));
     }
 
     /// <summary>The questions answered in this run.</summary>
