@@ -3,7 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 export TALVIK_NEED_XVFB=1
-source scripts/prepare.sh
+source setup/prepare.sh
 
 # No sound card on servers: OpenAL plays into nothing.
 export ALSOFT_DRIVERS=null

@@ -6,6 +6,8 @@ using Engine.Hosting;
 using Orvane;
 using Talvik;
 
+// Before anything reads the data folder, which is named after the product.
+Application.ProductName = "Talvik";
 Application.CommandLineArgs = args;
 var settings = LaunchSettings.Read();
 if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFullPath(settings.DataFolder);
@@ -13,6 +15,10 @@ if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFu
 // The content build copies the bundles beside the executable, where Application.StreamingAssetsPath points by default.
 
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
+GameFonts.RegisterAll();
+
+// -language NAME picks the language of this run, in the game and the gallery alike.
+if (Orvane.Language.Localisation.ApplyCommandLineLanguage() is { } languageProblem) EngineLog.Warning(languageProblem);
 
 // The game's library before the framework's: the registry discovers systems in this order.
 var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
@@ -22,7 +28,6 @@ var gallery = Orvane.Automation.CommandLine.HasArg("-gallery");
 if (gallery)
 {
     UIGallery.Register();
-    UIGallery.RegisterFontsFromContentPackages();
     hostOptions.FirstScene = UIGallery.SceneName;
 }
 else

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Tests.Text;
 using Engine.Text;
+using Talvik;
 
 namespace Benchmarks.Text;
 
@@ -20,14 +21,14 @@ public class TextBenchmarks
         TestFonts.Reset();
         var (text, font) = Script switch
         {
-            "Arabic" => ("أي دولة عاصمتها القاهرة؟ 29", BundledFonts.Arabic),
-            "Devanagari" => ("किस देश की राजधानी क्षत्रिय हिन्दी है?", BundledFonts.Devanagari),
-            "Thai" => ("ประเทศใดมีเมืองหลวงคือกรุงเทพ", BundledFonts.Thai),
-            "Japanese" => ("首都が東京の国はどこですか？", BundledFonts.Japanese),
-            "Korean" => ("수도가 서울인 나라는 어디입니까?", BundledFonts.Korean),
-            "ChineseSimplified" => ("哪个国家的首都是北京？", BundledFonts.ChineseSimplified),
-            "ChineseTraditional" => ("哪個國家的首都是台北？", BundledFonts.ChineseTraditional),
-            _ => ("Which country has <color=#58902A>Paris</color> as its capital?", BundledFonts.Latin),
+            "Arabic" => ("أي دولة عاصمتها القاهرة؟ 29", GameFonts.Arabic),
+            "Devanagari" => ("किस देश की राजधानी क्षत्रिय हिन्दी है?", GameFonts.Devanagari),
+            "Thai" => ("ประเทศใดมีเมืองหลวงคือกรุงเทพ", GameFonts.Thai),
+            "Japanese" => ("首都が東京の国はどこですか？", GameFonts.Japanese),
+            "Korean" => ("수도가 서울인 나라는 어디입니까?", GameFonts.Korean),
+            "ChineseSimplified" => ("哪个国家的首都是北京？", GameFonts.ChineseSimplified),
+            "ChineseTraditional" => ("哪個國家的首都是台北？", GameFonts.ChineseTraditional),
+            _ => ("Which country has <color=#58902A>Paris</color> as its capital?", GameFonts.Latin),
         };
         block = new TextBlock { Text = text, FontName = font, FontSize = 40f, Width = 600f };
         cached = new TextBlock { Text = text, FontName = font, FontSize = 40f, Width = 600f };

@@ -36,8 +36,11 @@ public static class GalleryArt
         const int size = 32;
         var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
                 Put(pixels, size, x, y, (x < 16) == (y < 16) ? a : b);
+        }
+
         var texture = new Texture2D(size, size, "Checker");
         texture.SetStraightPixels(pixels);
         return Sprite.Create(texture);
@@ -68,8 +71,11 @@ public static class GalleryArt
         var pixels = new byte[w * h * 4];
         var bands = new[] { new Colour(0f, 0.3f, 0.7f), Colour.White, new Colour(0.85f, 0.1f, 0.15f) };
         for (int y = 0; y < h; y++)
+        {
             for (int x = 0; x < w; x++)
                 Put(pixels, w, x, y, bands[x * 3 / w]);
+        }
+
         var texture = new Texture2D(w, h, "Flag");
         texture.SetStraightPixels(pixels);
         return Sprite.Create(texture);

@@ -27,20 +27,6 @@ public static partial class UIGallery
     /// <summary>Registers the scene builder.</summary>
     public static void Register() => SceneManager.RegisterBuilder(SceneName, Build);
 
-    /// <summary>Registers the bundled fonts from the content's npm packages when they are there (labels stay empty otherwise).</summary>
-    public static bool RegisterFontsFromContentPackages()
-    {
-        var folder = Rendering.BundledFontFiles.FindPackagesFolder();
-        if (folder is null)
-        {
-            Diagnostics.EngineLog.Warning("Gallery: the font packages are missing (npm ci in Content/Talvik); labels are empty.");
-            return false;
-        }
-
-        BundledFonts.RegisterAll(name => Rendering.BundledFontFiles.Open(name, null, folder));
-        return true;
-    }
-
     /// <summary>Builds the gallery into a scene.</summary>
     public static void Build(Scene scene)
     {

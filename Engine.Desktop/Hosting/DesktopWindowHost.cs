@@ -53,7 +53,7 @@ public sealed class DesktopWindowHost : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Talvik";
+        Window.Title = hostOptions.WindowTitle ?? Application.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, typed) => WindowTextInput.Type(typed.Character);
         WindowTextInput.Connect();

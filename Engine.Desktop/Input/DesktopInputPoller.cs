@@ -141,7 +141,10 @@ public sealed partial class DesktopInputPoller
             string name = string.IsNullOrEmpty(capabilities.DisplayName) ? "Gamepad" : capabilities.DisplayName;
             pad = pads[index] = InputManager.AddDevice(new EngineGamepad(EngineGamepad.KindFromName(name + " " + capabilities.Identifier), name));
         }
-        else if (!pad.IsConnected) InputManager.SetConnected(pad, true);
+        else if (!pad.IsConnected)
+        {
+            InputManager.SetConnected(pad, true);
+        }
 
         var state = GamePad.GetState(index, GamePadDeadZone.IndependentAxes);
         var b = state.Buttons;

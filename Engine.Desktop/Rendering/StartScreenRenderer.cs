@@ -1,13 +1,17 @@
 using Engine.Desktop.Hosting;
-using Colour = Engine.Graphics.Colour;
+using Engine.Hosting;
 using Engine.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
+using Colour = Engine.Graphics.Colour;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>A plain start screen (the game's name over a coloured background), painted once on the CPU and kept as a texture.</summary>
+/// <summary>
+/// A plain start screen (<see cref="Application.ProductName"/> over a coloured background), painted once on the CPU and
+/// kept as a texture. The executable registers the fonts first; the title uses the default font.
+/// </summary>
 public sealed class StartScreenRenderer : IFrameRenderer
 {
     /// <summary>The background colour at the top of the screen.</summary>
@@ -16,16 +20,12 @@ public sealed class StartScreenRenderer : IFrameRenderer
     /// <summary>The background colour at the bottom of the screen.</summary>
     public static readonly SKColor BottomColour = new(0x1E, 0x88, 0x9E);
 
-    /// <summary>The game's name, as the title shows it.</summary>
-    public const string Title = "Talvik";
-
     private Texture2D? texture;
     private SpriteBatch? spriteBatch;
 
     /// <inheritdoc/>
     public void LoadContent(GraphicsDevice graphicsDevice)
     {
-        EnsureFonts();
         spriteBatch = new SpriteBatch(graphicsDevice);
         texture = new Texture2D(graphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false, SurfaceFormat.Color);
         texture.SetData(Paint(RunOptions.DesignWidth, RunOptions.DesignHeight));
@@ -52,13 +52,7 @@ public sealed class StartScreenRenderer : IFrameRenderer
         spriteBatch = null;
     }
 
-    /// <summary>
-    /// Registers the shipped fonts (from the bundles, else the content packages) unless the title's font is already
-    /// registered; false when there is none, and the title is then drawn as plain shapes.
-    /// </summary>
-    public static bool EnsureFonts() => FontLibrary.Find(BundledFonts.Latin) is not null || BundledFontFiles.RegisterAll();
-
-    /// <summary>The start screen as premultiplied RGBA bytes, its title in the registered Noto font or, without one, as plain shapes.</summary>
+    /// <summary>The start screen as premultiplied RGBA bytes, its title in the default font or, without a readable one, as plain shapes.</summary>
     public static byte[] Paint(int width, int height)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -98,16 +92,16 @@ public sealed class StartScreenRenderer : IFrameRenderer
         canvas.DrawLine(centreX - radius, centreY, centreX + radius, centreY, line);
     }
 
-    // The title in the shipped Noto font through the engine's text layer; false when no font can be read.
+    // The title in the default font through the engine's text layer; false when no font can be read.
     private static bool DrawTitle(SKCanvas canvas, int width, int height)
     {
-        var font = FontLibrary.Find(BundledFonts.Latin);
+        var font = FontLibrary.Default;
         if (font is null || !font.EnsureLoaded()) return false;
 
         var fontSize = width * 0.2f;
         var block = new TextBlock
         {
-            Text = Title,
+            Text = Application.ProductName,
             FontName = font.Name,
             FontSize = fontSize,
             Bold = true,

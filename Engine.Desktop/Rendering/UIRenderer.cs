@@ -155,9 +155,16 @@ public sealed partial class UIRenderer : IFrameRenderer
                     batchTextures[b] = page;
                     transform = mapping;
                 }
-                else batchTextures[b] = Textures!.Get(engineTexture);
+                else
+                {
+                    batchTextures[b] = Textures!.Get(engineTexture);
+                }
             }
-            else batchTextures[b] = null;
+            else
+            {
+                batchTextures[b] = null;
+            }
+
             int end = batch.VertexStart + batch.VertexCount;
             for (int i = batch.VertexStart; i < end; i++)
             {

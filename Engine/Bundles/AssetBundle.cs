@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Objects;
 using Engine.Scenes;
 
 namespace Engine.Bundles;

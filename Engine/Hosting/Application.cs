@@ -6,8 +6,9 @@ namespace Engine.Hosting;
 /// <summary>The running application: quitting, platform, data folders and command line.</summary>
 public static class Application
 {
-    private const string ProductFolder = "Talvik";
+    private const string DefaultProductName = "Game";
 
+    private static string productName = DefaultProductName;
     private static string? persistentDataPath;
     private static string? streamingAssetsPath;
     private static string[] commandLineArgs = Array.Empty<string>();
@@ -19,7 +20,18 @@ public static class Application
     /// <summary>The operating system the process runs on.</summary>
     public static RuntimePlatform Platform { get; } = DetectPlatform();
 
-    /// <summary>The user's data folder. Defaults per OS; the executable sets it (e.g. from <c>-datadir</c>), tests set a temp folder.</summary>
+    /// <summary>The product's name, set by the executable: it names the default data folder and the window.</summary>
+    public static string ProductName
+    {
+        get => productName;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            productName = value;
+        }
+    }
+
+    /// <summary>The user's data folder. Defaults per OS under <see cref="ProductName"/>; the executable sets it (e.g. from <c>-datadir</c>), tests set a temp folder.</summary>
     public static string PersistentDataPath
     {
         get => persistentDataPath ??= DefaultPersistentDataPath(Platform);
@@ -71,19 +83,19 @@ public static class Application
         switch (platform)
         {
             case RuntimePlatform.Windows:
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ProductFolder);
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ProductName);
             case RuntimePlatform.MacOS:
-                return Path.Combine(home, "Library", "Application Support", ProductFolder);
+                return Path.Combine(home, "Library", "Application Support", ProductName);
             default:
                 string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
                 // The XDG rules ignore a relative value.
                 if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
                 {
-                    return Path.Combine(xdg, ProductFolder);
+                    return Path.Combine(xdg, ProductName);
                 }
 
-                return Path.Combine(home, ".local", "share", ProductFolder);
+                return Path.Combine(home, ".local", "share", ProductName);
         }
     }
 
@@ -92,6 +104,7 @@ public static class Application
     internal static void ResetForTests()
     {
         Quitting = null;
+        productName = DefaultProductName;
         persistentDataPath = null;
         streamingAssetsPath = null;
         commandLineArgs = Array.Empty<string>();

@@ -115,7 +115,11 @@ public sealed class Gamepad : InputDevice, IDualMotorRumble, ILightBar
     {
         if (Contains(name, "xbox") || Contains(name, "xinput") || Contains(name, "x-box")) return GamepadKind.XInput;
         if (Contains(name, "dualshock") || Contains(name, "dualsense") || Contains(name, "ps4") || Contains(name, "ps5")
-            || Contains(name, "playstation") || Contains(name, "sony")) return GamepadKind.DualShock;
+            || Contains(name, "playstation") || Contains(name, "sony"))
+        {
+            return GamepadKind.DualShock;
+        }
+
         if (Contains(name, "pro controller") || Contains(name, "nintendo")) return GamepadKind.SwitchPro;
         return GamepadKind.Generic;
     }

@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Engine.Objects;

@@ -38,6 +38,19 @@ public static class FontLibrary
         Changed();
     }
 
+    /// <summary>Registers <paramref name="declarations"/> in order, each read through <paramref name="open"/> (given the font's name) on first need.</summary>
+    public static void RegisterAll(IReadOnlyList<FontDeclaration> declarations, Func<string, Stream> open)
+    {
+        ArgumentNullException.ThrowIfNull(declarations);
+        ArgumentNullException.ThrowIfNull(open);
+        for (var i = 0; i < declarations.Count; i++)
+        {
+            var declaration = declarations[i];
+            var name = declaration.Name;
+            Register(new FontSource(name, () => open(name), declaration.Scripts) { LanguageTag = declaration.LanguageTag });
+        }
+    }
+
     /// <summary>Removes and releases the font of that name; false when there is none.</summary>
     public static bool Unregister(string name)
     {

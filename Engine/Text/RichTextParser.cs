@@ -1,6 +1,6 @@
-using Engine.Graphics;
 using System.Globalization;
 using System.Text;
+using Engine.Graphics;
 
 namespace Engine.Text;
 
@@ -210,18 +210,27 @@ internal static class RichTextParser
             rest = rest.TrimStart();
             if (rest.IsEmpty) break;
             if (!TryReadAttribute(ref rest, out var key, out var value)) return false;
-            if (Is(key, "name")) spriteName = value;
+            if (Is(key, "name"))
+            {
+                spriteName = value;
+            }
             else if (Is(key, "index"))
             {
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out index)) return false;
             }
-            else if (Is(key, "tint")) tint = value.SequenceEqual("1");
+            else if (Is(key, "tint"))
+            {
+                tint = value.SequenceEqual("1");
+            }
             else if (Is(key, "color"))
             {
                 if (!TryParseColour(value, out var c)) return false;
                 colour = c;
             }
-            else return false;
+            else
+            {
+                return false;
+            }
         }
 
         // <sprite=N> names an index in the default sheet; <sprite="sheet" ...> names a sheet.

@@ -1,5 +1,5 @@
-using Engine.Graphics;
 using System.Runtime.InteropServices;
+using Engine.Graphics;
 using SkiaSharp;
 
 namespace Engine.Text;

@@ -29,6 +29,15 @@ public sealed class Sprite
         return new Sprite(texture, rect, pivot, pixelsPerUnit, border);
     }
 
+    /// <summary>Makes a sprite with the mesh settings of a picture loaded at run time: <paramref name="extrude"/> pixels of mesh margin and the mesh type.</summary>
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, uint extrude, SpriteMeshType meshType, Vector4 border)
+    {
+        var sprite = Create(texture, rect, pivot, pixelsPerUnit, border);
+        sprite.Extrude = extrude;
+        sprite.MeshType = meshType;
+        return sprite;
+    }
+
     /// <summary>A sprite over the whole texture, pivot at its centre.</summary>
     public static Sprite Create(Texture2D texture, float pixelsPerUnit = 100f, Vector4 border = default) =>
         Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
@@ -45,6 +54,10 @@ public sealed class Sprite
     public Vector4 Border { get; }
     /// <summary>The sprite's name (the texture's name unless set).</summary>
     public string Name { get; set; }
+    /// <summary>Pixels of margin a generated mesh keeps around the opaque pixels.</summary>
+    public uint Extrude { get; private set; }
+    /// <summary>The mesh the sprite asks for.</summary>
+    public SpriteMeshType MeshType { get; private set; } = SpriteMeshType.FullRect;
     /// <summary>Whether a 9-slice border is set.</summary>
     public bool HasBorder => Border != Vector4.Zero;
 

@@ -1,8 +1,11 @@
 namespace Orvane.Audio;
 
-/// <summary>Sound effects.</summary>
+/// <summary>Sound effects: every one-shot request of the framework and the game comes through here.</summary>
 public class SFXSystem : Systems.System
 {
+    /// <summary>Receives each request; with none set, requests are accepted and nothing sounds.</summary>
+    public ISFXPlayer? Player { get; set; }
+
     /// <inheritdoc/>
     public override void SetupSceneObjects()
     {
@@ -11,5 +14,17 @@ public class SFXSystem : Systems.System
     /// <inheritdoc/>
     public override void Cleanup()
     {
+        Player = null;
+    }
+
+    /// <summary>Asks for one effect, at once or after <paramref name="delayTime"/> game seconds.</summary>
+    public void PlayOneShot(SFXConfig sfx, float delayTime)
+    {
+        if (sfx is null)
+        {
+            throw new ArgumentNullException(null, "sfx cannot be null");
+        }
+        // Without a player (no audio layer, or tests) a press is silent and leaves no trace in the log.
+        Player?.Play(new SFXPlayRequest(sfx, delayTime));
     }
 }

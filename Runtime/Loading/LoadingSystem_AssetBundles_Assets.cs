@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Bundles;
 using Engine.Objects;
-using Engine.Scenes;
 
 namespace Orvane.Loading;
 
@@ -104,7 +103,7 @@ public partial class LoadingSystem
         public void LoadSceneFromBundle(string assetBundleName, string sceneName)
         {
             OpenSceneBundle(TryLoadAssetBundle(assetBundleName), assetBundleName, sceneName);
-            SceneManager.LoadScene(sceneName, LoadSceneMode.Additive);
+            parent.scenes!.LoadSceneWithName(sceneName);
         }
 
         /// <summary>The routine form of <see cref="LoadSceneFromBundle"/>; calls <paramref name="callback"/> a frame after the scene has loaded.</summary>
@@ -114,7 +113,7 @@ public partial class LoadingSystem
             Exception? openError = null;
             yield return Guard(LoadAssetBundleAsync(assetBundleName, opened => bundle = opened), e => openError = e);
             OpenSceneBundle(openError == null ? bundle : null, assetBundleName, sceneName);
-            yield return SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+            yield return parent.scenes!.LoadSceneWithNameAsync(sceneName);
             yield return null;
             callback?.Invoke();
         }

@@ -10,7 +10,7 @@ public partial class LoadingSystem
         /// Runs a routine and every routine it waits for as one, handing an error to <paramref name="failed"/> instead of
         /// ending the caller, so the caller can tidy up (release a retained name) before it reports its own error.
         /// </summary>
-        private static IEnumerator Guard(IEnumerator routine, Action<Exception> failed)
+        internal static IEnumerator Guard(IEnumerator routine, Action<Exception> failed)
         {
             var stack = new Stack<IEnumerator>();
             stack.Push(routine);

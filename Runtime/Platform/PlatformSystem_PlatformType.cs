@@ -1,5 +1,3 @@
-using System;
-
 namespace Orvane;
 
 public partial class PlatformSystem

@@ -1,115 +1,113 @@
-using System;
 using Engine.Input;
 
-namespace Orvane.Players
+namespace Orvane.Players;
+
+/// <summary>A player's input device, taken over when one of its buttons is pressed.</summary>
+public class PlayerInput : PlayerModule
 {
-    /// <summary>A player's input device, taken over when one of its buttons is pressed.</summary>
-    public class PlayerInput : PlayerModule
+    /// <summary>Called for all players after any player's device changed.</summary>
+    public static event Action<Player, InputDevice?>? OnAnyPlayerInputDeviceChanged;
+
+    /// <summary>Whether a single player moves to another device when one of its buttons is pressed.</summary>
+    public static bool IsDeviceHotswappingActive = true;
+
+    /// <summary>Whether the input system accepts a device; set by the input system, all devices until then.</summary>
+    public static Func<InputDevice, bool>? IsDeviceSupported;
+
+    /// <summary>The player's device, or null.</summary>
+    public InputDevice? inputDevice;
+
+    public PlayerInput(Player parent) : base(parent)
     {
-        /// <summary>Called for all players after any player's device changed.</summary>
-        public static event Action<Player, InputDevice?>? OnAnyPlayerInputDeviceChanged;
+    }
 
-        /// <summary>Whether a single player moves to another device when one of its buttons is pressed.</summary>
-        public static bool IsDeviceHotswappingActive = true;
+    /// <summary>Called after this player's device changed.</summary>
+    public event Action<InputDevice?>? onInputDeviceChanged;
 
-        /// <summary>Whether the input system accepts a device; set by the input system, all devices until then.</summary>
-        public static Func<InputDevice, bool>? IsDeviceSupported;
+    /// <summary>Puts the class-wide state back to its start, for tests.</summary>
+    public static void ResetForTests()
+    {
+        OnAnyPlayerInputDeviceChanged = null;
+        IsDeviceHotswappingActive = true;
+        IsDeviceSupported = null;
+    }
 
-        /// <summary>The player's device, or null.</summary>
-        public InputDevice? inputDevice;
+    /// <summary>The player's device, or null.</summary>
+    public InputDevice? GetInputDevice() => inputDevice;
 
-        public PlayerInput(Player parent) : base(parent)
+    /// <summary>Whether the player has a device.</summary>
+    public bool HasInputDevice() => inputDevice != null;
+
+    /// <summary>Gives the player a device; a device of the same id changes nothing.</summary>
+    public void SetInputDevice(InputDevice newDevice)
+    {
+        if (newDevice == null)
         {
+            throw new ArgumentNullException(null, "newDevice cannot be null!");
         }
 
-        /// <summary>Called after this player's device changed.</summary>
-        public event Action<InputDevice?>? onInputDeviceChanged;
-
-        /// <summary>Puts the class-wide state back to its start, for tests.</summary>
-        public static void ResetForTests()
+        if (inputDevice != null && inputDevice.DeviceId == newDevice.DeviceId)
         {
-            OnAnyPlayerInputDeviceChanged = null;
-            IsDeviceHotswappingActive = true;
-            IsDeviceSupported = null;
+            return;
         }
 
-        /// <summary>The player's device, or null.</summary>
-        public InputDevice? GetInputDevice() => inputDevice;
+        inputDevice = newDevice;
+        onInputDeviceChanged?.Invoke(newDevice);
+        OnAnyPlayerInputDeviceChanged?.Invoke(parent, newDevice);
+    }
 
-        /// <summary>Whether the player has a device.</summary>
-        public bool HasInputDevice() => inputDevice != null;
+    /// <summary>Takes the device away and tells both listeners, even when there was none.</summary>
+    public void ClearInputDevice()
+    {
+        inputDevice = null;
+        onInputDeviceChanged?.Invoke(null);
+        OnAnyPlayerInputDeviceChanged?.Invoke(parent, null);
+    }
 
-        /// <summary>Gives the player a device; a device of the same id changes nothing.</summary>
-        public void SetInputDevice(InputDevice newDevice)
+    /// <summary>A detached device of this player's id leaves the player without a device.</summary>
+    public void OnControllerDisconnected(InputDevice device)
+    {
+        if (inputDevice != null && device != null && device.DeviceId == inputDevice.DeviceId)
         {
-            if (newDevice == null)
-            {
-                throw new ArgumentNullException(null, "newDevice cannot be null!");
-            }
+            ClearInputDevice();
+        }
+    }
 
-            if (inputDevice != null && inputDevice.DeviceId == newDevice.DeviceId)
-            {
-                return;
-            }
+    /// <summary>Nothing happens on connection: a device is taken when one of its buttons is pressed.</summary>
+    public void OnControllerConnected(InputDevice device)
+    {
+    }
 
-            inputDevice = newDevice;
-            onInputDeviceChanged?.Invoke(newDevice);
-            OnAnyPlayerInputDeviceChanged?.Invoke(parent, newDevice);
+    /// <summary>A press takes a free device for a player without one, or moves a single player to it when hot-swapping.</summary>
+    public void OnAnyButtonPressed(InputControl control)
+    {
+        if (control == null)
+        {
+            throw new ArgumentNullException(null, "control cannot be null!");
         }
 
-        /// <summary>Takes the device away and tells both listeners, even when there was none.</summary>
-        public void ClearInputDevice()
+        InputDevice device = control.Device ?? throw new ArgumentNullException(null, "device cannot be null!");
+        if (IsDeviceSupported != null && !IsDeviceSupported(device))
         {
-            inputDevice = null;
-            onInputDeviceChanged?.Invoke(null);
-            OnAnyPlayerInputDeviceChanged?.Invoke(parent, null);
+            return;
         }
 
-        /// <summary>A detached device of this player's id leaves the player without a device.</summary>
-        public void OnControllerDisconnected(InputDevice device)
+        PlayerSystem? players = Systems.Get<PlayerSystem>();
+        if (inputDevice == null)
         {
-            if (inputDevice != null && device != null && device.DeviceId == inputDevice.DeviceId)
-            {
-                ClearInputDevice();
-            }
-        }
-
-        /// <summary>Nothing happens on connection: a device is taken when one of its buttons is pressed.</summary>
-        public void OnControllerConnected(InputDevice device)
-        {
-        }
-
-        /// <summary>A press takes a free device for a player without one, or moves a single player to it when hot-swapping.</summary>
-        public void OnAnyButtonPressed(InputControl control)
-        {
-            if (control == null)
-            {
-                throw new ArgumentNullException(null, "control cannot be null!");
-            }
-
-            InputDevice device = control.Device ?? throw new ArgumentNullException(null, "device cannot be null!");
-            if (IsDeviceSupported != null && !IsDeviceSupported(device))
-            {
-                return;
-            }
-
-            PlayerSystem? players = Systems.Get<PlayerSystem>();
-            if (inputDevice == null)
-            {
-                if (players == null || players.FindPlayerWithInputDevice(device) == null)
-                {
-                    SetInputDevice(device);
-                }
-
-                return;
-            }
-
-            IHardware? hardware = Systems.Get<PlatformSystem>()?.hardware;
-            bool hotswapping = hardware != null && hardware.IsDeviceHotswappingSupported;
-            if (hotswapping && IsDeviceHotswappingActive && players?.localPlayers?.Count == 1 && device.DeviceId != inputDevice.DeviceId)
+            if (players == null || players.FindPlayerWithInputDevice(device) == null)
             {
                 SetInputDevice(device);
             }
+
+            return;
+        }
+
+        IHardware? hardware = Systems.Get<PlatformSystem>()?.hardware;
+        bool hotswapping = hardware != null && hardware.IsDeviceHotswappingSupported;
+        if (hotswapping && IsDeviceHotswappingActive && players?.localPlayers?.Count == 1 && device.DeviceId != inputDevice.DeviceId)
+        {
+            SetInputDevice(device);
         }
     }
 }

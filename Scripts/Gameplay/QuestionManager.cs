@@ -1,7 +1,7 @@
 using Engine.Graphics;
 using Orvane.Loading;
-using static GameModeDefinition;
 using static GameModeData;
+using static GameModeDefinition;
 using static Orvane.Language.Localisation;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine.Randomness;
 using Orvane;
-using static GameModeDefinition;
 using static GameModeData;
+using static GameModeDefinition;
 
 public static partial class QuestionManager
 {

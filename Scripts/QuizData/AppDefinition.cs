@@ -27,8 +27,11 @@ public class AppDefinition : DataAsset, IJsonOnDeserialized
     /// <summary>Language used when the device language is not supported.</summary>
     public Language FallbackLanguage = Language.EnglishGB;
 
+    // The content's field name, so it keeps its case although private.
+#pragma warning disable IDE1006
     [JsonInclude]
     private LocalisationKey AppDisplayName;
+#pragma warning restore IDE1006
 
     public List<LocalisationKey> DailyReminderTitles = new();
     public List<LocalisationKey> DailyReminderBodys = new();

@@ -1,5 +1,3 @@
-using System;
-
 /// <summary>Prime capacities for <see cref="SerializableDictionary{TKey, TValue}"/>.</summary>
 public static class PrimeHelper
 {

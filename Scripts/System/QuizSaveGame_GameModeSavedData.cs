@@ -1,5 +1,3 @@
-using System;
-
 public partial class QuizSaveGame
 {
     /// <summary>Statistics and best results of one game mode.</summary>

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using Engine.Hosting;
 using Orvane;
 using Orvane.Language;

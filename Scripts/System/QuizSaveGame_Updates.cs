@@ -1,5 +1,3 @@
-using System;
-
 public partial class QuizSaveGame
 {
     /// <summary>Counts a game started at <paramref name="now"/> in the games of that day.</summary>

@@ -9,7 +9,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!TalvikProcess.HasDisplay && TalvikProcess.XvfbRun is null)
         {
-            Skip = "Window tests need an X server: no DISPLAY is set and xvfb-run is not installed (scripts/prepare.sh installs it).";
+            Skip = "Window tests need an X server: no DISPLAY is set and xvfb-run is not installed (setup/prepare.sh installs it).";
         }
     }
 }

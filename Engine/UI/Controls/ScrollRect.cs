@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Graphics;
 using Engine.Timing;
 using Engine.UI.Events;
 
@@ -191,7 +190,11 @@ public partial class ScrollRect : UIBehaviour, IInitialisePotentialDragHandler, 
                     if (MathF.Abs(v) < 1f) v = 0f;
                     p += v * deltaTime;
                 }
-                else v = 0f;
+                else
+                {
+                    v = 0f;
+                }
+
                 velocity = velocity.WithAxis(axis, v);
                 position = position.WithAxis(axis, p);
             }

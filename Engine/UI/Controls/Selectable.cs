@@ -1,5 +1,4 @@
 using Engine.Animation;
-using Engine.Graphics;
 using Engine.UI.Events;
 
 namespace Engine.UI.Controls;

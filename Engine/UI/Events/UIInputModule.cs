@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Objects;
 using Engine.Timing;
 
 namespace Engine.UI.Events;
@@ -84,7 +83,10 @@ public sealed partial class UIInputModule : UIBehaviour
         var selected = eventSystem.CurrentSelectedGameObject;
         var v = move != null && move.Enabled ? move.ReadValueVector2() : Vector2.Zero;
         var direction = DirectionOf(v);
-        if (direction == MoveDirection.None) lastMoveDirection = MoveDirection.None;
+        if (direction == MoveDirection.None)
+        {
+            lastMoveDirection = MoveDirection.None;
+        }
         else
         {
             float now = Time.UnscaledTime;

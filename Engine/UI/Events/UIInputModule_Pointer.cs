@@ -48,7 +48,10 @@ public sealed partial class UIInputModule
             var handler = ExecuteEvents.GetEventHandler<IScrollHandler>(current);
             ExecuteEvents.ExecuteHierarchy(handler, data, ExecuteEvents.ScrollHandler);
         }
-        else data.ScrollDelta = Vector2.Zero;
+        else
+        {
+            data.ScrollDelta = Vector2.Zero;
+        }
     }
 
     private static void PressPointer(EventSystem eventSystem, PointerEventData data, GameObject? current)

@@ -59,8 +59,14 @@ public class GridLayoutGroup : LayoutGroup
         base.CalculateLayoutInputHorizontal();
         int count = RectChildren.Count;
         int minColumns, preferredColumns;
-        if (ConstraintKind == Constraint.FixedColumnCount) minColumns = preferredColumns = constraintCount;
-        else if (ConstraintKind == Constraint.FixedRowCount) minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
+        if (ConstraintKind == Constraint.FixedColumnCount)
+        {
+            minColumns = preferredColumns = constraintCount;
+        }
+        else if (ConstraintKind == Constraint.FixedRowCount)
+        {
+            minColumns = preferredColumns = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
+        }
         else
         {
             minColumns = 1;
@@ -77,8 +83,14 @@ public class GridLayoutGroup : LayoutGroup
     {
         int count = RectChildren.Count;
         int minRows;
-        if (ConstraintKind == Constraint.FixedColumnCount) minRows = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
-        else if (ConstraintKind == Constraint.FixedRowCount) minRows = constraintCount;
+        if (ConstraintKind == Constraint.FixedColumnCount)
+        {
+            minRows = (int)MathF.Ceiling(count / (float)constraintCount - 0.001f);
+        }
+        else if (ConstraintKind == Constraint.FixedRowCount)
+        {
+            minRows = constraintCount;
+        }
         else
         {
             float width = OwnSize.X;

@@ -66,7 +66,10 @@ public static class LayoutUtility
             };
             if (v < 0f) continue;
             if (p > priority) { result = v; priority = p; }
-            else result = MathF.Max(result, v);
+            else
+            {
+                result = MathF.Max(result, v);
+            }
         }
         components.Clear();
         return result;

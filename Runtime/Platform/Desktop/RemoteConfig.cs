@@ -1,16 +1,15 @@
-namespace Orvane
+namespace Orvane;
+
+/// <summary>Remote configuration; this module does not offer it yet.</summary>
+public class RemoteConfig : PlatformSystem.Module, IRemoteConfig
 {
-    /// <summary>Remote configuration; this module does not offer it yet.</summary>
-    public class RemoteConfig : PlatformSystem.Module, IRemoteConfig
-    {
-        public bool IsRemoteConfigSupported => false;
+    public bool IsRemoteConfigSupported => false;
 
-        public void InitialiseRemoteConfig() => throw NotSupported(nameof(InitialiseRemoteConfig));
+    public void InitialiseRemoteConfig() => throw NotSupported(nameof(InitialiseRemoteConfig));
 
-        public int GetInt(string key, int defaultValue) => throw NotSupported(nameof(GetInt));
+    public int GetInt(string key, int defaultValue) => throw NotSupported(nameof(GetInt));
 
-        public float GetFloat(string key, float defaultValue) => throw NotSupported(nameof(GetFloat));
+    public float GetFloat(string key, float defaultValue) => throw NotSupported(nameof(GetFloat));
 
-        public string GetString(string key, string defaultValue) => throw NotSupported(nameof(GetString));
-    }
+    public string GetString(string key, string defaultValue) => throw NotSupported(nameof(GetString));
 }

@@ -1,23 +1,21 @@
-using System;
 using Orvane.Players;
 
-namespace Orvane
+namespace Orvane;
+
+/// <summary>A platform's achievements; callers ask <see cref="AreAchievementsSupported"/> first.</summary>
+public interface IAchievements
 {
-    /// <summary>A platform's achievements; callers ask <see cref="AreAchievementsSupported"/> first.</summary>
-    public interface IAchievements
-    {
-        bool AreAchievementsSupported { get; }
+    bool AreAchievementsSupported { get; }
 
-        bool IsAchievementsUISupported { get; }
+    bool IsAchievementsUISupported { get; }
 
-        void InitialiseAchievementsForPlayer(PlatformAccountId platformAccountId);
+    void InitialiseAchievementsForPlayer(PlatformAccountId platformAccountId);
 
-        bool AreAchievementsAvailableForPlayer(PlatformAccountId platformAccountId);
+    bool AreAchievementsAvailableForPlayer(PlatformAccountId platformAccountId);
 
-        void UnlockAchievement(PlatformAccountId platformAccountId, string achievementId, float percentComplete);
+    void UnlockAchievement(PlatformAccountId platformAccountId, string achievementId, float percentComplete);
 
-        void IsAchievementUnlocked(PlatformAccountId platformAccountId, string achievementId, Action<string, string, float> callback);
+    void IsAchievementUnlocked(PlatformAccountId platformAccountId, string achievementId, Action<string, string, float> callback);
 
-        void ShowAchievementsUI();
-    }
+    void ShowAchievementsUI();
 }

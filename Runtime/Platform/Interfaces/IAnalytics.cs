@@ -1,18 +1,15 @@
-using System.Collections.Generic;
+namespace Orvane;
 
-namespace Orvane
+/// <summary>Event analytics under the player's consent.</summary>
+public interface IAnalytics
 {
-    /// <summary>Event analytics under the player's consent.</summary>
-    public interface IAnalytics
-    {
-        bool IsAnalyticsSupported { get; }
+    bool IsAnalyticsSupported { get; }
 
-        bool IsDeletingCollectedUserDataSupported { get; }
+    bool IsDeletingCollectedUserDataSupported { get; }
 
-        void SetUserDataCollectionConsent(bool didConsent);
+    void SetUserDataCollectionConsent(bool didConsent);
 
-        void DeleteCollectedUserData();
+    void DeleteCollectedUserData();
 
-        void SendEvent(string eventName, IReadOnlyDictionary<string, object> parameters);
-    }
+    void SendEvent(string eventName, IReadOnlyDictionary<string, object> parameters);
 }

@@ -1,40 +1,39 @@
-namespace Orvane
+namespace Orvane;
+
+/// <summary>What the device can do.</summary>
+public interface IHardware
 {
-    /// <summary>What the device can do.</summary>
-    public interface IHardware
-    {
-        string PlatformGUID { get; }
+    string PlatformGUID { get; }
 
-        bool IsQuitAllowed { get; }
+    bool IsQuitAllowed { get; }
 
-        bool IsChangeScreenResolutionAllowed { get; }
+    bool IsChangeScreenResolutionAllowed { get; }
 
-        bool IsChangeToWindowedModeAllowed { get; }
+    bool IsChangeToWindowedModeAllowed { get; }
 
-        bool IsControllerVibrationSupported { get; }
+    bool IsControllerVibrationSupported { get; }
 
-        bool IsDeviceVibrationSupported { get; }
+    bool IsDeviceVibrationSupported { get; }
 
-        bool IsDeviceHotswappingSupported { get; }
+    bool IsDeviceHotswappingSupported { get; }
 
-        bool IsTouchInputSupported { get; }
+    bool IsTouchInputSupported { get; }
 
-        bool IsMouseInputSupported { get; }
+    bool IsMouseInputSupported { get; }
 
-        bool IsKeyboardInputSupported { get; }
+    bool IsKeyboardInputSupported { get; }
 
-        bool IsTiltInputSupported { get; }
+    bool IsTiltInputSupported { get; }
 
-        bool IsOpeningURLsInBrowserSupported { get; }
+    bool IsOpeningURLsInBrowserSupported { get; }
 
-        bool IsOpeningApplicationSettingsSupported { get; }
+    bool IsOpeningApplicationSettingsSupported { get; }
 
-        void VibrateDevice();
+    void VibrateDevice();
 
-        void OpenURLInBrowser(string url);
+    void OpenURLInBrowser(string url);
 
-        void OpenApplicationSettings();
+    void OpenApplicationSettings();
 
-        void SetScreenResolution(int width, int height, double preferredRefreshRate, bool isWindowed, bool forceResolutionChange);
-    }
+    void SetScreenResolution(int width, int height, double preferredRefreshRate, bool isWindowed, bool forceResolutionChange);
 }

@@ -1,27 +1,25 @@
-using System;
 using Orvane.Players;
 
-namespace Orvane
+namespace Orvane;
+
+/// <summary>Remote game invites.</summary>
+public interface IInvites
 {
-    /// <summary>Remote game invites.</summary>
-    public interface IInvites
-    {
-        bool IsSendingRemoteGameInvitesSupported { get; }
+    bool IsSendingRemoteGameInvitesSupported { get; }
 
-        bool IsReceivingRemoteGameInvitesSupported { get; }
+    bool IsReceivingRemoteGameInvitesSupported { get; }
 
-        Invites.RemoteInviteState CurrentRemoteInviteState { get; }
+    Invites.RemoteInviteState CurrentRemoteInviteState { get; }
 
-        void StartRemoteGameInviteFlow(Action<bool> callback);
+    void StartRemoteGameInviteFlow(Action<bool> callback);
 
-        PlatformAccountId GetPlatformAccountIdOfJoiningPlayer();
+    PlatformAccountId GetPlatformAccountIdOfJoiningPlayer();
 
-        string GetDisplayNameOfJoiningPlayer();
+    string GetDisplayNameOfJoiningPlayer();
 
-        void SetRemoteInviteState(Invites.RemoteInviteState state);
+    void SetRemoteInviteState(Invites.RemoteInviteState state);
 
-        void ConnectToPendingRemoteSessionOnPlatform();
+    void ConnectToPendingRemoteSessionOnPlatform();
 
-        void JoinRemoteSession(string sessionId);
-    }
+    void JoinRemoteSession(string sessionId);
 }

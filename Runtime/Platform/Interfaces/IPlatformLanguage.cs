@@ -1,9 +1,8 @@
-namespace Orvane
+namespace Orvane;
+
+/// <summary>The device's language.</summary>
+public interface IPlatformLanguage
 {
-    /// <summary>The device's language.</summary>
-    public interface IPlatformLanguage
-    {
-        /// <summary>The device language as a language of the game.</summary>
-        Language.Language CurrentSystemLanguage { get; }
-    }
+    /// <summary>The device language as a language of the game.</summary>
+    Language.Language CurrentSystemLanguage { get; }
 }

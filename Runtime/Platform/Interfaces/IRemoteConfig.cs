@@ -1,16 +1,15 @@
-namespace Orvane
+namespace Orvane;
+
+/// <summary>Settings fetched from outside the game at start.</summary>
+public interface IRemoteConfig
 {
-    /// <summary>Settings fetched from outside the game at start.</summary>
-    public interface IRemoteConfig
-    {
-        bool IsRemoteConfigSupported { get; }
+    bool IsRemoteConfigSupported { get; }
 
-        void InitialiseRemoteConfig();
+    void InitialiseRemoteConfig();
 
-        int GetInt(string key, int defaultValue);
+    int GetInt(string key, int defaultValue);
 
-        float GetFloat(string key, float defaultValue);
+    float GetFloat(string key, float defaultValue);
 
-        string GetString(string key, string defaultValue);
-    }
+    string GetString(string key, string defaultValue);
 }

@@ -1,12 +1,9 @@
-using System;
+namespace Orvane;
 
-namespace Orvane
+/// <summary>Sharing text, a screenshot and a web address.</summary>
+public interface ISharing
 {
-    /// <summary>Sharing text, a screenshot and a web address.</summary>
-    public interface ISharing
-    {
-        bool IsSharingSupported { get; }
+    bool IsSharingSupported { get; }
 
-        void Share(string textToShare, string urlToShare, bool includeScreenshot, Action<bool>? callback);
-    }
+    void Share(string textToShare, string urlToShare, bool includeScreenshot, Action<bool>? callback);
 }

@@ -1,12 +1,9 @@
-using System;
+namespace Orvane;
 
-namespace Orvane
+/// <summary>Downloadable title data.</summary>
+public interface ITitleData
 {
-    /// <summary>Downloadable title data.</summary>
-    public interface ITitleData
-    {
-        bool IsTitleDataSupported { get; }
+    bool IsTitleDataSupported { get; }
 
-        void FetchTitleData(Action<byte[]> callback);
-    }
+    void FetchTitleData(Action<byte[]> callback);
 }

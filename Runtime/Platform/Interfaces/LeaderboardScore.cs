@@ -1,7 +1,6 @@
 using Orvane.Players;
 
-namespace Orvane
-{
-    /// <summary>One entry of a leaderboard.</summary>
-    public readonly record struct LeaderboardScore(long rank, PlatformAccountId platformAccountId, bool isLocalPlayer, string displayName, long score);
-}
+namespace Orvane;
+
+/// <summary>One entry of a leaderboard.</summary>
+public readonly record struct LeaderboardScore(long rank, PlatformAccountId platformAccountId, bool isLocalPlayer, string displayName, long score);

@@ -1,139 +1,135 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
 using System.Runtime.Serialization;
 
-namespace Orvane
+namespace Orvane;
+
+/// <summary>
+/// Turns an object graph into bytes of the remoting binary format and back. Reading accepts only the classes
+/// allowed by <see cref="AllowType"/>: a stored record is user-editable and must never name what gets built.
+/// </summary>
+public static class BytePacking
 {
-    /// <summary>
-    /// Turns an object graph into bytes of the remoting binary format and back. Reading accepts only the classes
-    /// allowed by <see cref="AllowType"/>: a stored record is user-editable and must never name what gets built.
-    /// </summary>
-    public static class BytePacking
+    /// <summary>Largest packed record that is read.</summary>
+    public const int MaxPackedBytes = 4 * 1024 * 1024;
+
+    /// <summary>Most records (objects, arrays, strings) that one packed graph may hold.</summary>
+    public const int MaxRecords = 200_000;
+
+    /// <summary>Deepest nesting of objects inside one another that is read.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Optional mapping of stored class names to other allowed classes, used when unpacking.</summary>
+    public static SerializationBinder? CustomUnpackBinder;
+
+    private static readonly Dictionary<string, Type> allowedTypes = new Dictionary<string, Type>();
+    private static readonly Dictionary<string, object> allowedComparers = new Dictionary<string, object>();
+
+    static BytePacking()
     {
-        /// <summary>Largest packed record that is read.</summary>
-        public const int MaxPackedBytes = 4 * 1024 * 1024;
+        AllowType(typeof(Players.PlatformAccountId));
+    }
 
-        /// <summary>Most records (objects, arrays, strings) that one packed graph may hold.</summary>
-        public const int MaxRecords = 200_000;
-
-        /// <summary>Deepest nesting of objects inside one another that is read.</summary>
-        public const int MaxDepth = 64;
-
-        /// <summary>Optional mapping of stored class names to other allowed classes, used when unpacking.</summary>
-        public static SerializationBinder? CustomUnpackBinder;
-
-        private static readonly Dictionary<string, Type> allowedTypes = new Dictionary<string, Type>();
-        private static readonly Dictionary<string, object> allowedComparers = new Dictionary<string, object>();
-
-        static BytePacking()
+    /// <summary>Allows a class (and arrays of it) to be built when unpacking.</summary>
+    public static void AllowType(Type type)
+    {
+        lock (allowedTypes)
         {
-            AllowType(typeof(Players.PlatformAccountId));
+            allowedTypes[NrbfTypeNames.FullName(type)] = type;
+        }
+    }
+
+    /// <summary>Allows the default equality comparer of <typeparamref name="TKey"/>, read back as that very comparer.</summary>
+    public static void AllowDefaultComparer<TKey>()
+    {
+        EqualityComparer<TKey> comparer = EqualityComparer<TKey>.Default;
+        lock (allowedTypes)
+        {
+            allowedComparers[ObjectLayout.Of(comparer).TypeName] = comparer;
+        }
+    }
+
+    /// <summary>The allowed comparer written under <paramref name="typeName"/>, or null.</summary>
+    internal static object? FindAllowedComparer(string typeName)
+    {
+        lock (allowedTypes)
+        {
+            return allowedComparers.TryGetValue(typeName, out object? comparer) ? comparer : null;
+        }
+    }
+
+    /// <summary>The allowed class written under <paramref name="typeName"/>, or null.</summary>
+    internal static Type? FindAllowedType(string typeName)
+    {
+        lock (allowedTypes)
+        {
+            return allowedTypes.TryGetValue(typeName, out Type? type) ? type : null;
+        }
+    }
+
+    /// <summary>The packed bytes of <paramref name="data"/>, or null when it cannot be packed.</summary>
+    public static byte[]? Pack<T>(T data)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            using var stream = new MemoryStream();
+            NrbfWriter.Write(stream, data);
+            return stream.ToArray();
+        }
+        catch (Exception exception)
+        {
+            Logging.LogException(exception);
+            return null;
+        }
+    }
+
+    /// <summary>The object packed in <paramref name="data"/> as <typeparamref name="T"/>, or the default when unreadable.</summary>
+    public static T? Unpack<T>(byte[]? data)
+    {
+        try
+        {
+            return UnpackOrThrow<T>(data);
+        }
+        catch (Exception exception)
+        {
+            Logging.LogException(exception);
+            return default;
+        }
+    }
+
+    /// <summary>As <see cref="Unpack{T}"/>, but a damaged record raises its error.</summary>
+    public static T UnpackOrThrow<T>(byte[]? data)
+    {
+        if (data == null || data.Length == 0)
+        {
+            throw new SerializationException("The packed record is empty.");
         }
 
-        /// <summary>Allows a class (and arrays of it) to be built when unpacking.</summary>
-        public static void AllowType(Type type)
+        if (data.Length > MaxPackedBytes)
         {
-            lock (allowedTypes)
-            {
-                allowedTypes[NrbfTypeNames.FullName(type)] = type;
-            }
+            throw new SerializationException("The packed record is " + data.Length + " bytes, more than " + MaxPackedBytes + ".");
         }
 
-        /// <summary>Allows the default equality comparer of <typeparamref name="TKey"/>, read back as that very comparer.</summary>
-        public static void AllowDefaultComparer<TKey>()
+        using var stream = new MemoryStream(data, false);
+        object root;
+        try
         {
-            EqualityComparer<TKey> comparer = EqualityComparer<TKey>.Default;
-            lock (allowedTypes)
-            {
-                allowedComparers[ObjectLayout.Of(comparer).TypeName] = comparer;
-            }
+            root = NrbfReader.Read(stream, typeof(T));
+        }
+        catch (Exception exception) when (exception is not SerializationException)
+        {
+            throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
         }
 
-        /// <summary>The allowed comparer written under <paramref name="typeName"/>, or null.</summary>
-        internal static object? FindAllowedComparer(string typeName)
+        if (stream.Position != stream.Length)
         {
-            lock (allowedTypes)
-            {
-                return allowedComparers.TryGetValue(typeName, out object? comparer) ? comparer : null;
-            }
+            throw new SerializationException("The packed record has bytes after its end.");
         }
 
-        /// <summary>The allowed class written under <paramref name="typeName"/>, or null.</summary>
-        internal static Type? FindAllowedType(string typeName)
+        if (root is not T result)
         {
-            lock (allowedTypes)
-            {
-                return allowedTypes.TryGetValue(typeName, out Type? type) ? type : null;
-            }
+            throw new SerializationException("The packed record holds a " + root.GetType().Name + ", not a " + typeof(T).Name + ".");
         }
 
-        /// <summary>The packed bytes of <paramref name="data"/>, or null when it cannot be packed.</summary>
-        public static byte[]? Pack<T>(T data)
-        {
-            try
-            {
-                ArgumentNullException.ThrowIfNull(data);
-                using var stream = new MemoryStream();
-                NrbfWriter.Write(stream, data);
-                return stream.ToArray();
-            }
-            catch (Exception exception)
-            {
-                Logging.LogException(exception);
-                return null;
-            }
-        }
-
-        /// <summary>The object packed in <paramref name="data"/> as <typeparamref name="T"/>, or the default when unreadable.</summary>
-        public static T? Unpack<T>(byte[]? data)
-        {
-            try
-            {
-                return UnpackOrThrow<T>(data);
-            }
-            catch (Exception exception)
-            {
-                Logging.LogException(exception);
-                return default;
-            }
-        }
-
-        /// <summary>As <see cref="Unpack{T}"/>, but a damaged record raises its error.</summary>
-        public static T UnpackOrThrow<T>(byte[]? data)
-        {
-            if (data == null || data.Length == 0)
-            {
-                throw new SerializationException("The packed record is empty.");
-            }
-
-            if (data.Length > MaxPackedBytes)
-            {
-                throw new SerializationException("The packed record is " + data.Length + " bytes, more than " + MaxPackedBytes + ".");
-            }
-
-            using var stream = new MemoryStream(data, false);
-            object root;
-            try
-            {
-                root = NrbfReader.Read(stream, typeof(T));
-            }
-            catch (Exception exception) when (exception is not SerializationException)
-            {
-                throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
-            }
-
-            if (stream.Position != stream.Length)
-            {
-                throw new SerializationException("The packed record has bytes after its end.");
-            }
-
-            if (root is not T result)
-            {
-                throw new SerializationException("The packed record holds a " + root.GetType().Name + ", not a " + typeof(T).Name + ".");
-            }
-
-            return result;
-        }
+        return result;
     }
 }

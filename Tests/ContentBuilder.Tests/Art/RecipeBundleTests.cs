@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using ContentBuilder.Building;
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Hosting;

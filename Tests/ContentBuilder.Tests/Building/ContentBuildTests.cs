@@ -1,5 +1,4 @@
 using ContentBuilder.Building;
-using Engine.Bundles;
 using Engine.Diagnostics;
 using Engine.Graphics;
 using Engine.Hosting;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Orvane.Language;
 using Xunit;
 using static GameModeDefinition;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Engine.Randomness;
 using ContentBuilder.OpenData;
 using ContentBuilder.Sources;
+using Engine.Randomness;
 using Orvane.Language;
 using Xunit;
 using static GameModeDefinition;

@@ -15,7 +15,7 @@ public sealed class RealContent : IDisposable
         ContentFolder = Path.Combine(Root, "Content", "Talvik");
         if (!Directory.Exists(Path.Combine(ContentFolder, "node_modules")))
         {
-            throw new InvalidOperationException("the open data is missing: run npm ci in " + ContentFolder + " (scripts/prepare.sh does)");
+            throw new InvalidOperationException("the open data is missing: run npm ci in " + ContentFolder + " (setup/prepare.sh does)");
         }
         OutputFolder = Path.Combine(Path.GetTempPath(), "talvik-real-content", Guid.NewGuid().ToString("N"), "assetbundles");
         Problems = ContentBuild.Run(new BuildOptions(ContentFolder, OutputFolder, IfStale: false, ValidateOnly: false), TextWriter.Null);

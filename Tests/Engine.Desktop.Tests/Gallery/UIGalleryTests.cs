@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Desktop.Gallery;
 using Engine.Hosting;
 using Engine.Input;

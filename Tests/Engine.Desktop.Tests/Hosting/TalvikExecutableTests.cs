@@ -3,6 +3,7 @@ using Engine.Desktop.Rendering;
 using Engine.Hosting;
 using Engine.Text;
 using SkiaSharp;
+using Talvik;
 using Xunit;
 
 namespace Engine.Desktop.Tests.Hosting;
@@ -73,7 +74,8 @@ public sealed class TalvikExecutableTests : IDisposable
         // Painted with the fonts the executable reads: the bundles beside it.
         FontLibrary.ResetForTests();
         Application.StreamingAssetsPath = Path.GetDirectoryName(TalvikProcess.ExecutablePath)!;
-        Assert.True(StartScreenRenderer.EnsureFonts());
+        Application.ProductName = "Talvik";
+        Assert.True(GameFonts.RegisterAll());
         var expected = StartScreenRenderer.Paint(720, 1280);
         FontLibrary.ResetForTests();
         var wrong = new List<string>();

@@ -2,6 +2,7 @@ using Engine.Bundles;
 using Engine.Desktop.Rendering;
 using Engine.Hosting;
 using Engine.Text;
+using Talvik;
 using Xunit;
 
 namespace Engine.Desktop.Tests.Rendering;
@@ -14,6 +15,7 @@ public sealed class StartScreenRendererTests : IDisposable
     {
         FontLibrary.ResetForTests();
         Application.StreamingAssetsPath = bundles.Path;
+        Application.ProductName = "Talvik";
     }
 
     public void Dispose()
@@ -22,13 +24,12 @@ public sealed class StartScreenRendererTests : IDisposable
         bundles.Dispose();
     }
 
-    private static string Packages => BundledFontFiles.FindPackagesFolder()
-        ?? throw new InvalidOperationException("The font packages are missing: run npm ci in Content/Talvik (test.sh does).");
+    private static string Packages => Engine.Tests.Text.TestFonts.Folder;
 
     [Fact]
     public void PaintsTheGradientBackgroundAndTheTitleInTheNotoFont()
     {
-        Assert.True(StartScreenRenderer.EnsureFonts());
+        Assert.True(GameFonts.RegisterAll());
 
         var pixels = StartScreenRenderer.Paint(720, 1280);
 
@@ -38,20 +39,20 @@ public sealed class StartScreenRendererTests : IDisposable
         var bottom = (1279 * 720) * 4;
         Assert.True(Math.Abs(pixels[bottom + 2] - StartScreenRenderer.BottomColour.Blue) <= 2);
         Assert.True(WhiteInTitleBand(pixels) > 2000, "the title is missing: " + WhiteInTitleBand(pixels) + " white pixels");
-        Assert.True(FontLibrary.Find(BundledFonts.Latin)!.IsLoaded);
+        Assert.True(FontLibrary.Find(GameFonts.Latin)!.IsLoaded);
     }
 
     [Fact]
     public void WithoutAReadableFontTheTitleIsDrawnAsShapesInstead()
     {
-        StartScreenRenderer.EnsureFonts();
+        GameFonts.RegisterAll();
         var withFont = StartScreenRenderer.Paint(720, 1280);
         FontLibrary.ResetForTests();
-        FontLibrary.Register(new FontSource(BundledFonts.Latin, () => throw new FileNotFoundException("gone"), TextScript.Latin));
+        FontLibrary.Register(new FontSource(GameFonts.Latin, () => throw new FileNotFoundException("gone"), TextScript.Latin));
 
         var withoutFont = StartScreenRenderer.Paint(720, 1280);
 
-        Assert.NotNull(FontLibrary.Find(BundledFonts.Latin)!.LoadError);
+        Assert.NotNull(FontLibrary.Find(GameFonts.Latin)!.LoadError);
         Assert.True(WhiteInTitleBand(withoutFont) > 2000, "the shape title is missing");
         Assert.NotEqual(withFont, withoutFont);
     }
@@ -67,12 +68,12 @@ public sealed class StartScreenRendererTests : IDisposable
     public void FontIsTakenFromItsBundleBeforeThePackages()
     {
         // A Latin bundle carrying another font's bytes shows which source was read.
-        var arabic = File.ReadAllBytes(BundledFontFiles.PackageFileOf(Packages, BundledFonts.Arabic));
-        var writer = new AssetBundleWriter(BundledFontFiles.BundleNameOf(BundledFonts.Latin));
-        writer.AddFile(BundledFontFiles.AssetNameOf(BundledFonts.Latin), AssetBundleFileTypes.Font, ".ttf", arabic);
+        var arabic = File.ReadAllBytes(GameFonts.PackageFileOf(Packages, GameFonts.Arabic));
+        var writer = new AssetBundleWriter(GameFonts.BundleNameOf(GameFonts.Latin));
+        writer.AddFile(GameFonts.AssetNameOf(GameFonts.Latin), AssetBundleFileTypes.Font, ".ttf", arabic);
         File.WriteAllBytes(Path.Combine(bundles.Path, "shared_fonts_latin"), writer.ToBytes());
 
-        using var stream = BundledFontFiles.Open(BundledFonts.Latin, bundles.Path, Packages);
+        using var stream = GameFonts.Open(GameFonts.Latin, bundles.Path, Packages);
 
         Assert.Equal(arabic, ReadAll(stream));
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
@@ -82,31 +83,31 @@ public sealed class StartScreenRendererTests : IDisposable
     public void DamagedOrMissingBundleFallsBackToThePackageFile()
     {
         File.WriteAllBytes(Path.Combine(bundles.Path, "shared_fonts_latin"), new byte[] { 1, 2, 3 });
-        var expected = File.ReadAllBytes(BundledFontFiles.PackageFileOf(Packages, BundledFonts.Latin));
+        var expected = File.ReadAllBytes(GameFonts.PackageFileOf(Packages, GameFonts.Latin));
 
-        using (var damaged = BundledFontFiles.Open(BundledFonts.Latin, bundles.Path, Packages)) Assert.Equal(expected, ReadAll(damaged));
-        using (var missing = BundledFontFiles.Open(BundledFonts.Thai, bundles.Path, Packages))
+        using (var damaged = GameFonts.Open(GameFonts.Latin, bundles.Path, Packages)) Assert.Equal(expected, ReadAll(damaged));
+        using (var missing = GameFonts.Open(GameFonts.Thai, bundles.Path, Packages))
         {
-            Assert.Equal(File.ReadAllBytes(BundledFontFiles.PackageFileOf(Packages, BundledFonts.Thai)), ReadAll(missing));
+            Assert.Equal(File.ReadAllBytes(GameFonts.PackageFileOf(Packages, GameFonts.Thai)), ReadAll(missing));
         }
     }
 
     [Fact]
     public void FontInNeitherPlaceIsAFileNotFound()
     {
-        Assert.Throws<FileNotFoundException>(() => BundledFontFiles.Open(BundledFonts.Latin, bundles.Path, null));
-        Assert.Throws<FileNotFoundException>(() => BundledFontFiles.Open(BundledFonts.Latin, null, bundles.Path));
+        Assert.Throws<FileNotFoundException>(() => GameFonts.Open(GameFonts.Latin, bundles.Path, null));
+        Assert.Throws<FileNotFoundException>(() => GameFonts.Open(GameFonts.Latin, null, bundles.Path));
     }
 
     [Theory]
-    [InlineData(BundledFonts.Latin, "shared_fonts_latin", "noto-sans")]
-    [InlineData(BundledFonts.Japanese, "shared_fonts_japanese", "noto-sans-jp")]
-    [InlineData(BundledFonts.ChineseTraditional, "shared_fonts_chinese_traditional", "noto-sans-tc")]
+    [InlineData(GameFonts.Latin, "shared_fonts_latin", "noto-sans")]
+    [InlineData(GameFonts.Japanese, "shared_fonts_japanese", "noto-sans-jp")]
+    [InlineData(GameFonts.ChineseTraditional, "shared_fonts_chinese_traditional", "noto-sans-tc")]
     public void EveryShippedFontHasABundleAndAPackageFile(string font, string bundle, string package)
     {
-        Assert.Equal(bundle, BundledFontFiles.BundleNameOf(font));
-        Assert.True(File.Exists(BundledFontFiles.PackageFileOf(Packages, font)));
-        Assert.EndsWith(Path.Combine(package, "400Regular", font + "_400Regular.ttf"), BundledFontFiles.PackageFileOf(Packages, font));
+        Assert.Equal(bundle, GameFonts.BundleNameOf(font));
+        Assert.True(File.Exists(GameFonts.PackageFileOf(Packages, font)));
+        Assert.EndsWith(Path.Combine(package, "400Regular", font + "_400Regular.ttf"), GameFonts.PackageFileOf(Packages, font));
     }
 
     private static int WhiteInTitleBand(byte[] pixels)

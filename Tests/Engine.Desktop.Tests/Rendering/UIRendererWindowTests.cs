@@ -6,8 +6,8 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
-using Color = Microsoft.Xna.Framework.Color;
 using Xunit;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Engine.Desktop.Tests.Rendering;
 
@@ -140,7 +140,7 @@ public sealed class UIRendererWindowTests : IDisposable
     [InProcessWindowFact]
     public void GalleryDrawsEveryControlAndSavesAScreenshot()
     {
-        UIGallery.RegisterFontsFromContentPackages();
+        Engine.Tests.Text.TestFonts.Register();
         UIGallery.Build(SceneManager.GetActiveScene()!);
         using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
         Assert.True(UISystem.DrawList.BatchCount > 5);
@@ -152,7 +152,7 @@ public sealed class UIRendererWindowTests : IDisposable
     [InProcessWindowFact]
     public void GalleryLowerHalfShowsGlassFlagParticlesAndTexts()
     {
-        UIGallery.RegisterFontsFromContentPackages();
+        Engine.Tests.Text.TestFonts.Register();
         UIGallery.Build(SceneManager.GetActiveScene()!);
         EngineHost.Step(1f / 60f);
         Engine.Objects.EngineObject.FindObjectOfType<Engine.UI.Controls.ScrollRect>()!.NormalisedPosition = Vector2.Zero;

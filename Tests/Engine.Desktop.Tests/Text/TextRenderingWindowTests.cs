@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Tests.Text;
 using Engine.Text;
 using Microsoft.Xna.Framework;
+using Talvik;
 using Xunit;
 
 namespace Engine.Desktop.Tests.Text;
@@ -33,14 +34,14 @@ public sealed class TextRenderingWindowTests : IDisposable
     {
         var labels = new (TextBlock Block, float Top, string Font)[]
         {
-            (Label("مرحبا <color=#FF0000>2</color><color=#00FF00>9</color>", right: true), 40f, BundledFonts.Arabic),
-            (Label("क्षत्रिय हिन्दी"), 150f, BundledFonts.Devanagari),
-            (Label("สวัสดีครับ ภาษาไทย"), 260f, BundledFonts.Thai),
-            (Label("日本語のテキスト", BundledFonts.Japanese), 370f, BundledFonts.Japanese),
-            (Label("안녕하세요 한국어", BundledFonts.Korean), 480f, BundledFonts.Korean),
-            (Label("骨直 简体中文", BundledFonts.ChineseSimplified), 590f, BundledFonts.ChineseSimplified),
-            (Label("骨直 繁體中文", BundledFonts.ChineseTraditional), 700f, BundledFonts.ChineseTraditional),
-            (Label("Score <color=#58902A>120</color> <b>bold</b> <i>Ωμέγα</i>"), 810f, BundledFonts.Latin),
+            (Label("مرحبا <color=#FF0000>2</color><color=#00FF00>9</color>", right: true), 40f, GameFonts.Arabic),
+            (Label("क्षत्रिय हिन्दी"), 150f, GameFonts.Devanagari),
+            (Label("สวัสดีครับ ภาษาไทย"), 260f, GameFonts.Thai),
+            (Label("日本語のテキスト", GameFonts.Japanese), 370f, GameFonts.Japanese),
+            (Label("안녕하세요 한국어", GameFonts.Korean), 480f, GameFonts.Korean),
+            (Label("骨直 简体中文", GameFonts.ChineseSimplified), 590f, GameFonts.ChineseSimplified),
+            (Label("骨直 繁體中文", GameFonts.ChineseTraditional), 700f, GameFonts.ChineseTraditional),
+            (Label("Score <color=#58902A>120</color> <b>bold</b> <i>Ωμέγα</i>"), 810f, GameFonts.Latin),
         };
         labels[7].Block.OutlineWidth = 2f;
         labels[7].Block.UnderlayColour = new Engine.Graphics.Colour(0f, 0f, 0f, 0.7f);
@@ -81,8 +82,8 @@ public sealed class TextRenderingWindowTests : IDisposable
     [InProcessWindowFact]
     public void SimplifiedAndTraditionalChineseFontsDrawDifferentGlyphs()
     {
-        var simplified = Label("骨直", BundledFonts.ChineseSimplified, 96f);
-        var traditional = Label("骨直", BundledFonts.ChineseTraditional, 96f);
+        var simplified = Label("骨直", GameFonts.ChineseSimplified, 96f);
+        var traditional = Label("骨直", GameFonts.ChineseTraditional, 96f);
         using var frame = TextFrame.Render("han-sc-tc.png", (batch, cache) =>
         {
             cache.Draw(batch, simplified, new Vector2(Left, 100f));

@@ -17,6 +17,7 @@ public class ApplicationTests : EngineTest
     [Fact]
     public void DefaultDataFoldersFollowEachOperatingSystem()
     {
+        Application.ProductName = "Talvik";
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Assert.Equal(Path.Combine(home, "Library", "Application Support", "Talvik"), Application.DefaultPersistentDataPath(RuntimePlatform.MacOS));
         Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Talvik"), Application.DefaultPersistentDataPath(RuntimePlatform.Windows));
@@ -28,6 +29,7 @@ public class ApplicationTests : EngineTest
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
+            Application.ProductName = "Talvik";
             string xdg = Path.Combine(DataFolder, "xdg");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             Assert.Equal(Path.Combine(xdg, "Talvik"), Application.DefaultPersistentDataPath(RuntimePlatform.Linux));
@@ -51,7 +53,12 @@ public class ApplicationTests : EngineTest
         Assert.Equal(DataFolder, Application.StreamingAssetsPath);
         Assert.Throws<ArgumentException>(() => Application.PersistentDataPath = "");
 
+        Application.ProductName = "Atlas Quiz";
+        Assert.Throws<ArgumentException>(() => Application.ProductName = "");
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Atlas Quiz"), Application.DefaultPersistentDataPath(RuntimePlatform.Windows));
+
         EngineHost.ResetForTests();
+        Assert.Equal("Game", Application.ProductName);
         Assert.Equal(AppContext.BaseDirectory, Application.StreamingAssetsPath);
         Assert.Empty(Application.CommandLineArgs);
         Assert.Equal(Application.DefaultPersistentDataPath(Application.Platform), Application.PersistentDataPath);

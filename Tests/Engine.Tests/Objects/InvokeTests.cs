@@ -9,7 +9,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void InvokeRunsOnceAfterTheDelayInGameTime()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.Invoke(host.Ping, 0.3f);
         Steps(2);
         Assert.Empty(host.Calls);
@@ -22,7 +22,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void InvokeRepeatingRunsEveryRateUntilCancelled()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.InvokeRepeating(host.Ping, 0.1f, 0.2f);
         Steps(5);
         Assert.Equal(3, host.Calls.Count);
@@ -34,7 +34,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void InvokeByNameAndCancelByName()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.InvokeRepeating("Ping", 0.05f, 0.1f);
         Assert.True(host.IsInvoking("Ping"));
         EngineHost.Step(Frame);
@@ -46,7 +46,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void DeactivatingTheObjectCancelsItsInvokes()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.Invoke(host.Ping, 0.1f);
         host.GameObject.SetActive(false);
         Steps(3);
@@ -58,14 +58,14 @@ public class InvokeTests : EngineTest
     [InlineData(-1f)]
     public void RepeatRateMustBePositive(float rate)
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         Assert.Throws<ArgumentOutOfRangeException>(() => host.InvokeRepeating(host.Ping, 0f, rate));
     }
 
     [Fact]
     public void EveryRepeatThatFallsDueInALongFrameRuns()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.InvokeRepeating(host.Ping, 0.05f, 0.1f);
         EngineHost.Step(1f);
         Assert.Equal(10, host.Calls.Count);
@@ -74,7 +74,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void InvokesGoOnWhileTheBehaviourIsDisabled()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.Invoke(host.Ping, 0.1f);
         host.Enabled = false;
         Steps(2);
@@ -84,7 +84,7 @@ public class InvokeTests : EngineTest
     [Fact]
     public void FailingInvokeIsLoggedAndTheRepeatGoesOn()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         int calls = 0;
         host.InvokeRepeating(() =>
         {

@@ -16,7 +16,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void RoutineRunsAtOnceToItsFirstYieldThenOncePerFrame()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.StartRoutine(Count(3));
         Assert.Equal(new[] { "0" }, journal);
         EngineHost.Step(Frame);
@@ -48,7 +48,7 @@ public class RoutineTests : EngineTest
     public void TimeScaleZeroFreezesGameWaitsButNotRealtimeWaits()
     {
         Time.TimeScale = 0f;
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle game = host.StartRoutine(Wait(new WaitForSeconds(0.5f)));
         RoutineHandle real = host.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f)));
         Steps(10);
@@ -69,7 +69,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void WaitingForAnotherRoutineResumesWhenItEnds()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle inner = host.StartRoutine(Count(2));
         host.StartRoutine(WaitThenLog(inner, "waited"));
         Steps(4);
@@ -81,7 +81,7 @@ public class RoutineTests : EngineTest
     {
         SceneManager.RegisterBuilder("S", _ => { });
         AsyncOperation operation = SceneManager.LoadSceneAsync("S", LoadSceneMode.Additive);
-        Host host = Host.Create();
+        var host = Host.Create();
         host.StartRoutine(WaitThenLog(operation, "loaded"));
         EngineHost.Step(Frame);
         Assert.Empty(journal);
@@ -105,7 +105,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void FailureOfAWaitedRoutineFailsTheWaiterWithoutLoggingTwice()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle inner = host.StartRoutine(Throws());
         RoutineHandle outer = host.StartRoutine(WaitThenLog(inner, "never"));
         Steps(3);
@@ -118,7 +118,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void StopByHandleOrEnumeratorEndsTheRoutine()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         IEnumerator enumerator = Count(10);
         RoutineHandle byEnumerator = host.StartRoutine(enumerator);
         RoutineHandle byHandle = host.StartRoutine(Count(10));
@@ -133,7 +133,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void DeactivatingTheObjectStopsItsRoutinesButDisablingTheBehaviourDoesNot()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle handle = host.StartRoutine(Count(10));
         host.Enabled = false;
         EngineHost.Step(Frame);
@@ -145,7 +145,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void StartingOnAnInactiveObjectFailsClearly()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.GameObject.SetActive(false);
         RoutineHandle handle = host.StartRoutine(Count(1));
         Assert.Equal(RoutineState.Failed, handle.State);
@@ -156,7 +156,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void RoutineByNameRuns()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         host.StartRoutine("Named");
         Assert.Equal(new[] { "Named" }, host.Calls);
         Assert.Null(host.StartRoutine("Missing"));
@@ -212,7 +212,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void RoutineCanStopItself()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle? self = null;
         self = host.StartRoutine(StopsItself(() => host.StopRoutine(self)));
         Steps(3);
@@ -223,8 +223,8 @@ public class RoutineTests : EngineTest
     [Fact]
     public void StopAllRoutinesStopsEveryRoutineOfTheBehaviourOnly()
     {
-        Host host = Host.Create("a");
-        Host other = Host.Create("b");
+        var host = Host.Create("a");
+        var other = Host.Create("b");
         RoutineHandle first = host.StartRoutine(Count(5));
         RoutineHandle second = host.StartRoutine(Count(5));
         RoutineHandle third = other.StartRoutine(Count(5));
@@ -236,7 +236,7 @@ public class RoutineTests : EngineTest
     [Fact]
     public void DestroyingTheObjectStopsItsRoutines()
     {
-        Host host = Host.Create();
+        var host = Host.Create();
         RoutineHandle handle = host.StartRoutine(Count(5));
         EngineObject.Destroy(host.GameObject);
         EngineHost.Step(Frame);

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Text;
+using Talvik;
 using Xunit;
 
 namespace Engine.Tests.Text;
@@ -40,15 +41,48 @@ public class FontLibraryTests
     }
 
     [Fact]
+    public void RegisterAllKeepsTheDeclaredOrderTagsAndScriptsAndOpensByName()
+    {
+        FontLibrary.ResetForTests();
+        var opened = new List<string>();
+        var declarations = new[]
+        {
+            new FontDeclaration("Body", null, TextScript.Latin),
+            new FontDeclaration("Eastern", "ja", TextScript.Kana, TextScript.Han),
+        };
+
+        FontLibrary.RegisterAll(declarations, name =>
+        {
+            opened.Add(name);
+            return File.OpenRead(TestFonts.PathOf(name == "Body" ? GameFonts.Latin : GameFonts.Japanese));
+        });
+
+        Assert.Equal(new[] { "Body", "Eastern" }, new[] { FontLibrary.GetAt(0).Name, FontLibrary.GetAt(1).Name });
+        Assert.Equal("Body", FontLibrary.Default!.Name);
+        Assert.Null(FontLibrary.GetAt(0).LanguageTag);
+        Assert.Equal("ja", FontLibrary.GetAt(1).LanguageTag);
+        Assert.Empty(opened);
+
+        var block = TextTestSupport.Block("Hi ひら", font: "Body");
+        Assert.Equal("Eastern", block.GetFontOfCharacter(3)?.Name);
+        opened.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "Body", "Eastern" }, opened);
+    }
+
+    [Fact]
     public void AFontIsReadOnlyWhenATextNeedsIt()
     {
         _ = TextTestSupport.Block("Hello").Layout;
-        Assert.True(FontLibrary.Find(BundledFonts.Latin)!.IsLoaded);
-        for (var i = 1; i < BundledFonts.Count; i++) Assert.False(FontLibrary.Find(BundledFonts.NameAt(i))!.IsLoaded, BundledFonts.NameAt(i));
+        Assert.True(FontLibrary.Find(GameFonts.Latin)!.IsLoaded);
+        for (var i = 1; i < GameFonts.Declarations.Count; i++)
+        {
+            var name = GameFonts.Declarations[i].Name;
+            Assert.False(FontLibrary.Find(name)!.IsLoaded, name);
+        }
 
         _ = TextTestSupport.Block("สวัสดี").Layout;
-        Assert.True(FontLibrary.Find(BundledFonts.Thai)!.IsLoaded);
-        Assert.False(FontLibrary.Find(BundledFonts.Japanese)!.IsLoaded);
+        Assert.True(FontLibrary.Find(GameFonts.Thai)!.IsLoaded);
+        Assert.False(FontLibrary.Find(GameFonts.Japanese)!.IsLoaded);
     }
 
     [Fact]
@@ -56,21 +90,21 @@ public class FontLibraryTests
     {
         var log = new List<LogEntry>();
         EngineLog.Sink = log.Add;
-        FontLibrary.Register(new FontSource(BundledFonts.Arabic, () => new MemoryStream(new byte[] { 1, 2, 3, 4 }), TextScript.Arabic));
+        FontLibrary.Register(new FontSource(GameFonts.Arabic, () => new MemoryStream(new byte[] { 1, 2, 3, 4 }), TextScript.Arabic));
         var block = TextTestSupport.Block("abc مرحبا");
-        Assert.NotEqual(BundledFonts.Arabic, block.GetFontOfCharacter(4)?.Name);
-        Assert.Contains("could not be read", FontLibrary.Find(BundledFonts.Arabic)!.LoadError);
-        Assert.Contains(log, e => e.Level == LogLevel.Error && e.Message.Contains(BundledFonts.Arabic));
+        Assert.NotEqual(GameFonts.Arabic, block.GetFontOfCharacter(4)?.Name);
+        Assert.Contains("could not be read", FontLibrary.Find(GameFonts.Arabic)!.LoadError);
+        Assert.Contains(log, e => e.Level == LogLevel.Error && e.Message.Contains(GameFonts.Arabic));
         Assert.True(block.PreferredWidth > 0f);
     }
 
     [Fact]
     public void AMissingFontFileIsReportedNotThrown()
     {
-        FontLibrary.Register(new FontSource(BundledFonts.Thai, () => File.OpenRead("/nonexistent/font.ttf"), TextScript.Thai));
+        FontLibrary.Register(new FontSource(GameFonts.Thai, () => File.OpenRead("/nonexistent/font.ttf"), TextScript.Thai));
         var block = TextTestSupport.Block("สวัสดี");
         _ = block.GetBitmap();
-        Assert.NotNull(FontLibrary.Find(BundledFonts.Thai)!.LoadError);
+        Assert.NotNull(FontLibrary.Find(GameFonts.Thai)!.LoadError);
     }
 
     [Fact]
@@ -87,7 +121,7 @@ public class FontLibraryTests
     {
         var block = TextTestSupport.Block("Hello");
         var before = block.PreferredWidth;
-        FontLibrary.Register(new FontSource(BundledFonts.Latin, () => File.OpenRead(TestFonts.PathOf(BundledFonts.Japanese)), TextScript.Latin));
+        FontLibrary.Register(new FontSource(GameFonts.Latin, () => File.OpenRead(TestFonts.PathOf(GameFonts.Japanese)), TextScript.Latin));
         Assert.NotEqual(before, block.PreferredWidth);
     }
 }

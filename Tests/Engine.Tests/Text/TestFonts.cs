@@ -1,35 +1,24 @@
-using System.Text.RegularExpressions;
 using Engine.Hosting;
-using Engine.Text;
+using Talvik;
 
 namespace Engine.Tests.Text;
 
-/// <summary>Registers the shipped fonts from the content's npm packages, which the test script installs.</summary>
+/// <summary>Registers the game's fonts from the content's npm packages, which the test script installs.</summary>
 internal static class TestFonts
 {
     private static string? folder;
 
-    public static string Folder => folder ??= FindFolder();
+    public static string Folder => folder ??= GameFonts.FindPackagesFolder()
+        ?? throw new InvalidOperationException("The font packages are missing: run npm ci in Content/Talvik (test.sh does).");
 
     public static void Reset()
     {
         EngineHost.ResetForTests();
-        BundledFonts.RegisterAll(name => File.OpenRead(PathOf(name)));
+        Register();
     }
 
-    public static string PathOf(string fontName)
-    {
-        var package = Regex.Replace(fontName, "(?<=[a-z])(?=[A-Z])", "-").ToLowerInvariant();
-        return Path.Combine(Folder, package, "400Regular", BundledFonts.FileNameOf(fontName));
-    }
+    /// <summary>Registers the game's fonts, read from the packages on first need.</summary>
+    public static void Register() => Engine.Text.FontLibrary.RegisterAll(GameFonts.Declarations, name => File.OpenRead(PathOf(name)));
 
-    private static string FindFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "Content", "Talvik", "node_modules", "@expo-google-fonts");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new InvalidOperationException("The font packages are missing: run npm ci in Content/Talvik (test.sh does).");
-    }
+    public static string PathOf(string fontName) => GameFonts.PackageFileOf(Folder, fontName);
 }

@@ -1,4 +1,5 @@
 using Engine.Text;
+using Talvik;
 using Xunit;
 
 namespace Engine.Tests.Text;
@@ -48,7 +49,7 @@ public class TextLayoutTests
     [Fact]
     public void ChineseAndJapaneseBreakBetweenCharactersButNotBeforeClosingPunctuation()
     {
-        var block = TextTestSupport.Block("日本語の文章を折り返す。", font: BundledFonts.Japanese, size: 32f, width: 32f * 5.5f);
+        var block = TextTestSupport.Block("日本語の文章を折り返す。", font: GameFonts.Japanese, size: 32f, width: 32f * 5.5f);
         Assert.True(block.LineCount >= 2);
         Assert.Equal(5, LineText(block, 0).Length);
         for (var i = 0; i < block.LineCount; i++) Assert.False(LineText(block, i).StartsWith('。'));
@@ -58,10 +59,10 @@ public class TextLayoutTests
     [Fact]
     public void ThaiBreaksAtSpacesAndCutsRunsLongerThanTheLine()
     {
-        var block = TextTestSupport.Block("สวัสดีครับ ยินดีต้อนรับ", font: BundledFonts.Thai, size: 32f);
+        var block = TextTestSupport.Block("สวัสดีครับ ยินดีต้อนรับ", font: GameFonts.Thai, size: 32f);
         var words = MathF.Max(
-            TextTestSupport.Block("สวัสดีครับ", font: BundledFonts.Thai, size: 32f).PreferredWidth,
-            TextTestSupport.Block("ยินดีต้อนรับ", font: BundledFonts.Thai, size: 32f).PreferredWidth);
+            TextTestSupport.Block("สวัสดีครับ", font: GameFonts.Thai, size: 32f).PreferredWidth,
+            TextTestSupport.Block("ยินดีต้อนรับ", font: GameFonts.Thai, size: 32f).PreferredWidth);
         block.Width = words + 4f;
         Assert.Equal(2, block.LineCount);
         Assert.Equal("สวัสดีครับ", LineText(block, 0));
@@ -72,8 +73,8 @@ public class TextLayoutTests
     [Fact]
     public void KoreanBreaksAtSpaces()
     {
-        var block = TextTestSupport.Block("안녕하세요 반갑습니다", font: BundledFonts.Korean, size: 32f);
-        block.Width = TextTestSupport.Block("안녕하세요", font: BundledFonts.Korean, size: 32f).PreferredWidth + 8f;
+        var block = TextTestSupport.Block("안녕하세요 반갑습니다", font: GameFonts.Korean, size: 32f);
+        block.Width = TextTestSupport.Block("안녕하세요", font: GameFonts.Korean, size: 32f).PreferredWidth + 8f;
         Assert.Equal(2, block.LineCount);
         Assert.Equal("안녕하세요", LineText(block, 0));
     }

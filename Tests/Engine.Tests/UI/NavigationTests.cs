@@ -11,8 +11,11 @@ public class NavigationTests : UITest
     {
         var buttons = new Button[2, 3];
         for (int row = 0; row < 2; row++)
+        {
             for (int col = 0; col < 3; col++)
                 buttons[row, col] = ButtonAt($"b{row}{col}", CanvasRect, new Vector2(-200 + col * 200, 100 - row * 200), new Vector2(150, 100));
+        }
+
         Steps(1, Step60);
         return buttons;
     }

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Building;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 
@@ -39,15 +40,8 @@ public abstract class UITest : EngineTest
     protected UIInputModule Module { get; }
 
     /// <summary>A rect object with fixed size at a position of its parent's centre (anchors 0.5).</summary>
-    protected static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.Transform.SetParent(parent);
-        var rect = (RectTransform)go.Transform;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    protected static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size) =>
+        new UINode(name, Place.Centre(size.X, size.Y, position.X, position.Y)).Build(parent);
 
     /// <summary>An image with a colour.</summary>
     protected static Image ImageAt(string name, Transform parent, Vector2 position, Vector2 size)

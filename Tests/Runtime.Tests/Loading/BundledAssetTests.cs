@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Objects;
-using Orvane;
 using Orvane.Loading;
 using Xunit;
 

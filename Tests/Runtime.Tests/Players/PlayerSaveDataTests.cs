@@ -124,7 +124,7 @@ public class PlayerSaveDataTests : PlatformTestBase
         player.saveData.WriteToDisk(null);
         string stored = Engine.Settings.StoredSettings.GetString(PlayerSavedData.cDataKey);
 
-        OtherRecord? heard = new OtherRecord();
+        var heard = new OtherRecord();
         player.saveData.LoadFromDisk<OtherRecord>((_, record) => heard = record);
 
         Assert.Null(heard);

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Objects;
 using Orvane;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using GameStates;
 using Orvane;
 using Xunit;
 using static GameModeDefinition;

@@ -1,5 +1,4 @@
 using Engine.Settings;
-using GameStates;
 using Orvane;
 using Orvane.Players;
 using Xunit;

@@ -1,82 +1,80 @@
-using System;
 using System.Reflection;
 using Orvane;
 using Orvane.Players;
 using Runtime.Tests.Utilities.Serialisation;
 using Xunit;
 
-namespace Scripts.Tests.System
+namespace Scripts.Tests.System;
+
+public class QuizSaveGameFormatTests
 {
-    public class QuizSaveGameFormatTests
+    public QuizSaveGameFormatTests()
     {
-        public QuizSaveGameFormatTests()
-        {
-            QuizSaveGame.AllowPackedTypes();
-        }
+        QuizSaveGame.AllowPackedTypes();
+    }
 
-        [Theory]
-        [InlineData(0)]
-        [InlineData(1)]
-        [InlineData(30)]
-        [InlineData(250)]
-        public void PackedRecordEqualsTheReferenceFormattersBytes(int modes)
-        {
-            QuizSaveGame record = SaveRecords.Full(modes);
-            Assert.Equal(Convert.ToHexString(ReferenceFormatter.Pack(record)), Convert.ToHexString(BytePacking.Pack(record)!));
-        }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(250)]
+    public void PackedRecordEqualsTheReferenceFormattersBytes(int modes)
+    {
+        QuizSaveGame record = SaveRecords.Full(modes);
+        Assert.Equal(Convert.ToHexString(ReferenceFormatter.Pack(record)), Convert.ToHexString(BytePacking.Pack(record)!));
+    }
 
-        [Fact]
-        public void RecordWrittenByTheReferenceFormatterIsReadWhole()
+    [Fact]
+    public void RecordWrittenByTheReferenceFormatterIsReadWhole()
+    {
+        QuizSaveGame original = SaveRecords.Full();
+        var read = BytePacking.UnpackOrThrow<SaveGameBase>(ReferenceFormatter.Pack(original)) as QuizSaveGame;
+        Assert.NotNull(read);
+        Assert.Equal(Convert.ToHexString(BytePacking.Pack(original)!), Convert.ToHexString(BytePacking.Pack(read)!));
+        for (int i = 0; i < 30; i++)
         {
-            QuizSaveGame original = SaveRecords.Full();
-            var read = BytePacking.UnpackOrThrow<SaveGameBase>(ReferenceFormatter.Pack(original)) as QuizSaveGame;
-            Assert.NotNull(read);
-            Assert.Equal(Convert.ToHexString(BytePacking.Pack(original)!), Convert.ToHexString(BytePacking.Pack(read)!));
-            for (int i = 0; i < 30; i++)
+            Assert.Equal((uint)(1000 + i), read!.gameModeSavedData[SaveRecords.ModeGuid(i)].highScore);
+        }
+    }
+
+    [Fact]
+    public void ReferenceFormatterReadsOurRecord()
+    {
+        byte[] packed = BytePacking.Pack(SaveRecords.Full())!;
+        var read = (QuizSaveGame)ReferenceFormatter.Unpack(packed);
+        Assert.Equal(Convert.ToHexString(packed), Convert.ToHexString(BytePacking.Pack(read)!));
+    }
+
+    [Fact]
+    public void RoundTripKeepsEveryValueAndTheTableLayout()
+    {
+        QuizSaveGame original = SaveRecords.Full();
+        original.isMusicMuted = true;
+        original.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
+        var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(BytePacking.Pack(original)!);
+        Assert.Equal(original.creationTime.Kind, read.creationTime.Kind);
+        foreach (FieldInfo field in typeof(QuizSaveGame).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.Name != nameof(QuizSaveGame.gameModeSavedData))
             {
-                Assert.Equal((uint)(1000 + i), read!.gameModeSavedData[SaveRecords.ModeGuid(i)].highScore);
+                Assert.True(Equals(field.GetValue(original), field.GetValue(read)), field.Name);
             }
         }
 
-        [Fact]
-        public void ReferenceFormatterReadsOurRecord()
+        foreach (string key in original.gameModeSavedData.Keys)
         {
-            byte[] packed = BytePacking.Pack(SaveRecords.Full())!;
-            var read = (QuizSaveGame)ReferenceFormatter.Unpack(packed);
-            Assert.Equal(Convert.ToHexString(packed), Convert.ToHexString(BytePacking.Pack(read)!));
+            foreach (FieldInfo field in typeof(QuizSaveGame.GameModeSavedData).GetFields())
+            {
+                Assert.Equal(field.GetValue(original.gameModeSavedData[key]), field.GetValue(read.gameModeSavedData[key]));
+            }
         }
 
-        [Fact]
-        public void RoundTripKeepsEveryValueAndTheTableLayout()
-        {
-            QuizSaveGame original = SaveRecords.Full();
-            original.isMusicMuted = true;
-            original.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
-            var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(BytePacking.Pack(original)!);
-            Assert.Equal(original.creationTime.Kind, read.creationTime.Kind);
-            foreach (FieldInfo field in typeof(QuizSaveGame).GetFields(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (field.Name != nameof(QuizSaveGame.gameModeSavedData))
-                {
-                    Assert.True(Equals(field.GetValue(original), field.GetValue(read)), field.Name);
-                }
-            }
-
-            foreach (string key in original.gameModeSavedData.Keys)
-            {
-                foreach (FieldInfo field in typeof(QuizSaveGame.GameModeSavedData).GetFields())
-                {
-                    Assert.Equal(field.GetValue(original.gameModeSavedData[key]), field.GetValue(read.gameModeSavedData[key]));
-                }
-            }
-
-            SerializableDictionary<string, QuizSaveGame.GameModeSavedData> a = original.gameModeSavedData, b = read.gameModeSavedData;
-            Assert.Equal(a.Capacity, b.Capacity);
-            Assert.Equal(a._Buckets, b._Buckets);
-            Assert.Equal(a._Next, b._Next);
-            Assert.Equal(a._HashCodes, b._HashCodes);
-            Assert.Equal((a._Count, a._Version, a._FreeList, a._FreeCount), (b._Count, b._Version, b._FreeList, b._FreeCount));
-            Assert.Equal(a.Keys, b.Keys);
-        }
+        SerializableDictionary<string, QuizSaveGame.GameModeSavedData> a = original.gameModeSavedData, b = read.gameModeSavedData;
+        Assert.Equal(a.Capacity, b.Capacity);
+        Assert.Equal(a._Buckets, b._Buckets);
+        Assert.Equal(a._Next, b._Next);
+        Assert.Equal(a._HashCodes, b._HashCodes);
+        Assert.Equal((a._Count, a._Version, a._FreeList, a._FreeCount), (b._Count, b._Version, b._FreeList, b._FreeCount));
+        Assert.Equal(a.Keys, b.Keys);
     }
 }

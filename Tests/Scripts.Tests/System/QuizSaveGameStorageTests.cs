@@ -1,282 +1,277 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using Engine.Settings;
 using Orvane;
 using Orvane.Players;
 using Xunit;
 using ModeEntry = QuizSaveGame.GameModeSavedData;
 
-namespace Scripts.Tests.System
+namespace Scripts.Tests.System;
+
+public class QuizSaveGameStorageTests : IDisposable
 {
-    public class QuizSaveGameStorageTests : IDisposable
+    private readonly SaveTestHost host = new SaveTestHost();
+    private readonly List<Player> told = new List<Player>();
+
+    public QuizSaveGameStorageTests()
     {
-        private readonly SaveTestHost host = new SaveTestHost();
-        private readonly List<Player> told = new List<Player>();
+        PlayerSaveData.OnUnreadableRecordFound += told.Add;
+    }
 
-        public QuizSaveGameStorageTests()
+    public void Dispose() => host.Dispose();
+
+    private Player AddPlayer() => host.Players.AddNewPlayer();
+
+    private static QuizSaveGame LoadOrCreate(Player player)
+    {
+        QuizSaveGame? record = null;
+        QuizSaveGame.LoadOrCreate(player, loaded => record = loaded);
+        return record!;
+    }
+
+    private static void Store(string text)
+    {
+        StoredSettings.SetString(PlayerSavedData.cDataKey, text);
+        Assert.True(StoredSettings.Save());
+    }
+
+    private static bool Write(Player player, SaveGameBase record)
+    {
+        bool? result = null;
+        player.saveData.saveGame = record;
+        player.saveData.WriteToDisk(stored => result = stored);
+        return result!.Value;
+    }
+
+    private string[] SetAsideFiles() => Directory.GetFiles(host.DataFolder, "GameSaveData.unreadable-*.txt");
+
+    [Fact]
+    public void NothingStoredStartsAWrittenFreshRecordWithoutANotice()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame record = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Absent, player.saveData.LastLoadResult);
+        Assert.Equal(DataCollectionChoice.ConsentGiven, record.dataCollectionChoice);
+        Assert.NotEmpty(StoredSettings.GetString(PlayerSavedData.cDataKey));
+        Assert.False(player.saveData.IsUnreadableRecordNoticePending);
+        Assert.Empty(told);
+        Assert.Empty(SetAsideFiles());
+    }
+
+    [Fact]
+    public void WrittenRecordLoadsBackWithTheSameAccountCreationTimeAndModes()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame original = SaveRecords.Full();
+        Assert.True(Write(player, original));
+        StoredSettings.Reload();
+        player.saveData.saveGame = null;
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.Equal(original.platformAccountId, read.platformAccountId);
+        Assert.Equal(original.creationTime, read.creationTime);
+        for (int i = 0; i < 30; i++)
         {
-            PlayerSaveData.OnUnreadableRecordFound += told.Add;
+            Assert.Equal((uint)(1000 + i), read.gameModeSavedData[SaveRecords.ModeGuid(i)].highScore);
+        }
+    }
+
+    [Fact]
+    public void OlderRecordIsConvertedOnTheWayIn()
+    {
+        Player player = AddPlayer();
+        var legacy = new LegacyRecord(v =>
+        {
+            v.AddValue("platformAccountId", "old-account");
+            v.AddValue("creationTime", new DateTime(2019, 5, 4));
+            v.AddValue("gameModeSavedData", new Dictionary<string, ModeEntry> { ["World/Flags"] = new ModeEntry { highScore = 77, numOfGamesPlayed = 3 } });
+            v.AddValue("saveDataVersion", 0u);
+            v.AddValue("musicVolume", 0f);
+            v.AddValue("sfxVolume", 0.8f);
+            v.AddValue("isVibrationEnabled", false);
+            v.AddValue("userAge", 1);
+        });
+        Store(Convert.ToBase64String(BytePacking.Pack(legacy)!));
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.Equal("old-account", read.platformAccountId.id);
+        Assert.Equal(1u, read.saveDataVersion);
+        Assert.True(read.isMusicMuted);
+        Assert.False(read.isSFXMuted);
+        Assert.True(read.isVibrationDisabled);
+        Assert.Equal(UserAge.UnderSixteen, read.userAge);
+        Assert.Equal(77u, read.gameModeSavedData["World/Flags"].highScore);
+    }
+
+    [Fact]
+    public void StoredModeWithoutItsEntryLoadsWithAZeroedOneAndKeepsTheOthers()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame original = SaveRecords.Full();
+        original.gameModeSavedData[SaveRecords.ModeGuid(4)] = null!;
+        Store(Convert.ToBase64String(BytePacking.Pack(original)!));
+
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.Equal(0u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].highScore);
+        Assert.Equal(1029u, read.GetAllModesStats().highScore);
+        read.RecordGameFinished(SaveRecords.ModeGuid(4), false, 10, 0, 1, 1, 0, DateTime.Now);
+        Assert.Equal(1u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].numOfGamesPlayed);
+    }
+
+    [Fact]
+    public void OlderListOfPairsIsReadAndMergedByKey()
+    {
+        Player player = AddPlayer();
+        var pairs = new List<KeyValuePair<string, ModeEntry>>
+        {
+            new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 40, numOfGamesPlayed = 2 }),
+            new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 10, numOfGamesPlayed = 5 }),
+            new KeyValuePair<string, ModeEntry>("World/Capitals", new ModeEntry { correctAnswers = 3 }),
+        };
+        var legacy = new LegacyRecord(v => v.AddValue("gameModeSavedData", pairs));
+        byte[] packed = BytePacking.Pack(legacy)!;
+        Assert.Equal(Convert.ToHexString(Runtime.Tests.Utilities.Serialisation.ReferenceFormatter.Pack(legacy)), Convert.ToHexString(packed));
+        Store(Convert.ToBase64String(packed));
+
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.Equal((40u, 5u), (read.gameModeSavedData["World/Flags"].highScore, read.gameModeSavedData["World/Flags"].numOfGamesPlayed));
+        Assert.Equal(3UL, read.gameModeSavedData["World/Capitals"].correctAnswers);
+    }
+
+    public static IEnumerable<object[]> DamagedStoredTexts()
+    {
+        QuizSaveGame.AllowPackedTypes();
+        byte[] good = BytePacking.Pack(SaveRecords.Full())!;
+        string Text(byte[] bytes) => Convert.ToBase64String(bytes);
+        yield return new object[] { "not Base64", "%%% not base64 %%%" };
+        yield return new object[] { "Base64 cut short", Text(good)[..101] };
+        yield return new object[] { "record cut in half", Text(good[..(good.Length / 2)]) };
+        yield return new object[] { "record without its end", Text(good[..^1]) };
+        byte[] flipped = (byte[])good.Clone();
+        flipped[good.AsSpan().IndexOf("QuizSaveGame"u8) - 6] ^= 0xFF;
+        yield return new object[] { "flipped record kind", Text(flipped) };
+        byte[] huge = (byte[])good.Clone();
+        int lengthAt = huge.AsSpan().IndexOf((byte)0x0F) + 5;
+        huge[lengthAt] = 0xFF; huge[lengthAt + 1] = 0xFF; huge[lengthAt + 2] = 0xFF; huge[lengthAt + 3] = 0x7F;
+        yield return new object[] { "huge array length", Text(huge) };
+        yield return new object[] { "foreign root class", Text(BytePacking.Pack(new ModeEntry())!) };
+        yield return new object[] { "mistyped value", Text(BytePacking.Pack(new LegacyRecord(v => v.AddValue("numOfSessionsPlayed", -3)))!) };
+        QuizSaveGame cyclic = SaveRecords.Full();
+        int head = Array.FindIndex(cyclic.gameModeSavedData._Buckets, b => b >= 0);
+        cyclic.gameModeSavedData._Next[cyclic.gameModeSavedData._Buckets[head]] = cyclic.gameModeSavedData._Buckets[head];
+        yield return new object[] { "cyclic chain", Text(BytePacking.Pack(cyclic)!) };
+        var nested = new LegacyRecord(_ => { });
+        for (int i = 0; i < 20000; i++)
+        {
+            LegacyRecord inner = nested;
+            nested = new LegacyRecord(v => v.AddValue("gameModeSavedData", inner));
         }
 
-        public void Dispose() => host.Dispose();
+        yield return new object[] { "records nested without end", Text(BytePacking.Pack(nested)!) };
+        QuizSaveGame duplicate = SaveRecords.Full();
+        duplicate.gameModeSavedData._Keys[1] = duplicate.gameModeSavedData._Keys[0];
+        yield return new object[] { "duplicate mode key", Text(BytePacking.Pack(duplicate)!) };
+    }
 
-        private Player AddPlayer() => host.Players.AddNewPlayer();
+    [Theory]
+    [MemberData(nameof(DamagedStoredTexts))]
+    public void UnreadableRecordIsKeptAsideToldOnceAndReplacedByAFreshOne(string name, string stored)
+    {
+        Store(stored);
+        Player player = AddPlayer();
+        QuizSaveGame record = LoadOrCreate(player);
 
-        private static QuizSaveGame LoadOrCreate(Player player)
+        Assert.Equal(SavedDataLoadResult.Unreadable, player.saveData.LastLoadResult);
+        string aside = Assert.Single(SetAsideFiles());
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Equal(stored, StoredSettingsBackup());
+        Assert.True(player.saveData.IsUnreadableRecordNoticePending);
+        Assert.Equal(new[] { player }, told);
+        Assert.False(record.hasCompletedOnboarding);
+        Assert.Same(record, player.saveData.saveGame);
+        Assert.NotEqual(stored, StoredSettings.GetString(PlayerSavedData.cDataKey));
+
+        player.saveData.AcknowledgeUnreadableRecordNotice();
+        LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.False(player.saveData.IsUnreadableRecordNoticePending);
+        Assert.Single(told);
+        Assert.NotNull(name);
+    }
+
+    private string StoredSettingsBackup()
+    {
+        using var json = global::System.Text.Json.JsonDocument.Parse(File.ReadAllText(host.SettingsFile + ".bak"));
+        return json.RootElement.GetProperty(PlayerSavedData.cDataKey).GetString()!;
+    }
+
+    [Fact]
+    public void FailedWriteReportsFalseAndKeepsThePreviousRecord()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame first = SaveRecords.Full();
+        Assert.True(Write(player, first));
+        string before = File.ReadAllText(host.SettingsFile);
+        string storedBefore = StoredSettings.GetString(PlayerSavedData.cDataKey);
+        Directory.CreateDirectory(host.SettingsFile + ".tmp");
+
+        QuizSaveGame second = SaveRecords.Full(3);
+        Assert.False(Write(player, second));
+
+        Assert.Equal(before, File.ReadAllText(host.SettingsFile));
+        Assert.Equal(storedBefore, StoredSettings.GetString(PlayerSavedData.cDataKey));
+        Directory.Delete(host.SettingsFile + ".tmp");
+        StoredSettings.Reload();
+        player.saveData.saveGame = null;
+        Assert.Equal(30, LoadOrCreate(player).gameModeSavedData.Count);
+    }
+
+    [Fact]
+    public void WriteMisuseRaisesTheDocumentedErrors()
+    {
+        Player player = AddPlayer();
+        player.saveData.saveGame = null;
+        Assert.Equal("Cannot write save game to disk - SaveGame is null!",
+            Assert.Throws<InvalidOperationException>(() => player.saveData.WriteToDisk(null)).Message);
+        player.saveData.saveGame = new UnmarkedRecord();
+        Assert.Equal("Cannot write save game to disk - byte packing failed",
+            Assert.Throws<InvalidOperationException>(() => player.saveData.WriteToDisk(null)).Message);
+        Assert.Empty(StoredSettings.GetString(PlayerSavedData.cDataKey));
+    }
+
+    [Fact]
+    public void DataFolderDecidesWhereTheRecordLives()
+    {
+        Player player = AddPlayer();
+        Assert.True(Write(player, SaveRecords.Full()));
+        Assert.Contains(PlayerSavedData.cDataKey, File.ReadAllText(host.SettingsFile));
+        using var other = new SaveTestHost();
+        Player elsewhere = other.Players.AddNewPlayer();
+        LoadOrCreate(elsewhere);
+        Assert.Equal(SavedDataLoadResult.Absent, elsewhere.saveData.LastLoadResult);
+    }
+
+    [Fact]
+    public void SecondProcessFindsEveryModeByItsKey()
+    {
+        Player player = AddPlayer();
+        Assert.True(Write(player, SaveRecords.Full()));
+        string output = SecondProcessRunner.Run(host.DataFolder);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int i = 0; i < 30; i++)
         {
-            QuizSaveGame? record = null;
-            QuizSaveGame.LoadOrCreate(player, loaded => record = loaded);
-            return record!;
+            Assert.Contains(SaveRecords.ModeGuid(i) + "=" + (1000 + i), lines);
         }
 
-        private static void Store(string text)
+        // The other process hashes text differently, so only a fixed hash could find the modes.
+        string otherHash = lines.Single(line => line.StartsWith("hash=", StringComparison.Ordinal));
+        Assert.NotEqual("hash=" + "probe".GetHashCode(), otherHash);
+    }
+
+    private sealed class UnmarkedRecord : QuizSaveGame
+    {
+        public UnmarkedRecord() : base(new PlatformAccountId("x"))
         {
-            StoredSettings.SetString(PlayerSavedData.cDataKey, text);
-            Assert.True(StoredSettings.Save());
-        }
-
-        private static bool Write(Player player, SaveGameBase record)
-        {
-            bool? result = null;
-            player.saveData.saveGame = record;
-            player.saveData.WriteToDisk(stored => result = stored);
-            return result!.Value;
-        }
-
-        private string[] SetAsideFiles() => Directory.GetFiles(host.DataFolder, "GameSaveData.unreadable-*.txt");
-
-        [Fact]
-        public void NothingStoredStartsAWrittenFreshRecordWithoutANotice()
-        {
-            Player player = AddPlayer();
-            QuizSaveGame record = LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Absent, player.saveData.LastLoadResult);
-            Assert.Equal(DataCollectionChoice.ConsentGiven, record.dataCollectionChoice);
-            Assert.NotEmpty(StoredSettings.GetString(PlayerSavedData.cDataKey));
-            Assert.False(player.saveData.IsUnreadableRecordNoticePending);
-            Assert.Empty(told);
-            Assert.Empty(SetAsideFiles());
-        }
-
-        [Fact]
-        public void WrittenRecordLoadsBackWithTheSameAccountCreationTimeAndModes()
-        {
-            Player player = AddPlayer();
-            QuizSaveGame original = SaveRecords.Full();
-            Assert.True(Write(player, original));
-            StoredSettings.Reload();
-            player.saveData.saveGame = null;
-            QuizSaveGame read = LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
-            Assert.Equal(original.platformAccountId, read.platformAccountId);
-            Assert.Equal(original.creationTime, read.creationTime);
-            for (int i = 0; i < 30; i++)
-            {
-                Assert.Equal((uint)(1000 + i), read.gameModeSavedData[SaveRecords.ModeGuid(i)].highScore);
-            }
-        }
-
-        [Fact]
-        public void OlderRecordIsConvertedOnTheWayIn()
-        {
-            Player player = AddPlayer();
-            var legacy = new LegacyRecord(v =>
-            {
-                v.AddValue("platformAccountId", "old-account");
-                v.AddValue("creationTime", new DateTime(2019, 5, 4));
-                v.AddValue("gameModeSavedData", new Dictionary<string, ModeEntry> { ["World/Flags"] = new ModeEntry { highScore = 77, numOfGamesPlayed = 3 } });
-                v.AddValue("saveDataVersion", 0u);
-                v.AddValue("musicVolume", 0f);
-                v.AddValue("sfxVolume", 0.8f);
-                v.AddValue("isVibrationEnabled", false);
-                v.AddValue("userAge", 1);
-            });
-            Store(Convert.ToBase64String(BytePacking.Pack(legacy)!));
-            QuizSaveGame read = LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
-            Assert.Equal("old-account", read.platformAccountId.id);
-            Assert.Equal(1u, read.saveDataVersion);
-            Assert.True(read.isMusicMuted);
-            Assert.False(read.isSFXMuted);
-            Assert.True(read.isVibrationDisabled);
-            Assert.Equal(UserAge.UnderSixteen, read.userAge);
-            Assert.Equal(77u, read.gameModeSavedData["World/Flags"].highScore);
-        }
-
-        [Fact]
-        public void StoredModeWithoutItsEntryLoadsWithAZeroedOneAndKeepsTheOthers()
-        {
-            Player player = AddPlayer();
-            QuizSaveGame original = SaveRecords.Full();
-            original.gameModeSavedData[SaveRecords.ModeGuid(4)] = null!;
-            Store(Convert.ToBase64String(BytePacking.Pack(original)!));
-
-            QuizSaveGame read = LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
-            Assert.Equal(0u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].highScore);
-            Assert.Equal(1029u, read.GetAllModesStats().highScore);
-            read.RecordGameFinished(SaveRecords.ModeGuid(4), false, 10, 0, 1, 1, 0, DateTime.Now);
-            Assert.Equal(1u, read.gameModeSavedData[SaveRecords.ModeGuid(4)].numOfGamesPlayed);
-        }
-
-        [Fact]
-        public void OlderListOfPairsIsReadAndMergedByKey()
-        {
-            Player player = AddPlayer();
-            var pairs = new List<KeyValuePair<string, ModeEntry>>
-            {
-                new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 40, numOfGamesPlayed = 2 }),
-                new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 10, numOfGamesPlayed = 5 }),
-                new KeyValuePair<string, ModeEntry>("World/Capitals", new ModeEntry { correctAnswers = 3 }),
-            };
-            var legacy = new LegacyRecord(v => v.AddValue("gameModeSavedData", pairs));
-            byte[] packed = BytePacking.Pack(legacy)!;
-            Assert.Equal(Convert.ToHexString(Runtime.Tests.Utilities.Serialisation.ReferenceFormatter.Pack(legacy)), Convert.ToHexString(packed));
-            Store(Convert.ToBase64String(packed));
-
-            QuizSaveGame read = LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
-            Assert.Equal((40u, 5u), (read.gameModeSavedData["World/Flags"].highScore, read.gameModeSavedData["World/Flags"].numOfGamesPlayed));
-            Assert.Equal(3UL, read.gameModeSavedData["World/Capitals"].correctAnswers);
-        }
-
-        public static IEnumerable<object[]> DamagedStoredTexts()
-        {
-            QuizSaveGame.AllowPackedTypes();
-            byte[] good = BytePacking.Pack(SaveRecords.Full())!;
-            string Text(byte[] bytes) => Convert.ToBase64String(bytes);
-            yield return new object[] { "not Base64", "%%% not base64 %%%" };
-            yield return new object[] { "Base64 cut short", Text(good)[..101] };
-            yield return new object[] { "record cut in half", Text(good[..(good.Length / 2)]) };
-            yield return new object[] { "record without its end", Text(good[..^1]) };
-            byte[] flipped = (byte[])good.Clone();
-            flipped[good.AsSpan().IndexOf("QuizSaveGame"u8) - 6] ^= 0xFF;
-            yield return new object[] { "flipped record kind", Text(flipped) };
-            byte[] huge = (byte[])good.Clone();
-            int lengthAt = huge.AsSpan().IndexOf((byte)0x0F) + 5;
-            huge[lengthAt] = 0xFF; huge[lengthAt + 1] = 0xFF; huge[lengthAt + 2] = 0xFF; huge[lengthAt + 3] = 0x7F;
-            yield return new object[] { "huge array length", Text(huge) };
-            yield return new object[] { "foreign root class", Text(BytePacking.Pack(new ModeEntry())!) };
-            yield return new object[] { "mistyped value", Text(BytePacking.Pack(new LegacyRecord(v => v.AddValue("numOfSessionsPlayed", -3)))!) };
-            QuizSaveGame cyclic = SaveRecords.Full();
-            int head = Array.FindIndex(cyclic.gameModeSavedData._Buckets, b => b >= 0);
-            cyclic.gameModeSavedData._Next[cyclic.gameModeSavedData._Buckets[head]] = cyclic.gameModeSavedData._Buckets[head];
-            yield return new object[] { "cyclic chain", Text(BytePacking.Pack(cyclic)!) };
-            var nested = new LegacyRecord(_ => { });
-            for (int i = 0; i < 20000; i++)
-            {
-                LegacyRecord inner = nested;
-                nested = new LegacyRecord(v => v.AddValue("gameModeSavedData", inner));
-            }
-
-            yield return new object[] { "records nested without end", Text(BytePacking.Pack(nested)!) };
-            QuizSaveGame duplicate = SaveRecords.Full();
-            duplicate.gameModeSavedData._Keys[1] = duplicate.gameModeSavedData._Keys[0];
-            yield return new object[] { "duplicate mode key", Text(BytePacking.Pack(duplicate)!) };
-        }
-
-        [Theory]
-        [MemberData(nameof(DamagedStoredTexts))]
-        public void UnreadableRecordIsKeptAsideToldOnceAndReplacedByAFreshOne(string name, string stored)
-        {
-            Store(stored);
-            Player player = AddPlayer();
-            QuizSaveGame record = LoadOrCreate(player);
-
-            Assert.Equal(SavedDataLoadResult.Unreadable, player.saveData.LastLoadResult);
-            string aside = Assert.Single(SetAsideFiles());
-            Assert.Equal(stored, File.ReadAllText(aside));
-            Assert.Equal(stored, StoredSettingsBackup());
-            Assert.True(player.saveData.IsUnreadableRecordNoticePending);
-            Assert.Equal(new[] { player }, told);
-            Assert.False(record.hasCompletedOnboarding);
-            Assert.Same(record, player.saveData.saveGame);
-            Assert.NotEqual(stored, StoredSettings.GetString(PlayerSavedData.cDataKey));
-
-            player.saveData.AcknowledgeUnreadableRecordNotice();
-            LoadOrCreate(player);
-            Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
-            Assert.False(player.saveData.IsUnreadableRecordNoticePending);
-            Assert.Single(told);
-            Assert.NotNull(name);
-        }
-
-        private string StoredSettingsBackup()
-        {
-            using var json = global::System.Text.Json.JsonDocument.Parse(File.ReadAllText(host.SettingsFile + ".bak"));
-            return json.RootElement.GetProperty(PlayerSavedData.cDataKey).GetString()!;
-        }
-
-        [Fact]
-        public void FailedWriteReportsFalseAndKeepsThePreviousRecord()
-        {
-            Player player = AddPlayer();
-            QuizSaveGame first = SaveRecords.Full();
-            Assert.True(Write(player, first));
-            string before = File.ReadAllText(host.SettingsFile);
-            string storedBefore = StoredSettings.GetString(PlayerSavedData.cDataKey);
-            Directory.CreateDirectory(host.SettingsFile + ".tmp");
-
-            QuizSaveGame second = SaveRecords.Full(3);
-            Assert.False(Write(player, second));
-
-            Assert.Equal(before, File.ReadAllText(host.SettingsFile));
-            Assert.Equal(storedBefore, StoredSettings.GetString(PlayerSavedData.cDataKey));
-            Directory.Delete(host.SettingsFile + ".tmp");
-            StoredSettings.Reload();
-            player.saveData.saveGame = null;
-            Assert.Equal(30, LoadOrCreate(player).gameModeSavedData.Count);
-        }
-
-        [Fact]
-        public void WriteMisuseRaisesTheDocumentedErrors()
-        {
-            Player player = AddPlayer();
-            player.saveData.saveGame = null;
-            Assert.Equal("Cannot write save game to disk - SaveGame is null!",
-                Assert.Throws<InvalidOperationException>(() => player.saveData.WriteToDisk(null)).Message);
-            player.saveData.saveGame = new UnmarkedRecord();
-            Assert.Equal("Cannot write save game to disk - byte packing failed",
-                Assert.Throws<InvalidOperationException>(() => player.saveData.WriteToDisk(null)).Message);
-            Assert.Empty(StoredSettings.GetString(PlayerSavedData.cDataKey));
-        }
-
-        [Fact]
-        public void DataFolderDecidesWhereTheRecordLives()
-        {
-            Player player = AddPlayer();
-            Assert.True(Write(player, SaveRecords.Full()));
-            Assert.Contains(PlayerSavedData.cDataKey, File.ReadAllText(host.SettingsFile));
-            using var other = new SaveTestHost();
-            Player elsewhere = other.Players.AddNewPlayer();
-            LoadOrCreate(elsewhere);
-            Assert.Equal(SavedDataLoadResult.Absent, elsewhere.saveData.LastLoadResult);
-        }
-
-        [Fact]
-        public void SecondProcessFindsEveryModeByItsKey()
-        {
-            Player player = AddPlayer();
-            Assert.True(Write(player, SaveRecords.Full()));
-            string output = SecondProcessRunner.Run(host.DataFolder);
-            string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            for (int i = 0; i < 30; i++)
-            {
-                Assert.Contains(SaveRecords.ModeGuid(i) + "=" + (1000 + i), lines);
-            }
-
-            // The other process hashes text differently, so only a fixed hash could find the modes.
-            string otherHash = lines.Single(line => line.StartsWith("hash=", StringComparison.Ordinal));
-            Assert.NotEqual("hash=" + "probe".GetHashCode(), otherHash);
-        }
-
-        private sealed class UnmarkedRecord : QuizSaveGame
-        {
-            public UnmarkedRecord() : base(new PlatformAccountId("x"))
-            {
-            }
         }
     }
 }

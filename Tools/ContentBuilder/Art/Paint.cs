@@ -56,7 +56,7 @@ internal static class Paint
         return new SKColor(Mix(colour.Red), Mix(colour.Green), Mix(colour.Blue), colour.Alpha);
     }
 
-    /// <summary>A vertical linear gradient from <paramref name="top"/> to <paramref name="bottom"/> over the rectangle.</summary>
+    /// <summary>A vertical linear gradient through <paramref name="colours"/>, top to bottom, over the rectangle.</summary>
     public static SKShader Vertical(SKRect rect, params SKColor[] colours) =>
         SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Left, rect.Bottom), colours, SKShaderTileMode.Clamp);
 

@@ -57,6 +57,7 @@ internal sealed partial class OpenDataModes
     private readonly OpenDataSet data;
     private readonly Func<string, bool> isSpellable;
 
+    /// <param name="data">The open data the modes are made from.</param>
     /// <param name="isSpellable">Whether a country's name is short enough to spell from letter buttons in every language.</param>
     public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable)
     {

@@ -1,7 +1,6 @@
 using ContentBuilder.Art;
 using ContentBuilder.Sources;
 using Orvane.Audio;
-using Orvane.Loading;
 
 namespace ContentBuilder.Sound;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ContentBuilder.Building;
 using ContentBuilder.Sources;
 using Orvane.Language;
 using static GameModeDefinition;

@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
 using Orvane;
