@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Objects;
 using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;

@@ -1,4 +1,3 @@
-using Orvane.Language;
 using Orvane.Text;
 using Xunit;
 using Lang = Orvane.Language.Language;
