@@ -17,6 +17,9 @@ if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFu
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
 
+// -language NAME picks the language of this run, in the game and the gallery alike.
+if (Orvane.Language.Localisation.ApplyCommandLineLanguage() is { } languageProblem) EngineLog.Warning(languageProblem);
+
 // The game's library before the framework's: the registry discovers systems in this order.
 var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
 var hostOptions = new HostOptions();
@@ -26,6 +29,9 @@ var game = false;
 if (gallery)
 {
     UIGallery.Register();
+    // The game's screen-kit demo as a page, open at start; "-gallery NAME" names another page, "-gallery Gallery" none.
+    UIGallery.AddPage("Screen kit demo", "ScreenKitDemo", openAtStart: true);
+    UIGallery.StartPage = Orvane.Automation.CommandLine.GetArg("-gallery");
     hostOptions.FirstScene = UIGallery.SceneName;
 }
 else
@@ -34,6 +40,9 @@ else
     hostOptions.Assemblies.AddRange(libraries);
     game = GameBoot.TryConfigure(hostOptions);
 }
+
+// -autoplay and -bench: the scripted player, created once the first scene is up.
+if (!gallery) AutomationLaunch.Install();
 
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
 try
@@ -54,4 +63,4 @@ catch (Exception e)
     return 1;
 }
 
-return 0;
+return AutomationLaunch.Finish(Console.Out);
