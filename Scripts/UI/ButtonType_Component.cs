@@ -24,7 +24,6 @@ public partial class ButtonType : Behaviour
 
     private Colour underlayColour = Colour.Clear;
     private bool hasUnderlay;
-    private int backgroundRequest;
     private LabelHelper? listenedLabel;
 
     /// <summary>The button's kind.</summary>
@@ -86,16 +85,7 @@ public partial class ButtonType : Behaviour
         }
         if (background != null && !texture.IsEmpty())
         {
-            // Only the latest request may set the picture: a slower load for an earlier kind must not win.
-            var request = ++backgroundRequest;
-            var image = background;
-            texture.GetLinkedAssetAsync(loaded =>
-            {
-                if (request == backgroundRequest && image.IsAlive)
-                {
-                    image.Sprite = Sprite.Create(loaded, BackgroundPixelsPerUnit, BackgroundSpriteBorder);
-                }
-            });
+            background.LoadSpriteAsync(texture, BackgroundPixelsPerUnit, 0, SpriteMeshType.FullRect, BackgroundSpriteBorder, false, null);
         }
     }
 
