@@ -28,6 +28,9 @@ var gallery = Orvane.Automation.CommandLine.HasArg("-gallery");
 if (gallery)
 {
     UIGallery.Register();
+    // The game's screen-kit demo as a page, open at start; "-gallery NAME" names another page, "-gallery Gallery" none.
+    UIGallery.AddPage("Screen kit demo", "ScreenKitDemo", openAtStart: true);
+    UIGallery.StartPage = Orvane.Automation.CommandLine.GetArg("-gallery");
     hostOptions.FirstScene = UIGallery.SceneName;
 }
 else
