@@ -2,10 +2,11 @@ using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
+using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>Gives the button beside it the background picture and label colours of its kind, as the application definition colours each kind.</summary>
-public partial class ButtonType : Behaviour
+public partial class ButtonType : Behaviour, ILoaded
 {
     /// <summary>The pictures and colours of every button colour.</summary>
     public ButtonBackgroundLibrary? buttonBackgroundLibrary;
