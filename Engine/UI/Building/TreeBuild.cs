@@ -2,15 +2,19 @@ using Engine.Objects;
 
 namespace Engine.UI.Building;
 
-/// <summary>The work of one <see cref="UINode.Build"/>: objects and components first, then every part's settings in declaration order.</summary>
+/// <summary>The work of one <see cref="UINode.Build"/>: objects and components first, then every part's settings and then every part's wiring, each in declaration order.</summary>
 internal sealed class TreeBuild
 {
     private readonly List<(ComponentPart Part, Component Component, bool Mirror)> added = new();
+
+    /// <summary>The root object, once made (destroyed again when the build fails).</summary>
+    public GameObject? Root { get; private set; }
 
     public RectTransform Create(UINode node, Transform? parent, bool mirror, bool isRoot)
     {
         mirror &= node.Mirror;
         var gameObject = new GameObject(node.Name, typeof(RectTransform));
+        if (isRoot) Root = gameObject;
         // The root stays inactive until every setting is in, so nothing wakes half set up.
         if (isRoot || !node.Active) gameObject.SetActive(false);
         var rect = (RectTransform)gameObject.Transform;
@@ -37,5 +41,6 @@ internal sealed class TreeBuild
     public void ApplyAll()
     {
         for (int i = 0; i < added.Count; i++) added[i].Part.Apply(added[i].Component, added[i].Mirror);
+        for (int i = 0; i < added.Count; i++) added[i].Part.Wire(added[i].Component);
     }
 }
