@@ -189,7 +189,14 @@ public class UINodeTests : UITest
             UIKit.Grid(new Vector2(10, 10), columns: 3, alignment: LayoutAlignment.UpperLeft),
             UIKit.Slider(direction: Engine.UI.Controls.SliderDirection.LeftToRight),
             UIKit.Component<Probe>(p => p.Setting = 1).WhenMirrored(p => p.Setting = -p.Setting),
+            new UINode("Bar") { UIKit.Image(type: ImageType.Filled) },
+            new UINode("Dial") { UIKit.Image(type: ImageType.Filled).Set(i => { i.FillMethod = FillMethod.Radial360; i.FillOrigin = 1; }) },
+            new UINode("Column") { UIKit.Image(type: ImageType.Filled).Set(i => i.FillMethod = FillMethod.Vertical) },
         }.Build(CanvasRect, rightToLeft: true);
+        Image Fill(string name) => root.Find(name)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1, Fill("Bar").FillOrigin);
+        Assert.Equal((3, false), (Fill("Dial").FillOrigin, Fill("Dial").FillClockwise));
+        Assert.Equal((0, true), (Fill("Column").FillOrigin, Fill("Column").FillClockwise));
         var grid = root.GameObject.GetComponent<GridLayoutGroup>()!;
         Assert.Equal((GridLayoutGroup.Corner.UpperRight, LayoutAlignment.UpperRight, GridLayoutGroup.Constraint.FixedColumnCount, 3), (grid.StartCorner, grid.ChildAlignment, grid.ConstraintKind, grid.ConstraintCount));
         Assert.Equal(Engine.UI.Controls.SliderDirection.RightToLeft, root.GameObject.GetComponent<Slider>()!.Direction);
