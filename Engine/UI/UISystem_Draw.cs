@@ -26,6 +26,9 @@ public static partial class UISystem
 
     private static readonly CanvasOrder canvasOrder = new();
 
+    // Sorting through an IComparer makes a new delegate on every call; a cached comparison allocates nothing.
+    private static readonly Comparison<Canvas> compareCanvases = canvasOrder.Compare;
+
     /// <summary>Builds the frame's draw list and hit list from every enabled canvas (the draw phase's work).</summary>
     public static void BuildDrawList()
     {
@@ -55,7 +58,7 @@ public static partial class UISystem
             BuildSortKey(canvas);
             sortedRoots.Add(canvas);
         }
-        sortedRoots.Sort(canvasOrder);
+        sortedRoots.Sort(compareCanvases);
     }
 
     private static void BuildSortKey(Canvas canvas)

@@ -56,4 +56,21 @@ public class UIFrameAllocationTests : UITest
         Assert.True(UISystem.DrawList.BatchCount > 0);
         Assert.True(particles.ParticleCount > 0);
     }
+
+    [Fact]
+    public void RootCanvasesOfSeveralScenesAllocateNothingPerFrame()
+    {
+        var scene = Engine.Scenes.SceneManager.CreateScene("Second");
+        var second = new Engine.Objects.GameObject("Canvas2", typeof(RectTransform));
+        Engine.Scenes.SceneManager.MoveGameObjectToScene(second, scene);
+        second.AddComponent<Canvas>();
+        ImageAt("image", second.Transform, Vector2.Zero, new Vector2(100, 100));
+        ImageAt("image", CanvasRect, Vector2.Zero, new Vector2(100, 100));
+
+        for (int i = 0; i < 300; i++) Engine.Hosting.EngineHost.Step(Step60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Engine.Hosting.EngineHost.Step(Step60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
