@@ -17,21 +17,32 @@ if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFu
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
 
+// -language NAME picks the language of this run, in the game and the gallery alike.
+if (Orvane.Language.Localisation.ApplyCommandLineLanguage() is { } languageProblem) EngineLog.Warning(languageProblem);
+
 // The game's library before the framework's: the registry discovers systems in this order.
 var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Assembly };
 var hostOptions = new HostOptions();
 // -gallery opens the UI toolkit's gallery scene instead of the game.
 var gallery = Orvane.Automation.CommandLine.HasArg("-gallery");
+var game = false;
 if (gallery)
 {
     UIGallery.Register();
+    // The game's screen-kit demo as a page, open at start; "-gallery NAME" names another page, "-gallery Gallery" none.
+    UIGallery.AddPage("Screen kit demo", "ScreenKitDemo", openAtStart: true);
+    UIGallery.StartPage = Orvane.Automation.CommandLine.GetArg("-gallery");
     hostOptions.FirstScene = UIGallery.SceneName;
 }
 else
 {
     Systems.SetLibraries(libraries);
     hostOptions.Assemblies.AddRange(libraries);
+    game = GameBoot.TryConfigure(hostOptions);
 }
+
+// -autoplay and -bench: the scripted player, created once the first scene is up.
+if (!gallery) AutomationLaunch.Install();
 
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
 try
@@ -42,7 +53,7 @@ try
     }
     else
     {
-        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery ? null : new StartScreenRenderer()));
+        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? null : new StartScreenRenderer()));
         window.Run();
     }
 }
@@ -52,4 +63,4 @@ catch (Exception e)
     return 1;
 }
 
-return 0;
+return AutomationLaunch.Finish(Console.Out);

@@ -1,11 +1,9 @@
-using System.Numerics;
-using Engine.Animation;
-using Engine.Animation.Library;
 using Engine.Graphics;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Engine.UI.Building;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Layout;
@@ -14,7 +12,8 @@ namespace Engine.Desktop.Gallery;
 
 /// <summary>
 /// A scene showing every control, layout, image kind, animation and text sample of the toolkit inside one scroll
-/// view, usable with mouse, keyboard and gamepad (the executable opens it with -gallery).
+/// view, usable with mouse, keyboard and gamepad (the executable opens it with -gallery). Screens of other
+/// assemblies join it as pages (<see cref="AddPage"/>).
 /// </summary>
 public static partial class UIGallery
 {
@@ -24,6 +23,9 @@ public static partial class UIGallery
     private static readonly Colour Ink = new(0.1f, 0.12f, 0.2f);
     private static readonly Colour Accent = new(0.16f, 0.5f, 0.85f);
 
+    /// <summary>Builds the gallery mirrored, as a right-to-left language would see it.</summary>
+    public static bool RightToLeft { get; set; }
+
     /// <summary>Registers the scene builder.</summary>
     public static void Register() => SceneManager.RegisterBuilder(SceneName, Build);
 
@@ -31,31 +33,54 @@ public static partial class UIGallery
     public static void Build(Scene scene)
     {
         var art = new Art();
-        var root = new GameObject("GalleryCanvas", typeof(RectTransform));
-        root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
-        root.AddComponent<GraphicRaycaster>();
-        var canvasRect = (RectTransform)root.Transform;
-        var background = Stretch(Add("Background", canvasRect)).GameObject.AddComponent<Image>();
-        background.Colour = new Colour(0.93f, 0.95f, 0.98f);
+        var scroll = new Ref<ScrollRect>();
+        var content = new Ref<RectTransform>();
+        var handle = new Ref<RectTransform>();
+        var handleImage = new Ref<Image>();
+        var scrollbar = new Ref<Scrollbar>();
+        var first = new Ref<Button>();
+        var pages = new Ref<GalleryPages>();
+
+        new CanvasNode("GalleryCanvas")
+        {
+            new UINode("Background", Place.Stretch()) { UIKit.Image(colour: new Colour(0.93f, 0.95f, 0.98f)) },
+            new UINode("ScrollView", Place.Stretch(20))
+            {
+                UIKit.Image(colour: Colour.White.WithAlpha(0.01f)),
+                UIKit.Component<RectMask2D>(),
+                UIKit.ScrollView(content, horizontal: false, verticalScrollbar: scrollbar).Into(scroll),
+                new UINode("Content", Place.TopStrip(0))
+                {
+                    UIKit.Column(spacing: 24, padding: new RectOffset(20, 40, 20, 40), expandHeight: false),
+                    UIKit.Fit(vertical: ContentSizeFitter.FitMode.PreferredSize),
+                    PagesSection(art, pages),
+                    ButtonsSection(art, first),
+                    TogglesSection(art),
+                    SliderSection(art),
+                    ImagesSection(art),
+                    GridSection(art),
+                    AnimationsSection(art),
+                    GlassAndParticlesSection(art),
+                    TextsSection(),
+                }.Into(content),
+                new UINode("Scrollbar", Place.RightStrip(16))
+                {
+                    UIKit.Image(colour: new Colour(0, 0, 0, 0.1f)),
+                    UIKit.Scrollbar(handle, target: handleImage).Into(scrollbar),
+                    new UINode("Handle", Place.Stretch()) { UIKit.SlicedImage(art.Panel, Accent, 3f).Into(handleImage) }.Into(handle),
+                },
+            },
+            UIKit.Component<GalleryDriver>(d => d.Scroll = scroll.Value),
+            UIKit.Component<GalleryPages>().Into(pages),
+        }.Build(rightToLeft: RightToLeft);
 
         var eventSystemObject = new GameObject("EventSystem");
         var eventSystem = eventSystemObject.AddComponent<EventSystem>();
-        eventSystemObject.AddComponent<UIInputModule>().UseDefaultActions();
-
-        var content = BuildScrollView(canvasRect, art, out var scroll);
-        var first = BuildButtons(content, art);
-        BuildToggles(content, art);
-        BuildSlider(content, art);
-        BuildImages(content, art);
-        BuildGrid(content, art);
-        BuildAnimations(content, art);
-        BuildGlassAndParticles(content, art);
-        BuildTexts(content);
-        var driver = root.AddComponent<GalleryDriver>();
-        driver.Scroll = scroll;
-        eventSystem.FirstSelectedGameObject = first.GameObject;
-        eventSystem.SetSelectedGameObject(first.GameObject);
+        var module = eventSystemObject.AddComponent<UIInputModule>();
+        module.UseDefaultActions();
+        eventSystem.FirstSelectedGameObject = first.Value.GameObject;
+        eventSystem.SetSelectedGameObject(first.Value.GameObject);
+        BuildPageBar(art, pages.Value, scroll.Value.GameObject, eventSystem, module);
     }
 
     private sealed class Art
@@ -66,132 +91,37 @@ public static partial class UIGallery
         public readonly Sprite Flag = GalleryArt.Flag();
     }
 
-    private static RectTransform BuildScrollView(RectTransform canvas, Art art, out ScrollRect scroll)
+    // A section of the column: its title above, then the area of a fixed height.
+    private sealed class Section : UINode
     {
-        var view = Stretch(Add("ScrollView", canvas));
-        view.OffsetMin = new Vector2(20, 20);
-        view.OffsetMax = new Vector2(-20, -20);
-        view.GameObject.AddComponent<Image>().Colour = Colour.White.WithAlpha(0.01f);
-        view.GameObject.AddComponent<RectMask2D>();
-        scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-
-        var content = Add("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(20, 40, 20, 40);
-        column.Spacing = 24;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-
-        var bar = Add("Scrollbar", view);
-        bar.AnchorMin = new Vector2(1, 0);
-        bar.AnchorMax = new Vector2(1, 1);
-        bar.Pivot = new Vector2(1, 0.5f);
-        bar.SizeDelta = new Vector2(16, 0);
-        var track = bar.GameObject.AddComponent<Image>();
-        track.Colour = new Colour(0, 0, 0, 0.1f);
-        var scrollbar = bar.GameObject.AddComponent<Scrollbar>();
-        var handle = Stretch(Add("Handle", bar));
-        var handleImage = Sliced(handle, art.Panel, Accent, 3f);
-        scrollbar.HandleRect = handle;
-        scrollbar.TargetGraphic = handleImage;
-        scroll.VerticalScrollbar = scrollbar;
-        return content;
+        public Section(string title, float height)
+            : base(title)
+        {
+            Add(UIKit.Element(preferredHeight: height));
+        }
     }
 
-    private static RectTransform Section(RectTransform content, string title, float height)
+    private static UINode Title(string title) => Label(title + "Title", title, 34f, Ink, 46f);
+
+    private static UINode SlicedButton(Art art, string text, Colour colour, Action? onClick = null, SelectableTransition? transition = null, SpriteState? sprites = null, Ref<Button>? into = null)
     {
-        Label(content, title + "Title", title, 34f, Ink, 46f);
-        var section = Add(title, content);
-        section.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
-        return section;
+        var button = UIKit.Button(onClick, transition, sprites: sprites);
+        if (into != null) button.Into(into);
+        return new UINode(text)
+        {
+            UIKit.SlicedImage(art.Panel, colour),
+            button,
+            new UINode("Label", Place.Stretch()) { UIKit.Label(text, 26f, Ink, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle) },
+        };
     }
 
-    private static Button BuildButtons(RectTransform content, Art art)
+    // A label of the column (a preferred height when above zero).
+    private static UINode Label(string name, string text, float size, Colour colour, float height, HorizontalTextAlignment? align = null, bool wrap = false, Ref<TextLabel>? into = null)
     {
-        var row = Section(content, "Buttons", 110f);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        var tint = SlicedButton(row, art, "Colour tint", new Colour(0.98f, 0.8f, 0.2f));
-        var swap = SlicedButton(row, art, "Sprite swap", new Colour(0.5f, 0.85f, 0.55f));
-        swap.Transition = SelectableTransition.SpriteSwap;
-        swap.SpriteState = new SpriteState { HighlightedSprite = art.Checker, PressedSprite = art.Checker, SelectedSprite = art.Checker };
-        var animated = SlicedButton(row, art, "Animated", new Colour(0.55f, 0.7f, 1f));
-        animated.Transition = SelectableTransition.None;
-        var highlight = animated.GameObject.AddComponent<Animator>();
-        highlight.Controller = HighlightAnimations.Create();
-        highlight.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animated.GameObject.AddComponent<HighlightWhileSelected>();
-        var counter = Label(content, "ClickCount", "Clicks: 0", 26f, Ink, 36f);
-        int clicks = 0;
-        tint.OnClick.AddListener(() => counter.Text = "Clicks: " + ++clicks);
-        swap.OnClick.AddListener(() => counter.Text = "Clicks: " + ++clicks);
-        animated.OnClick.AddListener(() => counter.Text = "Clicks: " + ++clicks);
-        return tint;
-    }
-
-    private static Button SlicedButton(RectTransform parent, Art art, string text, Colour colour)
-    {
-        var rect = Add(text, parent);
-        var image = Sliced(rect, art.Panel, colour);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var label = Label(rect, "Label", text, 26f, Ink, 0f);
-        Stretch(label.RectTransform!);
-        label.Block.HorizontalAlignment = HorizontalTextAlignment.Centre;
-        label.Block.VerticalAlignment = VerticalTextAlignment.Middle;
-        label.RaycastTarget = false;
-        return button;
-    }
-
-    private static RectTransform Add(string name, Transform parent)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.Transform.SetParent(parent);
-        return (RectTransform)go.Transform;
-    }
-
-    // A child anchored at one point of its parent.
-    private static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = Add(name, parent);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static Image Sliced(RectTransform rect, Sprite sprite, Colour colour, float pixelsPerUnitMultiplier = 1f)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Colour = colour;
-        image.PixelsPerUnitMultiplier = pixelsPerUnitMultiplier;
-        return image;
-    }
-
-    private static RectTransform Stretch(RectTransform rect)
-    {
-        rect.StretchToParent();
-        return rect;
-    }
-
-    private static TextLabel Label(RectTransform parent, string name, string text, float size, Colour colour, float height)
-    {
-        var rect = Add(name, parent);
-        var label = rect.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.Block.FontSize = size;
-        label.Block.Colour = colour;
-        label.RaycastTarget = false;
-        if (height > 0f) rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
-        return label;
+        var label = UIKit.Label(text, size, colour, align, wrap: wrap ? true : null);
+        if (into != null) label.Into(into);
+        var node = new UINode(name) { label };
+        if (height > 0f) node.Add(UIKit.Element(preferredHeight: height));
+        return node;
     }
 }

@@ -4,196 +4,193 @@ using Engine.Animation.Library;
 using Engine.Graphics;
 using Engine.Text;
 using Engine.UI;
+using Engine.UI.Building;
 using Engine.UI.Controls;
-using Engine.UI.Layout;
 
 namespace Engine.Desktop.Gallery;
 
 public static partial class UIGallery
 {
-    private static void BuildToggles(RectTransform content, Art art)
+    private static IEnumerable<UINode> ButtonsSection(Art art, Ref<Button> first)
     {
-        var row = Section(content, "Toggles", 70f);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12;
-        var group = row.GameObject.AddComponent<ToggleGroup>();
-        string[] names = { "Easy", "Normal", "Hard" };
-        for (int i = 0; i < names.Length; i++)
+        var counter = new Ref<TextLabel>();
+        int clicks = 0;
+        void Count() => counter.Value.Text = "Clicks: " + ++clicks;
+        var swapSprites = new SpriteState { HighlightedSprite = art.Checker, PressedSprite = art.Checker, SelectedSprite = art.Checker };
+        var animated = SlicedButton(art, "Animated", new Colour(0.55f, 0.7f, 1f), Count, SelectableTransition.None);
+        animated.Add(UIKit.Component<Animator>(a =>
         {
-            var toggle = MakeToggle(row, art, names[i]);
-            toggle.Group = group;
-            toggle.IsOn = i == 1;
-        }
-        MakeToggle(row, art, "Sound").IsOn = true;
+            a.Controller = HighlightAnimations.Create();
+            a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        }));
+        animated.Add(UIKit.Component<HighlightWhileSelected>());
+
+        yield return Title("Buttons");
+        yield return new Section("Buttons", 110f)
+        {
+            UIKit.Row(spacing: 16),
+            SlicedButton(art, "Colour tint", new Colour(0.98f, 0.8f, 0.2f), Count, into: first),
+            SlicedButton(art, "Sprite swap", new Colour(0.5f, 0.85f, 0.55f), Count, SelectableTransition.SpriteSwap, swapSprites),
+            animated,
+        };
+        yield return Label("ClickCount", "Clicks: 0", 26f, Ink, 36f, into: counter);
     }
 
-    private static Toggle MakeToggle(RectTransform parent, Art art, string text)
+    private static IEnumerable<UINode> TogglesSection(Art art)
     {
-        var rect = Add(text, parent);
-        var box = Sliced(rect, art.Panel, Colour.White, 2f);
-        var toggle = rect.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        // An empty well under the mark, so a toggle that is off still shows where its mark goes.
-        var well = Place(rect, "Well", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(26, 26)).GameObject.AddComponent<Image>();
-        well.Sprite = art.Dot;
-        well.Colour = new Colour(0.85f, 0.87f, 0.92f);
-        well.RaycastTarget = false;
-        var mark = Place(rect, "Mark", new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(26, 26));
-        var dot = mark.GameObject.AddComponent<Image>();
-        dot.Sprite = art.Dot;
-        dot.Colour = Accent;
-        dot.RaycastTarget = false;
-        toggle.Graphic = dot;
-        var label = Label(rect, "Label", text, 24f, Ink, 0f);
-        Stretch(label.RectTransform!).OffsetMin = new Vector2(48, 0);
-        label.Block.VerticalAlignment = VerticalTextAlignment.Middle;
-        return toggle;
+        var group = new Ref<ToggleGroup>();
+        yield return Title("Toggles");
+        yield return new Section("Toggles", 70f)
+        {
+            UIKit.Row(spacing: 12),
+            UIKit.ToggleGroup().Into(group),
+            Toggle(art, "Easy", false, group),
+            Toggle(art, "Normal", true, group),
+            Toggle(art, "Hard", false, group),
+            Toggle(art, "Sound", true, null),
+        };
     }
 
-    private static void BuildSlider(RectTransform content, Art art)
+    private static UINode Toggle(Art art, string text, bool isOn, Ref<ToggleGroup>? group)
     {
-        var area = Section(content, "Slider", 60f);
-        var track = Stretch(Add("Track", area));
-        track.OffsetMin = new Vector2(0, 20);
-        track.OffsetMax = new Vector2(-140, -20);
-        var trackImage = Sliced(track, art.Panel, new Colour(0.8f, 0.82f, 0.88f), 4f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = trackImage;
-        var fill = Stretch(Add("Fill", track));
-        var fillImage = Sliced(fill, art.Panel, Accent, 4f);
-        fillImage.RaycastTarget = false;
-        var handle = Add("Handle", track);
-        handle.SizeDelta = new Vector2(36, 36);
-        var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = art.Dot;
-        handleImage.Colour = Ink;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
-        slider.MinValue = 0;
-        slider.MaxValue = 10;
-        slider.WholeNumbers = true;
-        var value = Label(area, "Value", "", 26f, Ink, 0f);
-        value.RectTransform!.AnchorMin = new Vector2(1, 0);
-        value.RectTransform.AnchorMax = new Vector2(1, 1);
-        value.RectTransform.Pivot = new Vector2(1, 0.5f);
-        value.RectTransform.SizeDelta = new Vector2(120, 0);
-        value.Block.VerticalAlignment = VerticalTextAlignment.Middle;
-        slider.OnValueChanged.AddListener(v => value.Text = "Value " + v);
-        slider.Value = 4;
+        var mark = new Ref<Image>();
+        var spot = Place.At(Anchor.Left, new Vector2(28, 0), new Vector2(26, 26), pivot: Anchor.Centre);
+        return new UINode(text)
+        {
+            UIKit.SlicedImage(art.Panel, Colour.White, 2f),
+            UIKit.Toggle(isOn, mark, group),
+            // An empty well under the mark, so a toggle that is off still shows where its mark goes.
+            new UINode("Well", spot) { UIKit.Image(art.Dot, new Colour(0.85f, 0.87f, 0.92f), raycastTarget: false) },
+            new UINode("Mark", spot) { UIKit.Image(art.Dot, Accent, raycastTarget: false).Into(mark) },
+            new UINode("Label", Place.Stretch(left: 48, right: 0, top: 0, bottom: 0)) { UIKit.Label(text, 24f, Ink, verticalAlign: VerticalTextAlignment.Middle) },
+        };
     }
 
-    private static void BuildImages(RectTransform content, Art art)
+    private static IEnumerable<UINode> SliderSection(Art art)
     {
-        var row = Section(content, "Images", 140f);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12;
-        ImageCell(row, "Simple", art.Flag, ImageType.Simple);
-        ImageCell(row, "Sliced", art.Panel, ImageType.Sliced).Colour = new Colour(0.95f, 0.6f, 0.3f);
-        ImageCell(row, "Tiled", art.Checker, ImageType.Tiled);
-        var radial = ImageCell(row, "Radial", art.Panel, ImageType.Filled);
-        radial.FillMethod = FillMethod.Radial360;
-        radial.Colour = Accent;
-        radial.GameObject.AddComponent<FillSweep>();
-        var bar = ImageCell(row, "Bar", art.Checker, ImageType.Filled);
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.GameObject.AddComponent<FillSweep>();
-        var aspect = ImageCell(row, "Aspect", art.Flag, ImageType.Simple);
-        aspect.PreserveAspect = true;
+        var fill = new Ref<RectTransform>();
+        var handle = new Ref<RectTransform>();
+        var value = new Ref<TextLabel>();
+        yield return Title("Slider");
+        yield return new Section("Slider", 60f)
+        {
+            new UINode("Track", Place.Stretch(left: 0, right: 140, top: 20, bottom: 20))
+            {
+                UIKit.SlicedImage(art.Panel, new Colour(0.8f, 0.82f, 0.88f), 4f),
+                UIKit.Slider(0, 10, 4, wholeNumbers: true, fill: fill, handle: handle, onValueChanged: v => value.Value.Text = "Value " + v),
+                new UINode("Fill", Place.Stretch()) { UIKit.SlicedImage(art.Panel, Accent, 4f, raycastTarget: false) }.Into(fill),
+                new UINode("Handle", Place.Centre(36, 36)) { UIKit.Image(art.Dot, Ink) }.Into(handle),
+            },
+            new UINode("Value", Place.RightStrip(120)) { UIKit.Label("", 26f, Ink, verticalAlign: VerticalTextAlignment.Middle).Into(value) },
+        };
     }
 
-    private static Image ImageCell(RectTransform parent, string name, Sprite sprite, ImageType type)
+    private static IEnumerable<UINode> ImagesSection(Art art)
     {
-        var rect = Add(name, parent);
-        rect.GameObject.AddComponent<LayoutElement>().PreferredWidth = 100f;
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = type;
-        return image;
+        yield return Title("Images");
+        yield return new Section("Images", 140f)
+        {
+            UIKit.Row(spacing: 12),
+            ImageCell("Simple", UIKit.Image(art.Flag)),
+            ImageCell("Sliced", UIKit.Image(art.Panel, new Colour(0.95f, 0.6f, 0.3f), ImageType.Sliced)),
+            ImageCell("Tiled", UIKit.Image(art.Checker, type: ImageType.Tiled)),
+            ImageCell("Radial", UIKit.Image(art.Panel, Accent, ImageType.Filled).Set(i => i.FillMethod = FillMethod.Radial360), UIKit.Component<FillSweep>()),
+            ImageCell("Bar", UIKit.Image(art.Checker, type: ImageType.Filled).Set(i => i.FillMethod = FillMethod.Horizontal), UIKit.Component<FillSweep>()),
+            ImageCell("Aspect", UIKit.Image(art.Flag, preserveAspect: true)),
+        };
     }
 
-    private static void BuildGrid(RectTransform content, Art art)
+    private static UINode ImageCell(string name, ComponentPart image, ComponentPart? behaviour = null)
     {
-        var area = Section(content, "Grid", 150f);
-        var grid = area.GameObject.AddComponent<GridLayoutGroup>();
+        var cell = new UINode(name) { UIKit.Element(preferredWidth: 100f), image };
+        if (behaviour != null) cell.Add(behaviour);
+        return cell;
+    }
+
+    private static IEnumerable<UINode> GridSection(Art art)
+    {
+        yield return Title("Grid");
         // Eight columns and their gaps fill the 620-unit content width exactly, like the rows above.
-        grid.CellSize = new Vector2((620f - 7 * 10f) / 8f, 65);
-        grid.Spacing = new Vector2(10, 10);
-        grid.ConstraintKind = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.ConstraintCount = 8;
+        var grid = new Section("Grid", 150f) { UIKit.Grid(new Vector2((620f - 7 * 10f) / 8f, 65), new Vector2(10, 10), columns: 8) };
         for (int i = 0; i < 16; i++)
         {
             float hue = i / 16f * 6.28f;
-            Sliced(Add("Cell" + i, area), art.Panel, new Colour(0.5f + 0.5f * MathF.Sin(hue), 0.5f + 0.5f * MathF.Sin(hue + 2.1f), 0.5f + 0.5f * MathF.Sin(hue + 4.2f)), 2f);
+            var colour = new Colour(0.5f + 0.5f * MathF.Sin(hue), 0.5f + 0.5f * MathF.Sin(hue + 2.1f), 0.5f + 0.5f * MathF.Sin(hue + 4.2f));
+            grid.Add(new UINode("Cell" + i) { UIKit.SlicedImage(art.Panel, colour, 2f) });
         }
+        yield return grid;
     }
 
-    private static void BuildAnimations(RectTransform content, Art art)
+    private static IEnumerable<UINode> AnimationsSection(Art art)
     {
-        var row = Section(content, "Animations", 110f);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        var pop = SlicedButton(row, art, "Pop", new Colour(1f, 0.7f, 0.75f));
-        var popAnimator = pop.GameObject.AddComponent<Animator>();
-        popAnimator.Controller = PopAnimations.Create();
-        pop.OnClick.AddListener(() => popAnimator.SetTrigger(PopAnimations.Pop));
-        var shake = SlicedButton(row, art, "Shake", new Colour(0.9f, 0.9f, 0.5f));
-        var shakeAnimator = shake.GameObject.AddComponent<Animator>();
-        shakeAnimator.Controller = ShakeAnimations.Create();
-        shake.OnClick.AddListener(() => shakeAnimator.SetTrigger(ShakeAnimations.Shake));
-        var fade = SlicedButton(row, art, "Fade", new Colour(0.6f, 0.9f, 0.9f));
-        var faded = Label(content, "Faded", "Fade me in and out", 26f, Accent, 36f);
-        var fadeAnimator = faded.GameObject.AddComponent<Animator>();
-        fadeAnimator.Controller = FadeAnimations.Create(0.3f);
-        fade.OnClick.AddListener(() => fadeAnimator.SetBool(FadeAnimations.IsVisible, !fadeAnimator.GetBool(FadeAnimations.IsVisible)));
+        var pop = new Ref<Animator>();
+        var shake = new Ref<Animator>();
+        var fade = new Ref<Animator>();
+        var popButton = SlicedButton(art, "Pop", new Colour(1f, 0.7f, 0.75f), () => pop.Value.SetTrigger(PopAnimations.Pop));
+        popButton.Add(UIKit.Component<Animator>(a => a.Controller = PopAnimations.Create()).Into(pop));
+        var shakeButton = SlicedButton(art, "Shake", new Colour(0.9f, 0.9f, 0.5f), () => shake.Value.SetTrigger(ShakeAnimations.Shake));
+        shakeButton.Add(UIKit.Component<Animator>(a => a.Controller = ShakeAnimations.Create()).Into(shake));
+        var faded = Label("Faded", "Fade me in and out", 26f, Accent, 36f);
+        faded.Add(UIKit.Component<Animator>(a => a.Controller = FadeAnimations.Create(0.3f)).Into(fade));
+
+        yield return Title("Animations");
+        yield return new Section("Animations", 110f)
+        {
+            UIKit.Row(spacing: 16),
+            popButton,
+            shakeButton,
+            SlicedButton(art, "Fade", new Colour(0.6f, 0.9f, 0.9f), () => fade.Value.SetBool(FadeAnimations.IsVisible, !fade.Value.GetBool(FadeAnimations.IsVisible))),
+        };
+        yield return faded;
     }
 
-    private static void BuildGlassAndParticles(RectTransform content, Art art)
+    private static IEnumerable<UINode> GlassAndParticlesSection(Art art)
     {
-        var area = Section(content, "Glass, flag and particles", 200f);
-        var stripes = Stretch(Add("Stripes", area)).GameObject.AddComponent<Image>();
-        stripes.Sprite = art.Checker;
-        stripes.Type = ImageType.Tiled;
-        var flagRect = Place(area, "Flag", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(180, 120));
-        var flag = flagRect.GameObject.AddComponent<FlagStrips>();
-        flag.Sprite = art.Flag;
-        flagRect.GameObject.AddComponent<WavingMeshModifier>();
-
-        area.GameObject.AddComponent<FrostedGlassSource>();
-        var glassRect = Add("Glass", area);
-        glassRect.AnchorMin = new Vector2(0.35f, 0.1f);
-        glassRect.AnchorMax = new Vector2(0.7f, 0.9f);
-        glassRect.SizeDelta = Vector2.Zero;
-        var glass = glassRect.GameObject.AddComponent<FrostedGlassImage>();
-        glass.Sprite = art.Panel;
-        glass.Type = ImageType.Sliced;
-        glass.Colour = new Colour(1f, 1f, 1f, 0.9f);
-        glass.Material.BlurRadius = 10f;
-        var glassLabel = Label(glassRect, "Label", "Frosted", 30f, Ink, 0f);
-        Stretch(glassLabel.RectTransform!);
-        glassLabel.Block.HorizontalAlignment = HorizontalTextAlignment.Centre;
-        glassLabel.Block.VerticalAlignment = VerticalTextAlignment.Middle;
-
-        var emitterRect = Place(area, "Particles", new Vector2(0.85f, 0.2f), Vector2.Zero, Vector2.Zero);
-        var emitter = emitterRect.GameObject.AddComponent<UIParticleEmitter>();
-        emitter.Sprite = art.Dot;
-        emitter.StartColour = new Colour(1f, 0.85f, 0.2f);
-        emitter.EndColour = new Colour(1f, 0.3f, 0.1f, 0f);
-        emitter.Speed = new Vector2(120, 260);
-        emitter.Gravity = new Vector2(0, -300);
-        emitter.RaycastTarget = false;
-        emitter.PlayOnEnable = true;
-        emitter.Play();
+        const string title = "Glass, flag and particles";
+        yield return Title(title);
+        yield return new Section(title, 200f)
+        {
+            new UINode("Stripes", Place.Stretch()) { UIKit.Image(art.Checker, type: ImageType.Tiled) },
+            new UINode("Flag", Place.At(Anchor.Left, new Vector2(110, 0), new Vector2(180, 120), pivot: Anchor.Centre))
+            {
+                UIKit.Component<FlagStrips>(f => f.Sprite = art.Flag),
+                UIKit.Component<WavingMeshModifier>(),
+            },
+            UIKit.Component<FrostedGlassSource>(),
+            new UINode("Glass", Place.Span(new Vector2(0.35f, 0.1f), new Vector2(0.7f, 0.9f)))
+            {
+                UIKit.Component<FrostedGlassImage>(g =>
+                {
+                    g.Sprite = art.Panel;
+                    g.Type = ImageType.Sliced;
+                    g.Colour = new Colour(1f, 1f, 1f, 0.9f);
+                    g.Material.BlurRadius = 10f;
+                }),
+                new UINode("Label", Place.Stretch()) { UIKit.Label("Frosted", 30f, Ink, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle) },
+            },
+            new UINode("Particles", Place.At(new Vector2(0.85f, 0.2f), Vector2.Zero, Vector2.Zero, pivot: Anchor.Centre))
+            {
+                UIKit.Component<UIParticleEmitter>(e =>
+                {
+                    e.Sprite = art.Dot;
+                    e.StartColour = new Colour(1f, 0.85f, 0.2f);
+                    e.EndColour = new Colour(1f, 0.3f, 0.1f, 0f);
+                    e.Speed = new Vector2(120, 260);
+                    e.Gravity = new Vector2(0, -300);
+                    e.RaycastTarget = false;
+                    e.PlayOnEnable = true;
+                }).Then(e => e.Play()),
+            },
+        };
     }
 
-    private static void BuildTexts(RectTransform content)
+    private static IEnumerable<UINode> TextsSection()
     {
-        Label(content, "TextsTitle", "Texts", 34f, Ink, 46f);
-        Label(content, "Latin", "Paris, Zürich, Reykjavík — <color=#2A7FD4>rich</color> <b>text</b>", 28f, Ink, 40f);
-        var arabic = Label(content, "Arabic", "مرحبا بالعالم 29", 30f, Ink, 48f);
-        arabic.Block.HorizontalAlignment = HorizontalTextAlignment.Right;
-        Label(content, "Japanese", "東京は日本の首都です", 28f, Ink, 44f);
-        Label(content, "Devanagari", "नमस्ते दुनिया", 28f, Ink, 44f);
-        var wrapped = Label(content, "Wrapped", "A long sentence that wraps over more than one line inside the column, laid out by its preferred height.", 24f, Ink, -1f);
-        wrapped.Block.Wrap = true;
+        yield return Title("Texts");
+        yield return Label("Latin", "Paris, Zürich, Reykjavík — <color=#2A7FD4>rich</color> <b>text</b>", 28f, Ink, 40f);
+        yield return Label("Arabic", "مرحبا بالعالم 29", 30f, Ink, 48f, HorizontalTextAlignment.Right);
+        yield return Label("Japanese", "東京は日本の首都です", 28f, Ink, 44f);
+        yield return Label("Devanagari", "नमस्ते दुनिया", 28f, Ink, 44f);
+        yield return Label("Wrapped", "A long sentence that wraps over more than one line inside the column, laid out by its preferred height.", 24f, Ink, -1f, wrap: true);
     }
 }

@@ -52,6 +52,7 @@ public static partial class Localisation
         SystemLanguageOverride = null;
         FallbackLanguageOverride = null;
         PlatformSystemLanguage = null;
+        RunLanguageOverride = Language.None;
     }
 
     /// <summary>Asks the provider for the table again; every query starts with this. A failing provider leaves the last table in place.</summary>
@@ -116,6 +117,10 @@ public static partial class Localisation
         get
         {
             LoadTranslationsFromFile();
+            if (RunLanguageOverride != Language.None && IsLanguageSupported(RunLanguageOverride))
+            {
+                return RunLanguageOverride;
+            }
             var wanted = SystemLanguageOverride != null ? SystemLanguageOverride() : DeviceLanguage();
             if (IsLanguageSupported(wanted))
             {

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Orvane.Input;
 
 namespace Orvane.Players;
 
@@ -11,15 +12,21 @@ public class PlayerInput : PlayerModule
     /// <summary>Whether a single player moves to another device when one of its buttons is pressed.</summary>
     public static bool IsDeviceHotswappingActive = true;
 
-    /// <summary>Whether the input system accepts a device; set by the input system, all devices until then.</summary>
-    public static Func<InputDevice, bool>? IsDeviceSupported;
-
     /// <summary>The player's device, or null.</summary>
     public InputDevice? inputDevice;
 
+    private InputSystem? subscribedInputSystem;
+    private Action<InputDevice>? controllerDisconnectedHandler;
+    private Action<InputDevice>? controllerConnectedHandler;
+    private Action<InputControl>? anyButtonPressedHandler;
+
+    /// <summary>A module of <paramref name="parent"/>.</summary>
     public PlayerInput(Player parent) : base(parent)
     {
     }
+
+    /// <summary>The player's UI event system, given by the event-system system while the player has one.</summary>
+    public OrvaneEventSystem? eventSystem { get; internal set; }
 
     /// <summary>Called after this player's device changed.</summary>
     public event Action<InputDevice?>? onInputDeviceChanged;
@@ -29,7 +36,37 @@ public class PlayerInput : PlayerModule
     {
         OnAnyPlayerInputDeviceChanged = null;
         IsDeviceHotswappingActive = true;
-        IsDeviceSupported = null;
+    }
+
+    /// <summary>Listens to the input system's controller and button notifications.</summary>
+    public override void Setup()
+    {
+        subscribedInputSystem = Systems.Get<InputSystem>();
+        if (subscribedInputSystem == null)
+        {
+            return;
+        }
+
+        controllerDisconnectedHandler ??= OnControllerDisconnected;
+        controllerConnectedHandler ??= OnControllerConnected;
+        anyButtonPressedHandler ??= OnAnyButtonPressed;
+        subscribedInputSystem.onControllerDisconnected += controllerDisconnectedHandler;
+        subscribedInputSystem.onControllerConnected += controllerConnectedHandler;
+        subscribedInputSystem.onAnyDeviceAnyButtonPressed += anyButtonPressedHandler;
+    }
+
+    /// <summary>Stops listening to the input system.</summary>
+    public override void Cleanup()
+    {
+        if (subscribedInputSystem == null)
+        {
+            return;
+        }
+
+        subscribedInputSystem.onControllerDisconnected -= controllerDisconnectedHandler;
+        subscribedInputSystem.onControllerConnected -= controllerConnectedHandler;
+        subscribedInputSystem.onAnyDeviceAnyButtonPressed -= anyButtonPressedHandler;
+        subscribedInputSystem = null;
     }
 
     /// <summary>The player's device, or null.</summary>
@@ -87,7 +124,7 @@ public class PlayerInput : PlayerModule
         }
 
         InputDevice device = control.Device ?? throw new ArgumentNullException(null, "device cannot be null!");
-        if (IsDeviceSupported != null && !IsDeviceSupported(device))
+        if (!InputSystem.IsDeviceSupported(device))
         {
             return;
         }

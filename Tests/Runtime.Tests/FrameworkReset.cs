@@ -12,6 +12,8 @@ public sealed class FrameworkReset : IDisposable
     {
         EngineHost.ResetForTests();
         Systems.ResetForTests();
+        Orvane.UI.Screen.ResetForTests();
+        Orvane.Input.OrvaneEventSystem.ResetForTests();
         BuildVersion.ResetForTests();
         BuildGUID.ResetForTests();
         TextResources.Source = null;

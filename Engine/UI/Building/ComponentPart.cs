@@ -10,4 +10,7 @@ public abstract class ComponentPart : IUIPart
 
     /// <summary>Applies the settings, then the right-to-left mirroring when the build asks for it.</summary>
     internal abstract void Apply(Component component, bool mirror);
+
+    /// <summary>Runs the wiring, after every part's <see cref="Apply"/>.</summary>
+    internal abstract void Wire(Component component);
 }

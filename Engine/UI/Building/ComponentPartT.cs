@@ -4,7 +4,8 @@ namespace Engine.UI.Building;
 
 /// <summary>
 /// A component of type <typeparamref name="T"/> with settings applied in the order given. Settings run after every
-/// object of the tree exists (so they may read other references) and before the tree wakes.
+/// object of the tree exists (so they may read other references) and before the tree wakes; wiring (<see cref="Then"/>)
+/// runs after every part's settings, so a listener that writes to another object is not overwritten by that object's own settings.
 /// </summary>
 public sealed class ComponentPart<T> : ComponentPart
     where T : Component
@@ -12,6 +13,7 @@ public sealed class ComponentPart<T> : ComponentPart
     private readonly Type type;
     private readonly List<Action<T>> settings = new();
     private readonly List<Action<T>> mirrorings = new();
+    private readonly List<Action<T>> wirings = new();
     private readonly List<Ref<T>> refs = new();
 
     /// <summary>A part adding a component of type <typeparamref name="T"/>.</summary>
@@ -31,6 +33,14 @@ public sealed class ComponentPart<T> : ComponentPart
     {
         ArgumentNullException.ThrowIfNull(setting);
         settings.Add(setting);
+        return this;
+    }
+
+    /// <summary>Adds wiring (listeners, initial values that notify them), run once every part of the tree has its settings.</summary>
+    public ComponentPart<T> Then(Action<T> wiring)
+    {
+        ArgumentNullException.ThrowIfNull(wiring);
+        wirings.Add(wiring);
         return this;
     }
 
@@ -71,5 +81,11 @@ public sealed class ComponentPart<T> : ComponentPart
         if (!mirror) return;
         Mirroring.MirrorComponent(typed);
         for (int i = 0; i < mirrorings.Count; i++) mirrorings[i](typed);
+    }
+
+    internal override void Wire(Component component)
+    {
+        var typed = (T)component;
+        for (int i = 0; i < wirings.Count; i++) wirings[i](typed);
     }
 }

@@ -2,7 +2,7 @@ using Engine.Objects;
 
 namespace Engine.UI.Building;
 
-/// <summary>The work of one <see cref="UINode.Build"/>: objects and components first, then every part's settings in declaration order.</summary>
+/// <summary>The work of one <see cref="UINode.Build"/>: objects and components first, then every part's settings and then every part's wiring, each in declaration order.</summary>
 internal sealed class TreeBuild
 {
     private readonly List<(ComponentPart Part, Component Component, bool Mirror)> added = new();
@@ -37,5 +37,6 @@ internal sealed class TreeBuild
     public void ApplyAll()
     {
         for (int i = 0; i < added.Count; i++) added[i].Part.Apply(added[i].Component, added[i].Mirror);
+        for (int i = 0; i < added.Count; i++) added[i].Part.Wire(added[i].Component);
     }
 }

@@ -15,6 +15,8 @@ public static partial class UIKit
         Component<Button>(b =>
         {
             Selectable(b, transition, colours, sprites, target, interactable);
+        }).Then(b =>
+        {
             if (onClick != null) b.OnClick.AddListener(onClick);
         });
 
@@ -30,9 +32,8 @@ public static partial class UIKit
         SelectableTransition? transition = null,
         IRef<Graphic>? target = null,
         bool interactable = true) =>
-        Component<Toggle>(t =>
+        Component<Toggle>(t => Selectable(t, transition, null, null, target, interactable)).Then(t =>
         {
-            Selectable(t, transition, null, null, target, interactable);
             if (mark != null) t.Graphic = mark.Value;
             if (group != null) t.Group = group.Value;
             if (onValueChanged != null) t.OnValueChanged.AddListener(onValueChanged);
@@ -62,6 +63,8 @@ public static partial class UIKit
         {
             Selectable(s, null, null, null, target, interactable);
             s.Direction = direction;
+        }).Then(s =>
+        {
             s.FillRect = fill?.Value;
             s.HandleRect = handle?.Value;
             s.MinValue = min;
@@ -101,13 +104,15 @@ public static partial class UIKit
         {
             s.Horizontal = horizontal;
             s.Vertical = vertical;
+            if (movement.HasValue) s.Movement = movement.Value;
+            if (inertia.HasValue) s.Inertia = inertia.Value;
+            if (scrollSensitivity.HasValue) s.ScrollSensitivity = scrollSensitivity.Value;
+        }).Then(s =>
+        {
             s.Content = content.Value;
             if (viewport != null) s.Viewport = viewport.Value;
             if (horizontalScrollbar != null) s.HorizontalScrollbar = horizontalScrollbar.Value;
             if (verticalScrollbar != null) s.VerticalScrollbar = verticalScrollbar.Value;
-            if (movement.HasValue) s.Movement = movement.Value;
-            if (inertia.HasValue) s.Inertia = inertia.Value;
-            if (scrollSensitivity.HasValue) s.ScrollSensitivity = scrollSensitivity.Value;
         });
     }
 

@@ -49,6 +49,18 @@ public sealed partial class UIInputModule : UIBehaviour
     /// <summary>The pointer's event data (null until the pointer was first seen).</summary>
     public PointerEventData? PointerData => pointerData;
 
+    /// <summary>
+    /// Counts the direction held now as already sent: the press that has just given the event system its selection
+    /// does not also move it on. Held on, it repeats after <see cref="MoveRepeatDelay"/> as usual.
+    /// </summary>
+    public void SkipHeldMove()
+    {
+        var direction = DirectionOf(move != null && move.Enabled ? move.ReadValueVector2() : Vector2.Zero);
+        if (direction == MoveDirection.None || direction == lastMoveDirection) return;
+        lastMoveDirection = direction;
+        nextMoveTime = Time.UnscaledTime + MoveRepeatDelay;
+    }
+
     /// <summary>Runs one frame of UI input for an event system.</summary>
     public void Process(EventSystem eventSystem)
     {

@@ -19,9 +19,10 @@ public class Hardware : PlatformSystem.Module, IHardware
 
     public bool IsTouchInputSupported => false;
 
-    public bool IsMouseInputSupported => false;
+    // The desktop's pointer is the mouse and its keyboard navigates and submits.
+    public bool IsMouseInputSupported => true;
 
-    public bool IsKeyboardInputSupported => false;
+    public bool IsKeyboardInputSupported => true;
 
     public bool IsTiltInputSupported => false;
 

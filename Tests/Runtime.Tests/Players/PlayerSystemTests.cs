@@ -222,9 +222,9 @@ public class PlayerSystemTests : PlatformTestBase
     public void UnsupportedDevicePressChangesNothing()
     {
         Player player = Players.AddNewPlayer();
-        Gamepad pad = InputManager.AddDevice(new Gamepad());
-        PlayerInput.IsDeviceSupported = _ => false;
-        player.input.OnAnyButtonPressed(pad.Controls[0]);
+        // The game takes no mouse as a player's device.
+        Mouse mouse = InputManager.AddDevice(new Mouse());
+        player.input.OnAnyButtonPressed(mouse.LeftButton);
         Assert.False(player.input.HasInputDevice());
     }
 }

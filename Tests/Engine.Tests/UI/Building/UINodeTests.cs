@@ -97,6 +97,7 @@ public class UINodeTests : UITest
         var mark = new Ref<Image>();
         var group = new Ref<ToggleGroup>();
         var fill = new Ref<RectTransform>();
+        var readout = new Ref<TextLabel>();
         int clicks = 0;
         float lastValue = -1f;
         var root = new UINode("Controls", Place.Stretch())
@@ -113,9 +114,11 @@ public class UINodeTests : UITest
             },
             new UINode("Track")
             {
-                UIKit.Slider(min: 0, max: 10, value: 4, wholeNumbers: true, fill: fill, onValueChanged: v => lastValue = v).Capture(out var slider),
+                UIKit.Slider(min: 0, max: 10, value: 4, wholeNumbers: true, fill: fill, onValueChanged: v => { lastValue = v; readout.Value.Text = "Value " + v; }).Capture(out var slider),
                 new UINode("Fill", Place.Stretch()).Into(fill),
             },
+            // Declared after the slider: its own settings run before the slider's listener hears the initial value.
+            new UINode("Readout") { UIKit.Label("").Into(readout) },
         }.Build(CanvasRect);
 
         Assert.Same(root.Find("Go"), goRect.Value);
@@ -128,6 +131,7 @@ public class UINodeTests : UITest
         Assert.Equal((false, true), (first.Value.IsOn, second.Value.IsOn));
         Assert.Same(fill.Value, slider.Value.FillRect);
         Assert.Equal(4f, lastValue);
+        Assert.Equal("Value 4", readout.Value.Text);
         Assert.Same(button.Value.GetComponent<Image>(), button.Value.TargetGraphic);
     }
 
@@ -185,7 +189,14 @@ public class UINodeTests : UITest
             UIKit.Grid(new Vector2(10, 10), columns: 3, alignment: LayoutAlignment.UpperLeft),
             UIKit.Slider(direction: Engine.UI.Controls.SliderDirection.LeftToRight),
             UIKit.Component<Probe>(p => p.Setting = 1).WhenMirrored(p => p.Setting = -p.Setting),
+            new UINode("Bar") { UIKit.Image(type: ImageType.Filled) },
+            new UINode("Dial") { UIKit.Image(type: ImageType.Filled).Set(i => { i.FillMethod = FillMethod.Radial360; i.FillOrigin = 1; }) },
+            new UINode("Column") { UIKit.Image(type: ImageType.Filled).Set(i => i.FillMethod = FillMethod.Vertical) },
         }.Build(CanvasRect, rightToLeft: true);
+        Image Fill(string name) => root.Find(name)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1, Fill("Bar").FillOrigin);
+        Assert.Equal((3, false), (Fill("Dial").FillOrigin, Fill("Dial").FillClockwise));
+        Assert.Equal((0, true), (Fill("Column").FillOrigin, Fill("Column").FillClockwise));
         var grid = root.GameObject.GetComponent<GridLayoutGroup>()!;
         Assert.Equal((GridLayoutGroup.Corner.UpperRight, LayoutAlignment.UpperRight, GridLayoutGroup.Constraint.FixedColumnCount, 3), (grid.StartCorner, grid.ChildAlignment, grid.ConstraintKind, grid.ConstraintCount));
         Assert.Equal(Engine.UI.Controls.SliderDirection.RightToLeft, root.GameObject.GetComponent<Slider>()!.Direction);
