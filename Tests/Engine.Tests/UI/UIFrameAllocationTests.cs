@@ -58,19 +58,24 @@ public class UIFrameAllocationTests : UITest
     }
 
     [Fact]
-    public void RootCanvasesOfSeveralScenesAllocateNothingPerFrame()
+    public void SeveralRootCanvasesAreOrderedWithoutAllocating()
     {
-        var scene = Engine.Scenes.SceneManager.CreateScene("Second");
-        var second = new Engine.Objects.GameObject("Canvas2", typeof(RectTransform));
-        Engine.Scenes.SceneManager.MoveGameObjectToScene(second, scene);
-        second.AddComponent<Canvas>();
-        ImageAt("image", second.Transform, Vector2.Zero, new Vector2(100, 100));
-        ImageAt("image", CanvasRect, Vector2.Zero, new Vector2(100, 100));
+        var canvases = new List<Canvas>();
+        for (int i = 0; i < 4; i++)
+        {
+            var root = new Engine.Objects.GameObject("Screen" + i, typeof(RectTransform));
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortOrder = 3 - i;
+            ImageAt("image" + i, root.Transform, Vector2.Zero, new Vector2(50, 50));
+            canvases.Add(canvas);
+        }
 
-        for (int i = 0; i < 300; i++) Engine.Hosting.EngineHost.Step(Step60);
+        for (int i = 0; i < 10; i++) Engine.Hosting.EngineHost.Step(Step60);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) Engine.Hosting.EngineHost.Step(Step60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { Canvas, canvases[3], canvases[2], canvases[1], canvases[0] }, UISystem.SortedCanvases);
     }
 }
