@@ -26,16 +26,24 @@ public static class ScreenConformance
     private const int MaxFramesToShowOrHide = 240;
 
     /// <summary>
-    /// Loads the scene of <paramref name="sceneName"/> into a booted framework (with a game-state system) and checks
-    /// every screen in it; <paramref name="log"/> is the captured engine log.
+    /// Checks every screen of the scene <paramref name="sceneName"/> in a booted framework (with a game-state system),
+    /// loading the scene additively unless it is loaded already; <paramref name="log"/> is the captured engine log.
+    /// Returns the number of screens checked.
     /// </summary>
-    public static void Check(string sceneName, IReadOnlyList<LogEntry> log)
+    public static int Check(string sceneName, IReadOnlyList<LogEntry> log)
     {
-        Assert.True(SceneManager.HasBuilder(sceneName), "no scene builder is registered as " + sceneName);
-        Assert.True(SceneManager.LoadScene(sceneName, LoadSceneMode.Additive), sceneName + " could not be loaded");
-        EngineHost.Step(Step);
+        var failures = new List<string>();
         Scene? scene = SceneManager.GetSceneByName(sceneName);
-        Assert.True(scene != null && scene.IsLoaded, sceneName + " did not load");
+        if (scene == null || !scene.IsLoaded)
+        {
+            Assert.True(SceneManager.HasBuilder(sceneName), "no scene builder is registered as " + sceneName);
+            int beforeLoad = log.Count;
+            Assert.True(SceneManager.LoadScene(sceneName, LoadSceneMode.Additive), sceneName + " could not be loaded");
+            EngineHost.Step(Step);
+            scene = SceneManager.GetSceneByName(sceneName);
+            Assert.True(scene != null && scene.IsLoaded, sceneName + " did not load");
+            AddLoggedErrors(log, beforeLoad, sceneName + " (building): ", failures);
+        }
 
         var screens = new List<Screen>();
         var all = new List<Screen>();
@@ -48,22 +56,13 @@ public static class ScreenConformance
             }
         }
 
-        Assert.NotEmpty(screens);
         GameStateSystem states = Systems.Get<GameStateSystem>() ?? throw new InvalidOperationException("The framework is not booted.");
-        var failures = new List<string>();
         foreach (Screen screen in screens)
         {
             int logged = log.Count;
             string? failure = CheckScreen(screen, states);
             string name = sceneName + "/" + screen.GameObject.Name + " (" + screen.GetType().Name + "): ";
-            for (int i = logged; i < log.Count; i++)
-            {
-                if (log[i].Level >= LogLevel.Error)
-                {
-                    failures.Add(name + "logged " + log[i].Level + ": " + log[i].Message + (log[i].Exception != null ? " " + log[i].Exception : ""));
-                }
-            }
-
+            AddLoggedErrors(log, logged, name, failures);
             if (failure != null)
             {
                 failures.Add(name + failure);
@@ -71,6 +70,18 @@ public static class ScreenConformance
         }
 
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
+        return screens.Count;
+    }
+
+    private static void AddLoggedErrors(IReadOnlyList<LogEntry> log, int from, string prefix, List<string> failures)
+    {
+        for (int i = from; i < log.Count; i++)
+        {
+            if (log[i].Level >= LogLevel.Error)
+            {
+                failures.Add(prefix + "logged " + log[i].Level + ": " + log[i].Message + (log[i].Exception != null ? " " + log[i].Exception : ""));
+            }
+        }
     }
 
     private static string? CheckScreen(Screen screen, GameStateSystem states)

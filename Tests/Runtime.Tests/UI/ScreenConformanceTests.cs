@@ -22,7 +22,7 @@ public sealed class ScreenConformanceTests : ScreenTestBase
         AddPlayerWith(Keyboard);
         SceneManager.RegisterBuilder(Fixture, _ => BuildFixture<MenuScreen>());
 
-        ScreenConformance.Check(Fixture, Reset.Log);
+        Assert.Equal(2, ScreenConformance.Check(Fixture, Reset.Log));
     }
 
     [Fact]
