@@ -5,5 +5,9 @@ public static class BackendUIScene
 {
     public static void Build(Scene scene)
     {
+        PostGameBgParticlesScreen.Create();
+        PostGameScreen.Create();
+        GameReviewScreen.Create();
+        LevelUpScreen.Create();
     }
 }

@@ -31,6 +31,7 @@ public class PostGameRollingNumber : Behaviour
     private int usedSlots;
     private float slotHeight;
     private ulong value;
+    private bool rollsForward = true;
     private readonly Dictionary<char, string> separatorTexts = new();
 
     /// <summary>The value on show.</summary>
@@ -106,6 +107,8 @@ public class PostGameRollingNumber : Behaviour
     /// <summary>Shows <paramref name="newValue"/>: at once, or rolling there over the next frames.</summary>
     public void SetValue(ulong newValue, bool immediate)
     {
+        // A falling number turns its wheels the other way, as a countdown would.
+        rollsForward = newValue >= value;
         value = newValue;
         var digitsNeeded = 1;
         for (var v = newValue / 10; v > 0; v /= 10)
@@ -162,13 +165,27 @@ public class PostGameRollingNumber : Behaviour
                 continue;
             }
 
-            // Always forward, as an odometer turns: a lower digit wraps through 9 to 0.
-            var target = slot.targetDigit < slot.position ? slot.targetDigit + 10f : slot.targetDigit;
-            var distance = target - slot.position;
-            slot.position += Math.Min(distance, Math.Max(step, distance * Math.Min(1f, step * 0.5f)));
+            // One way round, as an odometer turns: a digit wraps through 9 to 0 (or 0 to 9 going down).
+            float distance;
+            if (rollsForward)
+            {
+                distance = (slot.targetDigit < slot.position ? slot.targetDigit + 10f : slot.targetDigit) - slot.position;
+            }
+            else
+            {
+                distance = (slot.targetDigit > slot.position ? slot.targetDigit - 10f : slot.targetDigit) - slot.position;
+            }
+
+            var size = Math.Abs(distance);
+            var move = Math.Min(size, Math.Max(step, size * Math.Min(1f, step * 0.5f)));
+            slot.position += distance >= 0f ? move : -move;
             if (slot.position >= 10f)
             {
                 slot.position -= 10f;
+            }
+            else if (slot.position < 0f)
+            {
+                slot.position += 10f;
             }
 
             if (Math.Abs(slot.position - slot.targetDigit) < 0.001f)

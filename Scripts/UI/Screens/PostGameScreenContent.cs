@@ -40,6 +40,8 @@ public static class PostGameScreenContent
     private const string RegularFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Regular.asset";
     private const string BoldFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Bold.asset";
     private const string PostGameMusicPath = "Assets/Assets_Bundled/Talvik/Audio/Music/PostGame.asset";
+    private const string GameDataBundle = "talvik_gamedata";
+    private const string LevelDataPath = "Assets/Assets_Bundled/Talvik/GameData/Talvik_PlayerLevelData.asset";
 
     private static readonly Vector4 PanelBorder = new(32f, 32f, 32f, 32f);
 
@@ -48,6 +50,9 @@ public static class PostGameScreenContent
 
     /// <summary>The post-game music, or none.</summary>
     public static MusicConfig? PostGameMusic() => Load<MusicConfig>(MusicBundle, PostGameMusicPath);
+
+    /// <summary>The level table, or none.</summary>
+    public static PlayerLevelData? LevelData() => Load<PlayerLevelData>(GameDataBundle, LevelDataPath);
 
     /// <summary>The regular font group, or none.</summary>
     public static FontGroup? RegularFonts() => Load<FontGroup>(TextureBundle, RegularFontGroupPath);
