@@ -3,18 +3,22 @@ using Engine.Input;
 using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
+using Orvane.Input;
 
 namespace Orvane.Automation;
 
 /// <summary>
-/// The scripted player's hands: its own keyboard and mouse in the engine's input model, so a press travels the same
-/// way as a person's (input phase, the event system's input module, the control's submit or click).
+/// The scripted player's hands: presses travel through the engine's input model the way a person's do (input phase,
+/// the event system's input module, the control's submit or click). A submit comes from the device the player's event
+/// system listens to (its return key, or a gamepad's submit button); with none yet, from a keyboard, the player's own
+/// virtual one when the machine has none. A click comes from the current mouse, or a virtual one.
 /// </summary>
 public sealed class AutoplayInput
 {
-    private Keyboard? keyboard;
-    private Mouse? mouse;
-    private InputControl? returnKey;
+    private Keyboard? ownKeyboard;
+    private Mouse? ownMouse;
+    private InputControl? pressed;
+    private Mouse? clickMouse;
     private Selectable? target;
     private AutoplayPress press;
     private int frame;
@@ -22,16 +26,12 @@ public sealed class AutoplayInput
     /// <summary>Whether a press is under way.</summary>
     public bool IsPressing => target is not null;
 
-    /// <summary>The keyboard the presses come from.</summary>
-    public Keyboard? Keyboard => keyboard;
-
-    /// <summary>The mouse the clicks come from.</summary>
-    public Mouse? Mouse => mouse;
+    /// <summary>The control the last submit pressed (a key or a button), for tests and failure reports.</summary>
+    public InputControl? LastSubmitControl { get; private set; }
 
     /// <summary>Starts pressing a control; <see cref="Continue"/> carries it on one frame at a time.</summary>
     public void Begin(Selectable control, AutoplayPress how)
     {
-        EnsureDevices();
         target = control;
         press = how;
         frame = 0;
@@ -49,12 +49,13 @@ public sealed class AutoplayInput
     /// <summary>Drops a press under way (the key or button is let go).</summary>
     public void Cancel()
     {
-        if (returnKey is not null && returnKey.IsPressed) InputManager.QueueValue(returnKey, 0f);
-        if (mouse is not null && mouse.LeftButton.IsPressed) InputManager.QueueValue(mouse.LeftButton, 0f);
+        if (pressed is not null && pressed.IsPressed) InputManager.QueueValue(pressed, 0f);
+        if (clickMouse is not null && clickMouse.LeftButton.IsPressed) InputManager.QueueValue(clickMouse.LeftButton, 0f);
+        pressed = null;
         target = null;
     }
 
-    // Frame 0: select and press return; frame 1: the module has seen it, let go.
+    // Frame 0: select and press; frame 1: the module has seen it, let go.
     private bool ContinueSubmit()
     {
         switch (frame++)
@@ -65,10 +66,13 @@ public sealed class AutoplayInput
                 {
                     eventSystem.SetSelectedGameObject(target!.GameObject);
                 }
-                InputManager.QueueValue(returnKey!, 1f);
+                pressed = SubmitControl(eventSystem);
+                LastSubmitControl = pressed;
+                InputManager.QueueValue(pressed, 1f);
                 return false;
             default:
-                InputManager.QueueValue(returnKey!, 0f);
+                InputManager.QueueValue(pressed!, 0f);
+                pressed = null;
                 target = null;
                 return true;
         }
@@ -80,21 +84,28 @@ public sealed class AutoplayInput
         switch (frame++)
         {
             case 0:
+                clickMouse = PointerMouse();
                 var rect = ((RectTransform)target!.Transform).WorldRect;
-                InputManager.QueueValue(mouse!.Position, new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
+                InputManager.QueueValue(clickMouse.Position, new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
                 return false;
             case 1:
-                InputManager.QueueValue(mouse!.LeftButton, 1f);
+                InputManager.QueueValue(clickMouse!.LeftButton, 1f);
                 return false;
             default:
-                InputManager.QueueValue(mouse!.LeftButton, 0f);
+                InputManager.QueueValue(clickMouse!.LeftButton, 0f);
                 target = null;
                 return true;
         }
     }
 
+    // The player's event system first: it is the one whose module listens (to its player's device only).
     private static EventSystem? FindEventSystem()
     {
+        var players = OrvaneEventSystem.allEventSystems;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].IsActiveAndEnabled && !players[i].IsPaused) return players[i];
+        }
         var all = EventSystem.All;
         for (var i = 0; i < all.Count; i++)
         {
@@ -103,16 +114,49 @@ public sealed class AutoplayInput
         return null;
     }
 
-    private void EnsureDevices()
+    private InputControl SubmitControl(EventSystem? eventSystem)
     {
-        if (keyboard is null || !keyboard.IsConnected)
+        if (eventSystem is OrvaneEventSystem { } playerSystem && playerSystem.GetInputDevice() is { IsConnected: true } device)
         {
-            keyboard = InputManager.AddDevice(new Keyboard("Autoplay keyboard"));
-            returnKey = keyboard.Key("return");
+            var control = SubmitControlOf(device);
+            if (control is not null) return control;
         }
-        if (mouse is null || !mouse.IsConnected)
+        var keyboard = Keyboard.Current is { IsConnected: true } current ? current : FirstConnected<Keyboard>();
+        if (keyboard is null)
         {
-            mouse = InputManager.AddDevice(new Mouse("Autoplay mouse"));
+            ownKeyboard ??= InputManager.AddDevice(new Keyboard("Autoplay keyboard"));
+            keyboard = ownKeyboard;
         }
+        return keyboard.Key("return")!;
+    }
+
+    private static InputControl? SubmitControlOf(InputDevice device)
+    {
+        if (device is Keyboard keyboard) return keyboard.Key("return");
+        var controls = device.Controls;
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (controls[i].HasUsage("Submit")) return controls[i];
+        }
+        return null;
+    }
+
+    private Mouse PointerMouse()
+    {
+        if (Mouse.Current is { IsConnected: true } current) return current;
+        var mouse = FirstConnected<Mouse>();
+        if (mouse is not null) return mouse;
+        ownMouse ??= InputManager.AddDevice(new Mouse("Autoplay mouse"));
+        return ownMouse;
+    }
+
+    private static T? FirstConnected<T>() where T : InputDevice
+    {
+        var devices = InputManager.Devices;
+        for (var i = 0; i < devices.Count; i++)
+        {
+            if (devices[i] is T device && device.IsConnected) return device;
+        }
+        return null;
     }
 }

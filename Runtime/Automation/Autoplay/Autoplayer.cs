@@ -15,6 +15,7 @@ public sealed partial class Autoplayer : Behaviour
 
     private readonly AutoplayInput input = new();
     private readonly List<Selectable> controls = new();
+    private readonly List<GameObject> screens = new();
     private IEnumerator<AutoplayStep>? steps;
     private AutoplayStep? current;
     private StepPhase phase;
@@ -35,8 +36,8 @@ public sealed partial class Autoplayer : Behaviour
     /// <summary>The mode given to the script (a game mode's GUID such as "Flags/Europe"), or null.</summary>
     public string? Mode { get; set; }
 
-    /// <summary>Which screen is on top; the UI toolkit's canvases unless the game gives its own.</summary>
-    public IAutoplayScreens Screens { get; set; } = new CanvasAutoplayScreens();
+    /// <summary>Which screens take input: the framework's screens (or, without any, the canvases) unless replaced.</summary>
+    public IAutoplayScreens Screens { get; set; } = new ScreenAutoplayScreens();
 
     /// <summary>The bench listening to marks and measured phases; null when only playing.</summary>
     public IAutoplayMeasurement? Measurement { get; set; }
@@ -166,24 +167,26 @@ public sealed partial class Autoplayer : Behaviour
         else CompleteStep();
     }
 
-    /// <summary>The named control of the top screen when that screen takes input and the control can be used; else null.</summary>
+    /// <summary>The named control among those of the screens taking input, when it is active and interactable; else null.</summary>
     public Selectable? FindPressableControl(string name)
     {
-        var screen = Screens.GetTopScreen();
-        if (screen is null || !Screens.IsInputAllowed(screen)) return null;
-
-        screen.GetComponentsInChildren(false, controls);
+        Screens.GetScreensTakingInput(screens);
         Selectable? found = null;
-        for (var i = 0; i < controls.Count; i++)
+        for (var s = 0; s < screens.Count && found is null; s++)
         {
-            var control = controls[i];
-            if (control.GameObject.Name == name && control.IsActiveAndEnabled && control.IsInteractable())
+            screens[s].GetComponentsInChildren(false, controls);
+            for (var i = 0; i < controls.Count; i++)
             {
-                found = control;
-                break;
+                var control = controls[i];
+                if (control.GameObject.Name == name && control.IsActiveAndEnabled && control.IsInteractable())
+                {
+                    found = control;
+                    break;
+                }
             }
         }
         controls.Clear();
+        screens.Clear();
         return found;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Objects;
 
 namespace Orvane.Automation;
 
@@ -71,24 +72,30 @@ public sealed partial class Autoplayer
         Finished(code);
     }
 
-    // What the player saw when it gave up: the state, the top screen and its controls.
+    // What the player saw when it gave up: the state, the screens on show, which take input, and their controls.
     private string DescribeScene()
     {
         var text = new StringBuilder();
         text.Append("state ").Append(Systems.Get<GameStateSystem>()?.CurrentGameState?.GetType().FullName ?? "none");
-        var screen = Screens.GetTopScreen();
-        text.Append(", top screen ").Append(screen?.Name ?? "none");
-        if (screen is null) return text.ToString();
-
-        text.Append(Screens.IsInputAllowed(screen) ? " taking input" : " not taking input").Append(", controls [");
-        screen.GetComponentsInChildren(false, controls);
-        for (var i = 0; i < controls.Count; i++)
+        var taking = new List<GameObject>();
+        Screens.GetScreensTakingInput(taking);
+        Screens.GetVisibleScreens(screens);
+        text.Append(", screens on show [");
+        for (var s = 0; s < screens.Count; s++)
         {
-            if (i > 0) text.Append(", ");
-            text.Append(controls[i].GameObject.Name);
-            if (!controls[i].IsInteractable()) text.Append(" (not interactable)");
+            if (s > 0) text.Append("; ");
+            var screen = screens[s];
+            text.Append(screen.Name).Append(taking.Contains(screen) ? " taking input" : " not taking input").Append(": ");
+            screen.GetComponentsInChildren(false, controls);
+            for (var i = 0; i < controls.Count; i++)
+            {
+                if (i > 0) text.Append(", ");
+                text.Append(controls[i].GameObject.Name);
+                if (!controls[i].IsInteractable()) text.Append(" (not interactable)");
+            }
+            controls.Clear();
         }
-        controls.Clear();
+        screens.Clear();
         return text.Append(']').ToString();
     }
 }

@@ -5,35 +5,52 @@ using Engine.UI.Controls;
 namespace Orvane.Automation;
 
 /// <summary>
-/// Finds the top screen from the UI toolkit alone: the enabled root canvas drawn on top (sort order, then the later one)
-/// among those holding an active control. Screens draw by their priority and hide their canvas when not visible, so
-/// this is the screen that takes input.
+/// Screens from the UI toolkit alone, for UI without screen components (fixtures, the gallery): the enabled root
+/// canvases holding an active control; the one drawn on top (sort order, then the later one) takes input unless its
+/// raycaster is off or its canvas group blocks it.
 /// </summary>
 public sealed class CanvasAutoplayScreens : IAutoplayScreens
 {
     private readonly List<Selectable> controls = new();
 
     /// <inheritdoc/>
-    public GameObject? GetTopScreen()
+    public void GetScreensTakingInput(List<GameObject> screens)
     {
+        screens.Clear();
         var canvases = Canvas.EnabledCanvases;
         Canvas? top = null;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (!HoldsControls(canvas)) continue;
             if (top is not null && canvas.SortOrder < top.SortOrder) continue;
             if (top is not null && canvas.SortOrder == top.SortOrder && !DrawsAfter(canvas, top)) continue;
-            canvas.GameObject.GetComponentsInChildren(false, controls);
-            if (controls.Count == 0) continue;
             top = canvas;
         }
-        controls.Clear();
-        return top?.GameObject;
+        if (top is not null && IsInputAllowed(top.GameObject)) screens.Add(top.GameObject);
     }
 
     /// <inheritdoc/>
-    public bool IsInputAllowed(GameObject screen)
+    public void GetVisibleScreens(List<GameObject> screens)
+    {
+        screens.Clear();
+        var canvases = Canvas.EnabledCanvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (HoldsControls(canvases[i])) screens.Add(canvases[i].GameObject);
+        }
+    }
+
+    private bool HoldsControls(Canvas canvas)
+    {
+        if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) return false;
+        canvas.GameObject.GetComponentsInChildren(false, controls);
+        var any = controls.Count > 0;
+        controls.Clear();
+        return any;
+    }
+
+    private static bool IsInputAllowed(GameObject screen)
     {
         var raycaster = screen.GetComponent<GraphicRaycaster>();
         if (raycaster is not null && !raycaster.IsActiveAndEnabled) return false;
@@ -41,12 +58,10 @@ public sealed class CanvasAutoplayScreens : IAutoplayScreens
         return group is null || !group.Enabled || (group.Interactable && group.BlocksRaycasts);
     }
 
-    // Equal sort orders draw in hierarchy order: a later scene or root draws on top.
+    // Equal sort orders draw in hierarchy order: a later root draws on top.
     private static bool DrawsAfter(Canvas a, Canvas b)
     {
-        var sceneA = a.GameObject.Scene;
-        var sceneB = b.GameObject.Scene;
-        if (sceneA != sceneB) return true;
+        if (a.GameObject.Scene != b.GameObject.Scene) return true;
         return a.Transform.Root.SiblingIndex >= b.Transform.Root.SiblingIndex;
     }
 }

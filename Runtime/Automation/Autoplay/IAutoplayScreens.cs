@@ -2,12 +2,12 @@ using Engine.Objects;
 
 namespace Orvane.Automation;
 
-/// <summary>Tells the scripted player which screen is on top and whether it takes input.</summary>
+/// <summary>Tells the scripted player which screens are on show and which of them take input.</summary>
 public interface IAutoplayScreens
 {
-    /// <summary>The root object of the visible screen of highest priority, or null when none is shown.</summary>
-    GameObject? GetTopScreen();
+    /// <summary>Fills the list with the root objects of the screens that take input now (the visible ones of highest priority).</summary>
+    void GetScreensTakingInput(List<GameObject> screens);
 
-    /// <summary>Whether the screen lets its controls be used now.</summary>
-    bool IsInputAllowed(GameObject screen);
+    /// <summary>Fills the list with the root objects of every screen on show, for saying what was there when a step fails.</summary>
+    void GetVisibleScreens(List<GameObject> screens);
 }

@@ -198,7 +198,7 @@ public sealed class AutoplayerTests : IDisposable
         Assert.Equal(Autoplayer.FailureExitCode, exitCode);
         Assert.Equal(new[] { "Menu/First" }, clicks);
         Assert.Contains("step 2 \"press the missing button\"", player.FailureMessage);
-        Assert.Contains("controls [First, Second]", player.FailureMessage);
+        Assert.Contains("screens on show [Menu taking input: First, Second]", player.FailureMessage);
         Assert.Contains(reset.Log, e => e.Level == LogLevel.Error && e.Message.Contains("press the missing button"));
     }
 

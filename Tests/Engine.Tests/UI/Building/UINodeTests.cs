@@ -215,10 +215,28 @@ public class UINodeTests : UITest
     }
 
     [Fact]
+    public void AFailingBuildLeavesNoObjectsBehind()
+    {
+        var tree = new UINode("Broken")
+        {
+            new UINode("Fine") { UIKit.Image() },
+            new UINode("Bad") { UIKit.Component<Image>(_ => throw new InvalidOperationException("bad setting")) },
+        };
+        var error = Assert.Throws<InvalidOperationException>(() => tree.Build(CanvasRect));
+        Assert.Equal("bad setting", error.Message);
+        Assert.Throws<ArgumentException>(() => new UINode("Abstract") { UIKit.Component(typeof(Graphic)) }.Build(CanvasRect));
+        var rects = new List<RectTransform>();
+        EngineObject.FindObjectsOfType(true, rects);
+        Assert.DoesNotContain(rects, r => r.Name is "Broken" or "Fine" or "Bad" or "Abstract");
+        Assert.Equal(0, CanvasRect.ChildCount);
+    }
+
+    [Fact]
     public void MisdeclaredPartsAreRefusedBeforeAnythingIsBuilt()
     {
         Assert.Throws<ArgumentException>(() => UIKit.Grid(new Vector2(1, 1), columns: 2, rows: 2));
         Assert.Throws<ArgumentOutOfRangeException>(() => UIKit.Label("x", autoSize: (20f, 10f)));
+        Assert.Throws<ArgumentException>(() => UIKit.Component(typeof(string)));
         var node = new UINode("Self");
         Assert.Throws<ArgumentException>(() => node.Add(node));
     }
