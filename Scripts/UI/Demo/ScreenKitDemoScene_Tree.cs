@@ -212,7 +212,7 @@ public static partial class ScreenKitDemoScene
         return new UINode(name)
         {
             UIKit.Image(type: ImageType.Sliced).Into(background),
-            UIKit.Button(),
+            UIKit.Component<OrvaneButton>(b => b.TargetGraphic = background.Value),
             UIKit.Component<ButtonType>(b =>
             {
                 b.buttonBackgroundLibrary = assets.Buttons;
@@ -239,7 +239,7 @@ public static partial class ScreenKitDemoScene
             yield return new UINode(colour.ToString())
             {
                 UIKit.Image(type: ImageType.Sliced).Into(background),
-                UIKit.Button(),
+                UIKit.Component<OrvaneButton>(b => b.TargetGraphic = background.Value),
                 UIKit.Component<ButtonType>(b =>
                 {
                     b.buttonBackgroundLibrary = assets.Buttons;

@@ -2,7 +2,6 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Text;
-using Engine.UI.Controls;
 using Orvane;
 using Orvane.Input;
 using Orvane.Language;
@@ -52,6 +51,8 @@ public sealed class ScreenKitDemoTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = null;
+        // The screen list is class-wide: a demo screen left in it would stand in front of later tests' canvases.
+        Screen.ResetForTests();
         AppDefinitionProvider.ResetForTests();
         Localisation.ResetForTests();
         EngineHost.ResetForTests();
@@ -111,7 +112,7 @@ public sealed class ScreenKitDemoTests : IDisposable
         foreach (var button in screen.kindButtons)
         {
             Assert.NotNull(button.background!.Sprite);
-            Assert.True(button.GetComponent<Button>()!.IsInteractable());
+            Assert.True(button.GetComponent<OrvaneButton>()!.IsInteractable());
             Assert.Equal(Engine.Graphics.Colour.White, button.background.TintColour);
         }
         Assert.Empty(log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
