@@ -73,13 +73,6 @@ public abstract partial class Screen
         }
 
         Visibility = state == VisibilityState.AnimatingOut ? VisibilityState.NotVisible : VisibilityState.Visible;
-
-        // The controls are given back their flags in this same frame: the group must already let them show as usable.
-        if (Visibility == VisibilityState.Visible && canvasGroup != null)
-        {
-            canvasGroup.Interactable = canvasGroupDefaultInteractable;
-            canvasGroup.BlocksRaycasts = canvasGroupDefaultBlocksRaycasts;
-        }
     }
 
     private void PerformActionsOnVisibilityStateChange()
