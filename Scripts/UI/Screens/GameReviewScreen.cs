@@ -24,8 +24,9 @@ public class GameReviewScreen : QuizScreen
     public const int InputPriority = 40;
 
     private const float Margin = 32f;
-    private const float RowHeightRight = 132f;
-    private const float RowHeightWrong = 180f;
+    private const float QuestionLineHeight = 42f;
+    private const float RowHeightRight = 92f;
+    private const float RowHeightWrong = 140f;
 
     private static readonly Colour RightInk = new(0.62f, 1f, 0.66f);
     private static readonly Colour WrongInk = new(1f, 0.66f, 0.62f);
@@ -38,6 +39,9 @@ public class GameReviewScreen : QuizScreen
 
     /// <summary>The count of right answers.</summary>
     public LabelHelper? summaryLabel;
+
+    /// <summary>The question every row asked, when they all asked the same (a flag mode's "Which country has this flag?").</summary>
+    public LabelHelper? sharedQuestionLabel;
 
     /// <summary>Shown instead of the list when nothing was answered.</summary>
     public LabelHelper? emptyLabel;
@@ -82,6 +86,7 @@ public class GameReviewScreen : QuizScreen
         var ribbon = new Ref<Image>();
         var summary = new Ref<LabelHelper>();
         var empty = new Ref<LabelHelper>();
+        var shared = new Ref<LabelHelper>();
         var content = new Ref<RectTransform>();
         var viewport = new Ref<RectTransform>();
         var scroll = new Ref<ScrollRect>();
@@ -102,6 +107,7 @@ public class GameReviewScreen : QuizScreen
                     s.scrollView = scroll.Value;
                     s.summaryLabel = summary.Value;
                     s.emptyLabel = empty.Value;
+                    s.sharedQuestionLabel = shared.Value;
                     s.titleLabel = title.Value;
                     s.titleRibbon = ribbon.Value;
                     s.ribbonLibrary = Content.Ribbons();
@@ -116,7 +122,7 @@ public class GameReviewScreen : QuizScreen
                 // Over the results: they stay on show beneath, dimmed, and take no clicks.
                 new UINode("Dim", Place.Stretch(-400f))
                 {
-                    UIKit.Image(colour: new Colour(0.01f, 0.02f, 0.08f, 0.72f)),
+                    UIKit.Image(colour: new Colour(0.01f, 0.02f, 0.07f, 0.9f)),
                 },
                 new UINode("Ribbon", Place.TopStrip(150f, top: 28f, left: 12f, right: 12f))
                 {
@@ -133,9 +139,14 @@ public class GameReviewScreen : QuizScreen
                     Content.Text(34f, Content.Gold, 22f).Set(l => Content.Shadow(l.Block)),
                     Content.Localised(null, bold).Into(summary),
                 },
-                new UINode("List", Place.Stretch(Margin, Margin, 250f, 172f))
+                new UINode("SharedQuestion", Place.TopStrip(40f, top: 234f, left: Margin, right: Margin))
                 {
-                    PostGameScreen.Glass(card),
+                    Content.Text(28f, Content.Caption, 18f),
+                    Content.Localised(null, regular).Into(shared),
+                },
+                new UINode("List", Place.Stretch(Margin, Margin, 286f, 172f))
+                {
+                    PostGameScreen.Glass(card, new Colour(0.06f, 0.09f, 0.2f, 0.92f)),
                     UIKit.ScrollView(content, horizontal: false, vertical: true, viewport: viewport, movement: ScrollRect.MovementType.Clamped, scrollSensitivity: 60f).Into(scroll),
                     new UINode("Viewport", Place.Stretch(14f))
                     {
@@ -167,11 +178,7 @@ public class GameReviewScreen : QuizScreen
     protected override void Awake()
     {
         base.Awake();
-        var definition = TryGetAppDefinition();
-        if (ribbonLibrary != null && definition != null)
-        {
-            ribbonLibrary.ApplyTo(titleRibbon, titleLabel?.label ?? titleLabel?.GetComponent<TextLabel>(), definition.RibbonBackgroundColour);
-        }
+        PostGameScreen.DressRibbon(ribbonLibrary, titleRibbon, titleLabel);
     }
 
     /// <inheritdoc/>
@@ -205,9 +212,17 @@ public class GameReviewScreen : QuizScreen
         var entries = review?.Entries;
         var count = entries?.Count ?? 0;
         var mode = review?.gameMode;
+        var sameQuestion = count > 0;
+        for (var i = 1; i < count && sameQuestion; i++)
+        {
+            sameQuestion = entries![i].question.locKey == entries[0].question.locKey && entries[i].questionDetail == entries[0].questionDetail;
+        }
+
+        sharedQuestionLabel?.SetLabelOriginalText(sameQuestion ? GetQuestionText(entries![0]) : string.Empty);
+        sharedQuestionLabel?.GameObject.SetActive(sameQuestion);
         for (var i = 0; i < count; i++)
         {
-            AddRow(i, entries![i], mode, language, rtl);
+            AddRow(i, entries![i], mode, language, rtl, !sameQuestion);
         }
 
         RowCount = count;
@@ -272,14 +287,16 @@ public class GameReviewScreen : QuizScreen
         }
     }
 
-    private void AddRow(int index, GameReviewEntry entry, GameModeDefinition? mode, Language language, bool rtl)
+    private static string GetQuestionText(GameReviewEntry entry)
     {
         var question = QuizText.Get(entry.question.locKey);
         var detail = QuizText.Get(entry.questionDetail);
-        if (detail.Length > 0)
-        {
-            question += " – " + detail;
-        }
+        return detail.Length > 0 ? question + " – " + detail : question;
+    }
+
+    private void AddRow(int index, GameReviewEntry entry, GameModeDefinition? mode, Language language, bool rtl, bool showQuestion)
+    {
+        var question = GetQuestionText(entry);
 
         var right = GetAnswerText(entry.correctAnswer, mode, language);
         var player = string.Empty;
@@ -297,7 +314,8 @@ public class GameReviewScreen : QuizScreen
         var labels = new List<(Ref<LabelHelper> Label, string Text)>();
         var hasPicture = entry.question.image is { } image && !image.IsEmpty();
         var textLeft = hasPicture ? 196f : 84f;
-        var height = entry.wasCorrect ? RowHeightRight : RowHeightWrong;
+        var questionHeight = showQuestion ? QuestionLineHeight : 0f;
+        var height = (entry.wasCorrect ? RowHeightRight : RowHeightWrong) + questionHeight;
         var node = new UINode("Question" + (index + 1).ToString(CultureInfo.InvariantCulture))
         {
             UIKit.Element(preferredHeight: height),
@@ -315,12 +333,12 @@ public class GameReviewScreen : QuizScreen
             {
                 UIKit.Image(colour: new Colour(1f, 1f, 1f, 0f), preserveAspect: true, raycastTarget: false).Into(picture),
             },
-            new UINode("Question", Place.TopStrip(44f, top: 14f, left: textLeft, right: 92f))
+            new UINode("Question", Place.TopStrip(44f, top: 14f, left: textLeft, right: 92f), active: showQuestion)
             {
                 Content.Text(26f, Content.Caption, 16f, HorizontalTextAlignment.Left),
                 Fixed(labels, question, regularFonts),
             },
-            new UINode("RightAnswer", Place.TopStrip(52f, top: 62f, left: textLeft, right: 92f))
+            new UINode("RightAnswer", Place.TopStrip(52f, top: 20f + questionHeight, left: textLeft, right: 92f))
             {
                 new UINode("Icon", Place.At(Anchor.Left, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(36f, 36f)))
                 {
@@ -332,7 +350,7 @@ public class GameReviewScreen : QuizScreen
                     Fixed(labels, right, boldFonts),
                 },
             },
-            new UINode("PlayerAnswer", Place.TopStrip(48f, top: 116f, left: textLeft, right: 92f), active: !entry.wasCorrect)
+            new UINode("PlayerAnswer", Place.TopStrip(48f, top: 74f + questionHeight, left: textLeft, right: 92f), active: !entry.wasCorrect)
             {
                 new UINode("Icon", Place.At(Anchor.Left, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(32f, 32f)))
                 {
@@ -369,15 +387,4 @@ public class GameReviewScreen : QuizScreen
         return UIKit.Component<LabelHelper>(h => h.settings = new LabelHelper.Settings { fontGroup = fonts, performLocalisation = false }).Into(reference);
     }
 
-    private static AppDefinition? TryGetAppDefinition()
-    {
-        try
-        {
-            return AppDefinitionProvider.GetAppDefinition();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
 }

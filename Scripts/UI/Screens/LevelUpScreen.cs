@@ -38,6 +38,13 @@ public partial class LevelUpScreen : QuizScreen
     private static readonly int animStepHash = Animator.StringToHash(AnimStepParameter);
     private static readonly int playLevelUpHash = Animator.StringToHash(PlayLevelUpTrigger);
 
+    /// <summary>The page's title and its ribbon.</summary>
+    public LabelHelper? titleLabel;
+
+    public Image? titleRibbon;
+
+    public RibbonBackgroundLibrary? ribbonLibrary;
+
     /// <summary>The level table.</summary>
     public PlayerLevelData? levelData;
 
@@ -59,10 +66,12 @@ public partial class LevelUpScreen : QuizScreen
     /// <summary>The score on the bar and the target it heads for.</summary>
     public PostGameRollingNumber? progressScore;
 
-    public LabelHelper? progressTargetLabel;
+    public TextLabel? progressTargetLabel;
 
-    /// <summary>The row of the bar's score, mirrored in right-to-left languages.</summary>
-    public HorizontalLayoutGroup? progressRow;
+    /// <summary>The icon before the bar's score: after it in right-to-left languages.</summary>
+    public Engine.Objects.Transform? progressIcon;
+
+    private readonly List<PostGameMirroredPlace> mirroredParts = new();
 
     /// <summary>The points of this game still to come, shown while counting.</summary>
     public Engine.Objects.GameObject? pointsObtained;
@@ -145,6 +154,14 @@ public partial class LevelUpScreen : QuizScreen
     public int LevelUpsPlayed { get; private set; }
 
     /// <inheritdoc/>
+    protected override void Awake()
+    {
+        base.Awake();
+        PostGameScreen.DressRibbon(ribbonLibrary, titleRibbon, titleLabel);
+        GetComponentsInChildren(true, mirroredParts);
+    }
+
+    /// <inheritdoc/>
     protected override void OnScreenVisibilityStateDidChange(VisibilityState visibilityState)
     {
         base.OnScreenVisibilityStateDidChange(visibilityState);
@@ -194,10 +211,20 @@ public partial class LevelUpScreen : QuizScreen
         shownLevel = -1;
         shownTarget = ulong.MaxValue;
         var rtl = fillsFromRight;
-        if (progressRow != null)
+        // The score and its target read left to right as numbers do; only the icon moves to the other end.
+        if (progressIcon != null)
         {
-            progressRow.ReverseArrangement = rtl;
+            if (rtl)
+            {
+                progressIcon.SetAsLastSibling();
+            }
+            else
+            {
+                progressIcon.SetAsFirstSibling();
+            }
         }
+
+        PostGameMirroredPlace.ApplyAll(mirroredParts, rtl);
 
         if (pointsObtainedRow != null)
         {
@@ -401,7 +428,10 @@ public partial class LevelUpScreen : QuizScreen
         if (shownTarget != nextLevelScoreTarget)
         {
             shownTarget = nextLevelScoreTarget;
-            progressTargetLabel?.SetLabelOriginalText("/ " + Formatting.GetFormattedNumber((long)Math.Min(nextLevelScoreTarget, long.MaxValue), language));
+            if (progressTargetLabel != null)
+            {
+                progressTargetLabel.Text = "/ " + Formatting.GetFormattedNumber((long)Math.Min(nextLevelScoreTarget, long.MaxValue), language);
+            }
         }
 
         pointsObtainedScore?.SetValue(animEndScore - Math.Min(currentDisplayScore, animEndScore), immediate: false);

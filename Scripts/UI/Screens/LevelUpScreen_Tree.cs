@@ -51,8 +51,8 @@ public partial class LevelUpScreen
         var level = new Ref<LabelHelper>();
         var fill = new Ref<RectTransform>();
         var progress = new Ref<PostGameRollingNumber>();
-        var progressRow = new Ref<HorizontalLayoutGroup>();
-        var progressTarget = new Ref<LabelHelper>();
+        var progressIcon = new Ref<RectTransform>();
+        var progressTarget = new Ref<TextLabel>();
         var obtained = new Ref<RectTransform>();
         var obtainedScore = new Ref<PostGameRollingNumber>();
         var obtainedRow = new Ref<HorizontalLayoutGroup>();
@@ -96,7 +96,7 @@ public partial class LevelUpScreen
                     s.levelAnimator = levelAnimator.Value;
                     s.levelLabel = level.Value;
                     s.progressScore = progress.Value;
-                    s.progressRow = progressRow.Value;
+                    s.progressIcon = progressIcon.Value;
                     s.progressTargetLabel = progressTarget.Value;
                     s.pointsObtained = obtained.Value.GameObject;
                     s.pointsObtainedScore = obtainedScore.Value;
@@ -114,11 +114,9 @@ public partial class LevelUpScreen
                     s.shareButtonLabel = shareLabel.Value;
                     s.buttonsLayoutGroup = buttonRow.Value;
                     s.firstSelectedButton = continueButton.Value.GameObject.GetComponent<OrvaneButton>();
-                    var definition = TryGetAppDefinition();
-                    if (definition != null)
-                    {
-                        Content.Ribbons()?.ApplyTo(ribbon.Value, title.Value.GetComponent<TextLabel>(), definition.RibbonBackgroundColour);
-                    }
+                    s.titleRibbon = ribbon.Value;
+                    s.titleLabel = title.Value;
+                    s.ribbonLibrary = Content.Ribbons();
                 }).Into(screen),
                 new UINode("Ribbon", Place.TopStrip(150f, top: 28f, left: 12f, right: 12f))
                 {
@@ -198,14 +196,14 @@ public partial class LevelUpScreen
                     },
                     new UINode("Progress", Place.BottomStrip(56f, bottom: 16f, left: 36f, right: 36f), mirror: false)
                     {
-                        UIKit.Row(spacing: 10f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false).Into(progressRow),
-                        Icon("Icon", star, 40f),
+                        UIKit.Row(spacing: 10f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false),
+                        Icon("Icon", star, 40f).Into(progressIcon),
                         PostGameRollingNumber.Declare("Score", Place.Default, 36f, 48f, Colour.White, progress),
                         new UINode("Target")
                         {
-                            UIKit.Element(preferredWidth: 220f, preferredHeight: 48f),
-                            Content.Text(34f, Content.Caption, 20f, HorizontalTextAlignment.Left, wrap: false).Set(l => l.Block.Bold = true),
-                            Content.Localised(null, bold).Into(progressTarget),
+                            UIKit.Element(preferredHeight: 48f),
+                            // Digits only, read left to right in every language: no label helper to turn it round.
+                            Content.Text(34f, Content.Caption, 20f, HorizontalTextAlignment.Left, wrap: false).Set(l => l.Block.Bold = true).Into(progressTarget),
                         },
                     },
                 },
@@ -291,11 +289,13 @@ public partial class LevelUpScreen
         {
             Content.Text(30f, Colour.White, 18f, HorizontalTextAlignment.Left),
             Content.Localised(key, regular),
+            UIKit.Component<PostGameMirroredPlace>(m => m.place = Place.Stretch(0f, 260f, 0f, 0f)),
         },
         new UINode("Value", Place.RightStrip(250f))
         {
             Content.Text(32f, Content.Gold, 18f, HorizontalTextAlignment.Right, wrap: false).Set(l => l.Block.Bold = true),
             IconLabel(bold, icon).Into(value),
+            UIKit.Component<PostGameMirroredPlace>(m => m.place = Place.RightStrip(250f)),
         },
     };
 
@@ -342,15 +342,4 @@ public partial class LevelUpScreen
         return controller;
     }
 
-    private static AppDefinition? TryGetAppDefinition()
-    {
-        try
-        {
-            return AppDefinitionProvider.GetAppDefinition();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
 }

@@ -37,6 +37,8 @@ public partial class PostGameScreen : QuizScreen
     /// <summary>The count-up's speed: the share of the way covered each frame is sin(speed × dt × π ÷ 2).</summary>
     public const float CountUpSpeed = 2.25f;
 
+    private const float ReviewFadeSpeed = 5f;
+
     private static readonly int isVisibleHash = Animator.StringToHash(ScreenAnimations.IsVisible);
     private static readonly int animateOutHash = Animator.StringToHash(ScreenAnimations.AnimateOut);
 
@@ -126,11 +128,16 @@ public partial class PostGameScreen : QuizScreen
     protected override void Awake()
     {
         base.Awake();
-        // Dressed once: the ribbon's colour is the application's.
+        DressRibbon(ribbonLibrary, titleRibbon, titleLabel);
+    }
+
+    /// <summary>Dresses a title ribbon once, in the application's ribbon colour.</summary>
+    public static void DressRibbon(RibbonBackgroundLibrary? library, Image? ribbon, LabelHelper? title)
+    {
         var definition = TryGetAppDefinition();
-        if (ribbonLibrary != null && definition != null)
+        if (library != null && definition != null)
         {
-            ribbonLibrary.ApplyTo(titleRibbon, titleLabel?.label ?? titleLabel?.GetComponent<Engine.UI.TextLabel>(), definition.RibbonBackgroundColour);
+            library.ApplyTo(ribbon, title?.label ?? title?.GetComponent<Engine.UI.TextLabel>(), definition.RibbonBackgroundColour);
         }
     }
 
@@ -228,6 +235,23 @@ public partial class PostGameScreen : QuizScreen
     {
         base.OnScreenUpdate();
         Tick(Time.DeltaTime);
+        FadeUnderReview(Time.UnscaledDeltaTime);
+    }
+
+    // The review covers the page: the page steps back so the list reads cleanly, and returns when it closes.
+    private void FadeUnderReview(float deltaTime)
+    {
+        if (canvasGroup == null)
+        {
+            return;
+        }
+
+        var target = PostGame is { isReviewOpen: true } ? 0f : 1f;
+        if (canvasGroup.Alpha != target)
+        {
+            var step = ReviewFadeSpeed * deltaTime;
+            canvasGroup.Alpha = canvasGroup.Alpha < target ? Math.Min(target, canvasGroup.Alpha + step) : Math.Max(target, canvasGroup.Alpha - step);
+        }
     }
 
     /// <summary>One frame of the count-up and the reveal.</summary>

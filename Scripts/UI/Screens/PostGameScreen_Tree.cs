@@ -94,7 +94,7 @@ public partial class PostGameScreen
                     Content.Text(30f, Colour.White, 20f).Set(l => Content.Shadow(l.Block)),
                     Content.Localised(null, bold).Into(mode),
                 },
-                new UINode("ScorePanel", Place.TopStrip(236f, top: 240f, left: Margin, right: Margin))
+                new UINode("ScorePanel", Place.TopStrip(256f, top: 240f, left: Margin, right: Margin))
                 {
                     Glass(card),
                     new UINode("Heading", Place.TopStrip(52f, top: 22f, left: 24f, right: 24f))
@@ -102,7 +102,7 @@ public partial class PostGameScreen
                         Content.Text(30f, Content.Caption, 20f),
                         Content.Localised("PostGame_Score", bold),
                     },
-                    new UINode("ScoreRow", Place.Stretch(24f, 24f, 74f, 22f), mirror: false)
+                    new UINode("ScoreRow", Place.Stretch(24f, 24f, 78f, 30f), mirror: false)
                     {
                         UIKit.Row(spacing: 18f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false).Into(scoreRow),
                         new UINode("ScoreIcon")
@@ -113,9 +113,9 @@ public partial class PostGameScreen
                         PostGameRollingNumber.Declare("Score", Place.Default, ScoreDigitSize, 132f, Content.Gold, score),
                     },
                 },
-                new UINode("Bonuses", Place.TopStrip(4 * 92f + 3 * 14f, top: 500f, left: Margin, right: Margin))
+                new UINode("Bonuses", Place.TopStrip(4 * 96f + 3 * 16f, top: 520f, left: Margin, right: Margin))
                 {
-                    UIKit.Column(spacing: 14f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                    UIKit.Column(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
                     BonusRow("FastAnswersBonus", "PostGame_Bonus_FastAnswers", pill, star, tick, cross, bold, bonuses[0]),
                     BonusRow("FiveInARowBonus", "PostGame_Bonus_FiveInARow", pill, star, tick, cross, bold, bonuses[1]),
                     BonusRow("CompletionBonus", "PostGame_Bonus_Completion", pill, star, tick, cross, bold, bonuses[2]),
@@ -170,7 +170,7 @@ public partial class PostGameScreen
         var number = new Ref<LabelHelper>();
         return new UINode(name, mirror: false)
         {
-            UIKit.Element(preferredHeight: 92f),
+            UIKit.Element(preferredHeight: 96f),
             new UINode("Animated", Place.Stretch())
             {
                 UIKit.CanvasGroup(),
