@@ -8,5 +8,6 @@ public static class SharedUIScene
         FrontendBackgroundScreen.Create();
         NotificationScreen.Create();
         AreYouSureScreen.Create();
+        LoadingScreen.Create();
     }
 }
