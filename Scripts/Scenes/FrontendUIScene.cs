@@ -5,5 +5,6 @@ public static class FrontendUIScene
 {
     public static void Build(Scene scene)
     {
+        ProfileScreen.Create();
     }
 }
