@@ -5,6 +5,7 @@ public static class FrontendUIScene
 {
     public static void Build(Scene scene)
     {
+        TitleScreen.Create();
         ProfileScreen.Create();
     }
 }
