@@ -7,5 +7,7 @@ public static class FrontendUIScene
     {
         TitleScreen.Create();
         ProfileScreen.Create();
+        OptionsScreen.Create();
+        InfoScreen.Create();
     }
 }

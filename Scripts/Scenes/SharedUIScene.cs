@@ -6,5 +6,6 @@ public static class SharedUIScene
     public static void Build(Scene scene)
     {
         FrontendBackgroundScreen.Create();
+        HowToPlayScreen.Create();
     }
 }

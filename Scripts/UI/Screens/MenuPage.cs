@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Graphics;
 using Engine.Text;
 using Engine.UI;
@@ -21,7 +20,7 @@ using static ButtonType;
 public static class MenuPage
 {
     /// <summary>Dark ink for text on light surfaces.</summary>
-    public static readonly Colour Ink = new(0.10f, 0.12f, 0.20f);
+    public static readonly Colour Ink = MenuScreenContent.Ink;
 
     /// <summary>The switch's track when off.</summary>
     public static readonly Colour SwitchOff = new(0.62f, 0.66f, 0.74f);
@@ -32,16 +31,9 @@ public static class MenuPage
     /// <summary>Outer margin of a page.</summary>
     public const float Margin = 32f;
 
-    private const string TextureBundle = "shared_ui_textures";
-    private const string SoundBundle = "shared_audio_sfx";
-    private const string LibrariesFolder = "Assets/Assets_Bundled/Shared/Libraries/";
-    private const string FontsFolder = "Assets/Assets_Bundled/Shared/Fonts/";
-    private const string PanelsFolder = "Assets/Assets_Bundled/Shared/Textures/Panels/";
-    private const string SoundFolder = "Assets/Assets_Bundled/Shared/Audio/SFX/";
-    private const string CommonIconsPath = "Assets/Assets_Bundled/Shared/SpriteSheets/CommonIcons.asset";
 
     /// <summary>The name the common icon sheet is known by in texts.</summary>
-    public const string CommonIconsSheet = "CommonIcons";
+    public const string CommonIconsSheet = MenuScreenContent.CommonIconsSheet;
 
     /// <summary>The content a page is dressed in.</summary>
     public sealed class Assets
@@ -60,23 +52,7 @@ public static class MenuPage
         public AppDefinition? Definition;
 
         /// <summary>One icon of the common sheet as a sprite, or none.</summary>
-        public Sprite? Icon(string name)
-        {
-            var picture = Icons?.texture.IsEmpty() == false ? Icons.texture.GetLinkedAsset() : null;
-            if (Icons == null || picture == null)
-            {
-                return null;
-            }
-            for (var i = 0; i < Icons.sprites.Count; i++)
-            {
-                var sprite = Icons.sprites[i];
-                if (sprite.name == name)
-                {
-                    return Sprite.Create(picture, new Rect(sprite.x, sprite.y, sprite.width, sprite.height), new Vector2(0.5f, 0.5f));
-                }
-            }
-            return null;
-        }
+        public Sprite? Icon(string name) => MenuScreenContent.Icon(Icons, name);
     }
 
     /// <summary>Reads the pages' content from the open bundles (nothing without a loading system, as in bare tests).</summary>
@@ -87,18 +63,17 @@ public static class MenuPage
         {
             return assets;
         }
-        assets.Buttons = Libraries.GetLibrary<ButtonBackgroundLibrary>() ?? Load<ButtonBackgroundLibrary>(TextureBundle, LibrariesFolder + "ButtonBackgroundLibrary.asset");
-        assets.Ribbons = Libraries.GetLibrary<RibbonBackgroundLibrary>() ?? Load<RibbonBackgroundLibrary>(TextureBundle, LibrariesFolder + "RibbonBackgroundLibrary.asset");
-        assets.Glass = Libraries.GetLibrary<TranslucencySettings>() ?? Load<TranslucencySettings>(TextureBundle, LibrariesFolder + "TranslucencySettings.asset");
-        assets.Regular = Load<FontGroup>(TextureBundle, FontsFolder + "FontGroup_Regular.asset");
-        assets.Bold = Load<FontGroup>(TextureBundle, FontsFolder + "FontGroup_Bold.asset");
-        assets.Panel = Sliced(PanelsFolder + "Panel_Frosted.png", new Vector4(36f, 36f, 36f, 36f));
-        assets.Pill = Sliced(PanelsFolder + "Panel_Pill.png", new Vector4(32f, 32f, 32f, 32f));
-        LabelHelper.EnsureSpriteSheet(new BundledAsset<SpriteSheetData>(CommonIconsPath, TextureBundle), CommonIconsSheet);
-        assets.Icons = Load<SpriteSheetData>(TextureBundle, CommonIconsPath);
-        assets.Click = Load<SFXConfig>(SoundBundle, SoundFolder + "ButtonClick.asset");
-        assets.TransitionIn = Load<SFXConfig>(SoundBundle, SoundFolder + "TransitionIn.asset");
-        assets.TransitionOut = Load<SFXConfig>(SoundBundle, SoundFolder + "TransitionOut.asset");
+        assets.Buttons = MenuScreenContent.Buttons();
+        assets.Ribbons = MenuScreenContent.Ribbons();
+        assets.Glass = MenuScreenContent.Glass();
+        assets.Regular = MenuScreenContent.RegularFonts();
+        assets.Bold = MenuScreenContent.BoldFonts();
+        assets.Panel = MenuScreenContent.FrostedPanel();
+        assets.Pill = MenuScreenContent.Pill();
+        assets.Icons = MenuScreenContent.CommonIcons();
+        assets.Click = MenuScreenContent.Sound("ButtonClick");
+        assets.TransitionIn = MenuScreenContent.Sound("TransitionIn");
+        assets.TransitionOut = MenuScreenContent.Sound("TransitionOut");
         try
         {
             assets.Definition = AppDefinitionProvider.GetAppDefinition();
@@ -129,19 +104,11 @@ public static class MenuPage
             tintIconToTextColour = true,
         });
 
-    /// <summary>A soft drop shadow under a text, for white text over pictures.</summary>
-    public static void Shadow(TextBlock block)
-    {
-        block.UnderlayColour = new Colour(0f, 0f, 0.1f, 0.55f);
-        block.UnderlayOffsetY = -3f;
-        block.UnderlaySoftness = 3f;
-    }
-
     /// <summary>The page's title on the application's ribbon.</summary>
     public static UINode Ribbon(Assets assets, string titleKey, Ref<Image> ribbon, Ref<TextLabel> title) =>
         new("Ribbon")
         {
-            UIKit.Element(preferredHeight: 124f, minHeight: 124f),
+            UIKit.Element(preferredHeight: 124f, minHeight: 124f, flexibleHeight: 0f),
             UIKit.Image(type: ImageType.Sliced, raycastTarget: false).Into(ribbon),
             new UINode("Title", Place.Stretch(120f, 120f, 12f, 30f))
             {
@@ -188,7 +155,7 @@ public static class MenuPage
         };
         if (height is float h)
         {
-            panel.Add(UIKit.Element(preferredHeight: h, minHeight: h));
+            panel.Add(UIKit.Element(preferredHeight: h, minHeight: h, flexibleHeight: 0f));
         }
         panel.Add(rows);
         return panel;
@@ -202,7 +169,7 @@ public static class MenuPage
         label ??= new Ref<LabelHelper>();
         return new UINode(name)
         {
-            UIKit.Element(preferredHeight: height, minHeight: height),
+            UIKit.Element(preferredHeight: height, minHeight: height, flexibleHeight: 0f),
             UIKit.Image(type: ImageType.Sliced).Into(background),
             UIKit.Component<OrvaneButton>(b =>
             {
@@ -219,7 +186,7 @@ public static class MenuPage
             }).Into(type ?? new Ref<ButtonType>()),
             new UINode("Label", Place.Stretch(24f, 24f, 8f, 16f))
             {
-                Text(textSize, Colour.White, 22f).Set(l => Shadow(l.Block)),
+                Text(textSize, Colour.White, 22f).Set(l => MenuScreenContent.Shadow(l.Block)),
                 Localised(assets.Bold, key, icon).Into(label),
             },
         };
@@ -239,7 +206,7 @@ public static class MenuPage
         inked.Add(text);
         return new UINode(name)
         {
-            UIKit.Element(preferredHeight: height, minHeight: height),
+            UIKit.Element(preferredHeight: height, minHeight: height, flexibleHeight: 0f),
             UIKit.Row(spacing: 16f, alignment: LayoutAlignment.MiddleLeft, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false).Into(row),
             UIKit.Image(colour: Colour.Clear),
             UIKit.Component<OrvaneToggle>(t =>
@@ -261,6 +228,7 @@ public static class MenuPage
                 UIKit.Element(preferredHeight: height, flexibleWidth: 1f, preferredWidth: 420f),
                 Text(32f, Ink, 22f, HorizontalTextAlignment.Left).Into(text),
                 Localised(assets.Regular, key).Into(label),
+                UIKit.Component<MenuPageAlignment>(),
             },
             new UINode("Switch")
             {
@@ -283,6 +251,33 @@ public static class MenuPage
         };
     }
 
+    /// <summary>A row of a name on the reading side and a value on the other, both in the panel's ink.</summary>
+    public static UINode ValueRow(Assets assets, string name, string key, List<Ref<TextLabel>> inked, Ref<TextLabel> value, Ref<HorizontalLayoutGroup> row,
+        Ref<TextLabel> nameText, float height = 52f)
+    {
+        inked.Add(nameText);
+        inked.Add(value);
+        return new UINode(name)
+        {
+            UIKit.Element(preferredHeight: height, minHeight: height, flexibleHeight: 0f),
+            UIKit.Row(spacing: 12f, alignment: LayoutAlignment.MiddleLeft, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: true).Into(row),
+            new UINode("Name")
+            {
+                UIKit.Element(preferredWidth: 380f, flexibleWidth: 1f),
+                Text(30f, Ink, 20f, HorizontalTextAlignment.Left).Into(nameText),
+                Localised(assets.Regular, key),
+                UIKit.Component<MenuPageAlignment>(),
+            },
+            new UINode("Value")
+            {
+                UIKit.Element(preferredWidth: 200f, minWidth: 160f),
+                Text(32f, Ink, 20f, HorizontalTextAlignment.Right).Set(l => l.Block.Bold = true).Into(value),
+                Localised(assets.Bold, null),
+                UIKit.Component<MenuPageAlignment>(a => a.opposite = true),
+            },
+        };
+    }
+
     /// <summary>A heading inside a panel.</summary>
     public static UINode Heading(Assets assets, string name, string key, List<Ref<TextLabel>> inked, Ref<LabelHelper>? label = null, float height = 56f, float size = 36f)
     {
@@ -290,9 +285,10 @@ public static class MenuPage
         inked.Add(text);
         return new UINode(name)
         {
-            UIKit.Element(preferredHeight: height, minHeight: height),
+            UIKit.Element(preferredHeight: height, minHeight: height, flexibleHeight: 0f),
             Text(size, Ink, 22f, HorizontalTextAlignment.Left).Set(l => l.Block.Bold = true).Into(text),
             Localised(assets.Bold, key).Into(label ?? new Ref<LabelHelper>()),
+            UIKit.Component<MenuPageAlignment>(),
         };
     }
 
@@ -305,41 +301,33 @@ public static class MenuPage
         }
     }
 
-    /// <summary>Lays a row out the other way round and aligns a label to the reading side, for the language each shows in.</summary>
+    /// <summary>
+    /// Lays a page out for a reading direction: its rows the other way round, its switches mirrored and its labels on
+    /// the reading side. The lists are the caller's, kept to look the parts up without allocating.
+    /// </summary>
+    public static void FollowReadingDirection(Engine.Objects.Component root, bool rightToLeft, List<MenuPageAlignment> alignments, List<MenuPageSwitch> switches)
+    {
+        root.GetComponentsInChildren(true, alignments);
+        for (var i = 0; i < alignments.Count; i++)
+        {
+            alignments[i].Apply(rightToLeft);
+        }
+        root.GetComponentsInChildren(true, switches);
+        for (var i = 0; i < switches.Count; i++)
+        {
+            switches[i].rightToLeft = rightToLeft;
+            (switches[i].toggle as OrvaneToggle)?.RefreshOnLanguageChange();
+        }
+        alignments.Clear();
+        switches.Clear();
+    }
+
+    /// <summary>Lays a row out the other way round for right-to-left text.</summary>
     public static void FollowReadingDirection(HorizontalLayoutGroup? row, bool rightToLeft)
     {
         if (row != null)
         {
             row.ReverseArrangement = rightToLeft;
-        }
-    }
-
-    /// <summary>Aligns a label to the side its language starts reading from.</summary>
-    public static void AlignToReadingSide(TextLabel? label, bool rightToLeft)
-    {
-        if (label != null && label.Block.HorizontalAlignment != HorizontalTextAlignment.Centre)
-        {
-            label.Block.HorizontalAlignment = rightToLeft ? HorizontalTextAlignment.Right : HorizontalTextAlignment.Left;
-        }
-    }
-
-    private static Sprite? Sliced(string path, Vector4 border)
-    {
-        var picture = Load<Texture2D>(TextureBundle, path);
-        return picture == null ? null : Sprite.Create(picture, 100f, border);
-    }
-
-    private static T? Load<T>(string bundle, string path)
-        where T : class
-    {
-        try
-        {
-            return new BundledAsset<T>(path, bundle).GetLinkedAsset();
-        }
-        catch (InvalidOperationException e)
-        {
-            Logging.LogWarning(LoggingCategories.OrvaneUI, "Menu page content " + path + " could not be read: " + e.Message);
-            return null;
         }
     }
 }

@@ -12,7 +12,7 @@ using Orvane.UI;
 /// daily reminders where the platform has notifications, achievements and leaderboards where it has their screens,
 /// resetting high scores and deleting collected data. Every switch reaches the record and the services at once.
 /// </summary>
-public partial class ProfileScreen : QuizScreen
+public partial class ProfileScreen : QuizScreen, ILanguageChangeListener
 {
     public Component? topTogglesContainer;
     public OrvaneToggle? isOverAgeToggle;
@@ -32,11 +32,24 @@ public partial class ProfileScreen : QuizScreen
     /// <summary>The switch looks, faded while their toggle is locked and mirrored for right-to-left text.</summary>
     public readonly List<MenuPageSwitch> switches = new();
 
+    /// <summary>The overall statistics: the six values and their rows, in the order of <see cref="StatisticsKeys"/>.</summary>
+    public readonly List<LabelHelper> statisticsValues = new();
+    public readonly List<Engine.UI.Layout.HorizontalLayoutGroup> statisticsRows = new();
+
+    /// <summary>The names of the statistics shown, in order.</summary>
+    public static readonly string[] StatisticsKeys =
+    {
+        "PreGameInfo_GamesPlayed", "PreGameInfo_HighScore", "PreGameInfo_LifetimeScore", "PreGameInfo_CorrectAnswers",
+        "PreGameInfo_IncorrectAnswers", "PreGameInfo_HighestStreak",
+    };
+
     /// <summary>The ribbon and its title, dressed in the application's colour.</summary>
     public Image? ribbon;
     public TextLabel? ribbonTitle;
     internal MenuPage.Assets? assets;
 
+    private readonly List<MenuPageAlignment> alignments = new();
+    private readonly List<MenuPageSwitch> foundSwitches = new();
     private List<Selectable?>? selectablePreferenceList;
     private Action<bool>? onOverAgeChanged;
     private Action<bool>? onPersonalisedAdvertsChanged;
@@ -149,19 +162,40 @@ public partial class ProfileScreen : QuizScreen
             MenuPage.SetShown(remindersContainer, false);
         }
 
+        FillStatistics(record);
         FollowReadingDirection(Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage));
     }
+
+    // Shown once per showing (and after a reset, which comes back to this page), so the numbers are built here only.
+    private void FillStatistics(QuizSaveGame? record)
+    {
+        var stats = record?.GetAllModesStats();
+        for (var i = 0; i < statisticsValues.Count; i++)
+        {
+            ulong value = stats == null ? 0UL : i switch
+            {
+                0 => stats.numOfGamesPlayed,
+                1 => stats.highScore,
+                2 => stats.lifetimeScore,
+                3 => stats.correctAnswers,
+                4 => stats.incorrectAnswers,
+                _ => stats.highestStreak,
+            };
+            statisticsValues[i].SetLabelOriginalText(Orvane.Text.Formatting.GetFormattedNumber((long)Math.Min(value, long.MaxValue)));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnLanguageDidChange() => FollowReadingDirection(Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage));
 
     /// <summary>Lays the switch rows out for the language shown, as a language change asks of every visible page.</summary>
     public void FollowReadingDirection(bool rightToLeft)
     {
-        for (var i = 0; i < switches.Count; i++)
+        for (var i = 0; i < statisticsRows.Count; i++)
         {
-            switches[i].rightToLeft = rightToLeft;
-            var toggle = switches[i].toggle as OrvaneToggle;
-            toggle?.RefreshOnLanguageChange();
-            MenuPage.AlignToReadingSide(toggle?.label?.label, rightToLeft);
+            MenuPage.FollowReadingDirection(statisticsRows[i], rightToLeft);
         }
+        MenuPage.FollowReadingDirection(this, rightToLeft, alignments, foundSwitches);
     }
 
     /// <summary>The two consents can change only while the over-age switch is on; while it is off they are off and locked.</summary>

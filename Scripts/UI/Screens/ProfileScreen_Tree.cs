@@ -33,6 +33,20 @@ public partial class ProfileScreen
         var choices = new Ref<RectTransform>();
         var reminders = new Ref<RectTransform>();
         var stats = new Ref<RectTransform>();
+        var statValues = new List<Ref<TextLabel>>();
+        var statRows = new List<Ref<Engine.UI.Layout.HorizontalLayoutGroup>>();
+        var statNames = new List<Ref<TextLabel>>();
+        var statisticRows = new List<UINode>();
+        foreach (var key in StatisticsKeys)
+        {
+            var value = new Ref<TextLabel>();
+            var row = new Ref<Engine.UI.Layout.HorizontalLayoutGroup>();
+            var name = new Ref<TextLabel>();
+            statValues.Add(value);
+            statRows.Add(row);
+            statNames.Add(name);
+            statisticRows.Add(MenuPage.ValueRow(assets, key, key, inked, value, row, name, 48f));
+        }
 
         var root = new CanvasNode(nameof(ProfileScreen), SortOrder, active: false)
         {
@@ -59,6 +73,11 @@ public partial class ProfileScreen
                 s.resetHighScoresButton = reset.Value;
                 s.deleteCollectedDataButton = delete.Value;
                 s.backButton = back.Value;
+                for (var i = 0; i < statValues.Count; i++)
+                {
+                    s.statisticsValues.Add(statValues[i].Value.GetComponent<LabelHelper>()!);
+                    s.statisticsRows.Add(statRows[i].Value);
+                }
                 for (var i = 0; i < looks.Count; i++)
                 {
                     s.switches.Add(looks[i].Value);
@@ -71,6 +90,7 @@ public partial class ProfileScreen
                 new UINode("Choices")
                 {
                     UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                    MenuPage.Panel(assets, "Statistics", inked, 24f, 0f, null, statisticRows.ToArray()),
                     MenuPage.Panel(assets, "Consent", inked, 28f, 8f, null,
                         MenuPage.Heading(assets, "Heading", "Profile_Consent", inked),
                         MenuPage.SwitchRow(assets, "OverAgeToggle", "Profile_Over16", overAge, inked, look: Look(looks)),
