@@ -25,6 +25,7 @@ var libraries = new[] { typeof(AchievementsSystem).Assembly, typeof(Systems).Ass
 var hostOptions = new HostOptions();
 // -gallery opens the UI toolkit's gallery scene instead of the game.
 var gallery = Orvane.Automation.CommandLine.HasArg("-gallery");
+var game = false;
 if (gallery)
 {
     UIGallery.Register();
@@ -37,7 +38,11 @@ else
 {
     Systems.SetLibraries(libraries);
     hostOptions.Assemblies.AddRange(libraries);
+    game = GameBoot.TryConfigure(hostOptions);
 }
+
+// -autoplay and -bench: the scripted player, created once the first scene is up.
+if (!gallery) AutomationLaunch.Install();
 
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
 try
@@ -48,7 +53,7 @@ try
     }
     else
     {
-        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery ? null : new StartScreenRenderer()));
+        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? null : new StartScreenRenderer()));
         window.Run();
     }
 }
@@ -58,4 +63,4 @@ catch (Exception e)
     return 1;
 }
 
-return 0;
+return AutomationLaunch.Finish(Console.Out);

@@ -23,6 +23,9 @@ public static partial class UIGallery
     private static readonly Colour Ink = new(0.1f, 0.12f, 0.2f);
     private static readonly Colour Accent = new(0.16f, 0.5f, 0.85f);
 
+    /// <summary>Builds the gallery mirrored, as a right-to-left language would see it.</summary>
+    public static bool RightToLeft { get; set; }
+
     /// <summary>Registers the scene builder.</summary>
     public static void Register() => SceneManager.RegisterBuilder(SceneName, Build);
 
@@ -69,7 +72,7 @@ public static partial class UIGallery
             },
             UIKit.Component<GalleryDriver>(d => d.Scroll = scroll.Value),
             UIKit.Component<GalleryPages>().Into(pages),
-        }.Build();
+        }.Build(rightToLeft: RightToLeft);
 
         var eventSystemObject = new GameObject("EventSystem");
         var eventSystem = eventSystemObject.AddComponent<EventSystem>();

@@ -37,11 +37,12 @@ public static partial class UIGallery
         else pages.Add(page);
     }
 
-    /// <summary>Forgets every page and the start page (tests).</summary>
+    /// <summary>Forgets every page, the start page and the direction (tests).</summary>
     public static void ClearPages()
     {
         pages.Clear();
         StartPage = null;
+        RightToLeft = false;
     }
 
     /// <summary>The scene of the page the gallery opens at start, or null.</summary>
@@ -82,7 +83,7 @@ public static partial class UIGallery
                 UIKit.Button(host.Close).Into(back),
                 new UINode("Label", Place.Stretch()) { UIKit.Label("Back", 26f, Ink, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle) },
             },
-        }.Build();
+        }.Build(rightToLeft: RightToLeft);
         host.Gallery = gallery;
         host.Bar = bar.GameObject;
         host.Back = back.Value;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Diagnostics;
@@ -29,6 +30,8 @@ public sealed class DesktopWindowHost : Game
     private bool engineStarted;
     private bool finished;
     private bool frameDrawn;
+    private double updateSeconds;
+    private long drawStarted;
 
     /// <summary>Creates the window host; <see cref="Game.Run()"/> starts the engine and the loop.</summary>
     public DesktopWindowHost(HostOptions hostOptions, RunOptions options, IFrameRenderer renderer)
@@ -105,7 +108,9 @@ public sealed class DesktopWindowHost : Game
         }
 
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var started = Stopwatch.GetTimestamp();
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
+        updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         FramesRun++;
         base.Update(gameTime);
     }
@@ -115,6 +120,7 @@ public sealed class DesktopWindowHost : Game
     {
         if (target is null || spriteBatch is null || finished) return;
 
+        drawStarted = Stopwatch.GetTimestamp();
         GraphicsDevice.SetRenderTarget(target);
         renderer.Draw(GraphicsDevice, target.Width, target.Height);
         GraphicsDevice.SetRenderTarget(null);
@@ -128,6 +134,18 @@ public sealed class DesktopWindowHost : Game
         base.Draw(gameTime);
 
         if (EngineHost.HasQuit || (options.FrameLimit is int limit && FramesRun >= limit)) Finish();
+    }
+
+    /// <inheritdoc/>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Presenting is part of the draw: the frame is timed once the back buffer has been handed over.
+        if (drawStarted != 0)
+        {
+            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds);
+            drawStarted = 0;
+        }
     }
 
     /// <summary>The largest rectangle of the design aspect centred in a back buffer of the given size.</summary>

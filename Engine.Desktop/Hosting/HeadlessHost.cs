@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 
@@ -34,7 +35,9 @@ public sealed class HeadlessHost
                 break;
             }
 
+            var started = Stopwatch.GetTimestamp();
             EngineHost.Step(options.FixedDeltaTime);
+            FrameTiming.Report(Stopwatch.GetElapsedTime(started).TotalSeconds, 0);
             FramesRun++;
         }
     }

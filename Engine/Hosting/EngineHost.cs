@@ -152,6 +152,7 @@ public static class EngineHost
         RandomGenerator.ResetForTests();
         StoredSettings.ResetForTests();
         Application.ResetForTests();
+        FrameTiming.ResetForTests();
         EngineLog.ResetForTests();
         Text.FontLibrary.ResetForTests();
         Text.TextSpriteSheets.ResetForTests();

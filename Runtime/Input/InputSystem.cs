@@ -6,7 +6,7 @@ namespace Orvane.Input;
 /// Input devices and the device in use: which devices the game accepts, the device of the last accepted press, and
 /// notifications of connected and disconnected controllers and of every press on any supported device.
 /// </summary>
-public class InputSystem : Systems.System
+public partial class InputSystem : Systems.System
 {
     private Action<InputDevice, InputDeviceChange>? deviceChangedHandler;
     private Action<InputControlChange>? controlChangedHandler;

@@ -2,10 +2,11 @@ using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
+using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>Gives the button beside it the background picture and label colours of its kind, as the application definition colours each kind.</summary>
-public partial class ButtonType : Behaviour
+public partial class ButtonType : Behaviour, ILoaded
 {
     /// <summary>The pictures and colours of every button colour.</summary>
     public ButtonBackgroundLibrary? buttonBackgroundLibrary;
@@ -24,7 +25,6 @@ public partial class ButtonType : Behaviour
 
     private Colour underlayColour = Colour.Clear;
     private bool hasUnderlay;
-    private int backgroundRequest;
     private LabelHelper? listenedLabel;
 
     /// <summary>The button's kind.</summary>
@@ -86,16 +86,7 @@ public partial class ButtonType : Behaviour
         }
         if (background != null && !texture.IsEmpty())
         {
-            // Only the latest request may set the picture: a slower load for an earlier kind must not win.
-            var request = ++backgroundRequest;
-            var image = background;
-            texture.GetLinkedAssetAsync(loaded =>
-            {
-                if (request == backgroundRequest && image.IsAlive)
-                {
-                    image.Sprite = Sprite.Create(loaded, BackgroundPixelsPerUnit, BackgroundSpriteBorder);
-                }
-            });
+            background.LoadSpriteAsync(texture, BackgroundPixelsPerUnit, 0, SpriteMeshType.FullRect, BackgroundSpriteBorder, false, null);
         }
     }
 

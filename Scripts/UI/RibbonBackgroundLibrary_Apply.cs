@@ -1,3 +1,4 @@
+using Orvane.UI;
 using Engine.UI;
 
 public partial class RibbonBackgroundLibrary
@@ -19,14 +20,7 @@ public partial class RibbonBackgroundLibrary
         }
         if (ribbon != null && !texture.IsEmpty())
         {
-            var border = RibbonBorder;
-            texture.GetLinkedAssetAsync(loaded =>
-            {
-                if (ribbon.IsAlive)
-                {
-                    ribbon.Sprite = Sprite.Create(loaded, RibbonPixelsPerUnit, border);
-                }
-            });
+            ribbon.LoadSpriteAsync(texture, RibbonPixelsPerUnit, 0, SpriteMeshType.FullRect, RibbonBorder, false, null);
         }
     }
 }

@@ -1,10 +1,11 @@
 using Engine.Graphics;
 using Engine.Objects;
 using Engine.UI;
+using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>Keeps a small text free of the underlay that larger texts carry, after each load and whenever its screen shows.</summary>
-public class SmallTextHelper : Behaviour, IScreenVisibilityChangeListener
+public class SmallTextHelper : Behaviour, IScreenVisibilityChangeListener, ILoaded
 {
     /// <summary>After each load sequence.</summary>
     public void OnLoaded() => SwitchUnderlayOff();

@@ -1,8 +1,9 @@
 using Engine.Objects;
+using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>Remembers a title label's font style after each load and keeps it through the label's refreshes until unloaded.</summary>
-public class TitleTextHelper : Behaviour
+public class TitleTextHelper : Behaviour, ILoaded, IUnloaded
 {
     private LabelHelper? followed;
 

@@ -2,13 +2,14 @@ using Engine.Objects;
 using Engine.UI;
 using GameStates;
 using Orvane;
+using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>
 /// A frosted-glass panel tinted light or dark as the game mode (or the application) asks, recolouring the labels and
 /// graphics on it to match; over the globe it blurs the globe's view instead of the menus.
 /// </summary>
-public class TranslucentPanel : Behaviour, IScreenVisibilityChangeListener
+public class TranslucentPanel : Behaviour, IScreenVisibilityChangeListener, ILoaded, IUnloaded
 {
     private static readonly Dictionary<string, FrostedGlassMaterial> materials = new(StringComparer.Ordinal);
 

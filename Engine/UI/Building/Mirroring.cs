@@ -6,7 +6,7 @@ using Engine.UI.Layout;
 
 namespace Engine.UI.Building;
 
-/// <summary>Left-to-right mirroring of the settings the kit knows, for right-to-left screens built from left-to-right declarations.</summary>
+/// <summary>Left-to-right mirroring of the settings the kit knows (sprites themselves are not flipped: give a mirrored sprite with <c>WhenMirrored</c>), for right-to-left screens built from left-to-right declarations.</summary>
 public static class Mirroring
 {
     /// <summary>Mirrors the horizontal settings of a known component; other components are left alone.</summary>
@@ -33,6 +33,9 @@ public static class Mirroring
                 break;
             case Scrollbar scrollbar:
                 scrollbar.Direction = Mirror(scrollbar.Direction);
+                break;
+            case Image { Type: ImageType.Filled } image:
+                MirrorFill(image);
                 break;
             case RectMask2D mask:
                 mask.Padding = new Vector4(mask.Padding.Z, mask.Padding.Y, mask.Padding.X, mask.Padding.W);
@@ -71,6 +74,20 @@ public static class Mirroring
         GridLayoutGroup.Corner.LowerLeft => GridLayoutGroup.Corner.LowerRight,
         _ => GridLayoutGroup.Corner.LowerLeft,
     };
+
+    // A horizontal fill starts from the other side; a radial one turns the other way from the mirrored edge.
+    private static void MirrorFill(Image image)
+    {
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            image.FillOrigin = image.FillOrigin == 0 ? 1 : 0;
+        }
+        else if (image.FillMethod == FillMethod.Radial360)
+        {
+            image.FillClockwise = !image.FillClockwise;
+            if (image.FillOrigin % 2 == 1) image.FillOrigin = 4 - image.FillOrigin % 4;
+        }
+    }
 
     private static void MirrorGroup(LayoutGroup group)
     {

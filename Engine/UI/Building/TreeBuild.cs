@@ -7,10 +7,14 @@ internal sealed class TreeBuild
 {
     private readonly List<(ComponentPart Part, Component Component, bool Mirror)> added = new();
 
+    /// <summary>The root object, once made (destroyed again when the build fails).</summary>
+    public GameObject? Root { get; private set; }
+
     public RectTransform Create(UINode node, Transform? parent, bool mirror, bool isRoot)
     {
         mirror &= node.Mirror;
         var gameObject = new GameObject(node.Name, typeof(RectTransform));
+        if (isRoot) Root = gameObject;
         // The root stays inactive until every setting is in, so nothing wakes half set up.
         if (isRoot || !node.Active) gameObject.SetActive(false);
         var rect = (RectTransform)gameObject.Transform;

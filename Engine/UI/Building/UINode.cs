@@ -82,14 +82,25 @@ public class UINode : IUIPart, IEnumerable<IUIPart>
     /// <summary>
     /// Builds the tree under a parent (null: a root object of the scene being built or the active scene) and returns
     /// its root. The objects are made inactive, every setting is applied, and then the root takes its own active flag,
-    /// so components wake once with their settings in place. <paramref name="rightToLeft"/> mirrors horizontal
+    /// so components wake once with their settings in place. A build that throws (a bad component type, a failing setting) destroys what it made and rethrows. <paramref name="rightToLeft"/> mirrors horizontal
     /// anchors, pivots and positions, layout order and padding, text alignment and slider directions.
     /// </summary>
     public RectTransform Build(Transform? parent = null, bool rightToLeft = false)
     {
         var build = new TreeBuild();
-        var root = build.Create(this, parent, rightToLeft, isRoot: true);
-        build.ApplyAll();
+        RectTransform root;
+        try
+        {
+            root = build.Create(this, parent, rightToLeft, isRoot: true);
+            build.ApplyAll();
+        }
+        catch
+        {
+            // No half-built tree is left behind: it never woke, so it goes without a trace.
+            if (build.Root != null) EngineObject.DestroyImmediate(build.Root);
+            throw;
+        }
+
         root.GameObject.SetActive(Active);
         return root;
     }

@@ -5,6 +5,13 @@ public class RemoteConfig : PlatformSystem.Module, IRemoteConfig
 {
     public bool IsRemoteConfigSupported => false;
 
+    /// <summary>Never raised: nothing is fetched.</summary>
+    public event Action? OnRemoteConfigSettingsUpdated
+    {
+        add { }
+        remove { }
+    }
+
     public void InitialiseRemoteConfig() => throw NotSupported(nameof(InitialiseRemoteConfig));
 
     public int GetInt(string key, int defaultValue) => throw NotSupported(nameof(GetInt));

@@ -5,6 +5,9 @@ public interface IRemoteConfig
 {
     bool IsRemoteConfigSupported { get; }
 
+    /// <summary>Raised each time a fetch of the settings has completed.</summary>
+    event Action? OnRemoteConfigSettingsUpdated;
+
     void InitialiseRemoteConfig();
 
     int GetInt(string key, int defaultValue);

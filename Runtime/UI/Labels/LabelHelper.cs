@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.UI;
 using Orvane.Language;
+using Orvane.Loading;
 using LanguageValue = Orvane.Language.Language;
 
 namespace Orvane.UI;
@@ -10,7 +11,7 @@ namespace Orvane.UI;
 /// right to left for Arabic, with button-prompt and sprite placeholders replaced. Refreshes whenever its screen starts
 /// to show, and tells listeners after every refresh.
 /// </summary>
-public partial class LabelHelper : Behaviour, IScreenVisibilityChangeListener
+public partial class LabelHelper : Behaviour, IScreenVisibilityChangeListener, ILoaded
 {
     /// <summary>How this label is filled; none leaves the text component alone.</summary>
     public Settings? settings = new();
@@ -94,6 +95,7 @@ public partial class LabelHelper : Behaviour, IScreenVisibilityChangeListener
             text = text.Reverse();
         }
 
+        text = ReplaceButtonPrompt(text, rtl);
         if (settings.performSpriteSheetIconReplacement)
         {
             text = ReplaceAll(text, Placeholder(settings.spriteSheetIconStringToReplace, rtl), GetSpriteSheetIconReplacementCode());
@@ -122,7 +124,7 @@ public partial class LabelHelper : Behaviour, IScreenVisibilityChangeListener
         }
     }
 
-    /// <summary>After each load sequence: find the text component again.</summary>
+    /// <summary>After each load sequence: find the text component again. Fonts here are files the text layer reads itself, with no shader material to re-link.</summary>
     public void OnLoaded() => FindLabel();
 
     /// <inheritdoc/>

@@ -1,9 +1,5 @@
 using System.Reflection;
-using Engine.Desktop.Rendering;
-using Engine.Hosting;
-using Engine.Text;
 using SkiaSharp;
-using Talvik;
 using Xunit;
 
 namespace Engine.Desktop.Tests.Hosting;
@@ -23,18 +19,21 @@ public sealed class TalvikExecutableTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("[Exception]", result.Output + result.Error);
         Assert.True(File.Exists(Path.Combine(data.Path, "log.txt")));
+        // The game itself booted: the menus loaded, the title was reached and the player's record written.
+        Assert.Contains("Changing Game State:</color> TitleState", result.Output);
+        Assert.Contains("\"GameSaveData\"", File.ReadAllText(Path.Combine(data.Path, "settings.json")));
     }
 
     [WindowFact]
-    public void WindowedRunSavesAPortraitScreenshotOfTheStartScreen()
+    public void WindowedRunSavesAPortraitScreenshotOfTheBootingGame()
     {
-        AssertStartScreenScreenshot(TalvikProcess.Display.X, "start-screen.png");
+        AssertBootScreenshot(TalvikProcess.Display.X, "boot.png");
     }
 
     [Fact]
     public void WindowHostAlsoRunsWithoutAnXServerOnSdlsOffscreenDriver()
     {
-        AssertStartScreenScreenshot(TalvikProcess.Display.Offscreen, "start-screen-offscreen.png");
+        AssertBootScreenshot(TalvikProcess.Display.Offscreen, "boot-offscreen.png");
     }
 
     [WindowFact]
@@ -57,56 +56,35 @@ public sealed class TalvikExecutableTests : IDisposable
         Assert.Contains("BuildID", names);
     }
 
-    private void AssertStartScreenScreenshot(TalvikProcess.Display display, string fileName)
+    private void AssertBootScreenshot(TalvikProcess.Display display, string fileName)
     {
         var screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", fileName);
         Directory.CreateDirectory(Path.GetDirectoryName(screenshot)!);
         File.Delete(screenshot);
 
-        var result = TalvikProcess.Run(display, null, "-frames", "30", "-screenshot", screenshot, "-datadir", data.Path);
+        var result = TalvikProcess.Run(display, null, "-frames", "5", "-screenshot", screenshot, "-datadir", data.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         using var image = SKBitmap.Decode(screenshot);
         Assert.Equal((720, 1280), (image.Width, image.Height));
 
-        // The frame read back from the GPU matches the start screen painted on the CPU pixel for pixel (the texture is
-        // drawn 1:1), so any pixel far off means a frame read back half drawn.
-        // Painted with the fonts the executable reads: the bundles beside it.
-        FontLibrary.ResetForTests();
-        Application.StreamingAssetsPath = Path.GetDirectoryName(TalvikProcess.ExecutablePath)!;
-        Application.ProductName = "Talvik";
-        Assert.True(GameFonts.RegisterAll());
-        var expected = StartScreenRenderer.Paint(720, 1280);
-        FontLibrary.ResetForTests();
-        var wrong = new List<string>();
-        for (var y = 0; y < 1280; y += 2)
+        // The first frames show the start scene's loading picture, the front-end background, over the whole target: a
+        // black pixel means a frame read back half drawn, and the picture is blue throughout.
+        var black = new List<string>();
+        long red = 0, blue = 0;
+        for (var y = 0; y < 1280; y += 4)
         {
-            for (var x = 0; x < 720; x += 2)
+            for (var x = 0; x < 720; x += 4)
             {
                 var pixel = image.GetPixel(x, y);
-                var at = (y * 720 + x) * 4;
-                var difference = Math.Abs(pixel.Red - expected[at]) + Math.Abs(pixel.Green - expected[at + 1]) + Math.Abs(pixel.Blue - expected[at + 2]);
-                if (difference > 12) wrong.Add("(" + x + ", " + y + ")");
+                red += pixel.Red;
+                blue += pixel.Blue;
+                if (pixel.Red + pixel.Green + pixel.Blue < 30) black.Add("(" + x + ", " + y + ")");
             }
         }
 
-        Assert.True(wrong.Count == 0, wrong.Count + " pixels differ, first at " + string.Join(" ", wrong.Take(5)));
-        Assert.True(CountNearWhite(image, 380) > 2000, "the title is missing");
-    }
-
-    private static int CountNearWhite(SKBitmap image, int row)
-    {
-        var count = 0;
-        for (var y = row - 60; y < row + 20; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var pixel = image.GetPixel(x, y);
-                if (pixel.Red > 240 && pixel.Green > 240 && pixel.Blue > 240) count++;
-            }
-        }
-
-        return count;
+        Assert.True(black.Count == 0, black.Count + " pixels are black, first at " + string.Join(" ", black.Take(5)));
+        Assert.True(blue > 2 * red, "the loading picture is missing");
     }
 
     private static string[] AssemblyResourceNames(string path)

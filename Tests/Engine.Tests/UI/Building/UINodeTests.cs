@@ -189,7 +189,14 @@ public class UINodeTests : UITest
             UIKit.Grid(new Vector2(10, 10), columns: 3, alignment: LayoutAlignment.UpperLeft),
             UIKit.Slider(direction: Engine.UI.Controls.SliderDirection.LeftToRight),
             UIKit.Component<Probe>(p => p.Setting = 1).WhenMirrored(p => p.Setting = -p.Setting),
+            new UINode("Bar") { UIKit.Image(type: ImageType.Filled) },
+            new UINode("Dial") { UIKit.Image(type: ImageType.Filled).Set(i => { i.FillMethod = FillMethod.Radial360; i.FillOrigin = 1; }) },
+            new UINode("Column") { UIKit.Image(type: ImageType.Filled).Set(i => i.FillMethod = FillMethod.Vertical) },
         }.Build(CanvasRect, rightToLeft: true);
+        Image Fill(string name) => root.Find(name)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1, Fill("Bar").FillOrigin);
+        Assert.Equal((3, false), (Fill("Dial").FillOrigin, Fill("Dial").FillClockwise));
+        Assert.Equal((0, true), (Fill("Column").FillOrigin, Fill("Column").FillClockwise));
         var grid = root.GameObject.GetComponent<GridLayoutGroup>()!;
         Assert.Equal((GridLayoutGroup.Corner.UpperRight, LayoutAlignment.UpperRight, GridLayoutGroup.Constraint.FixedColumnCount, 3), (grid.StartCorner, grid.ChildAlignment, grid.ConstraintKind, grid.ConstraintCount));
         Assert.Equal(Engine.UI.Controls.SliderDirection.RightToLeft, root.GameObject.GetComponent<Slider>()!.Direction);
@@ -208,10 +215,28 @@ public class UINodeTests : UITest
     }
 
     [Fact]
+    public void AFailingBuildLeavesNoObjectsBehind()
+    {
+        var tree = new UINode("Broken")
+        {
+            new UINode("Fine") { UIKit.Image() },
+            new UINode("Bad") { UIKit.Component<Image>(_ => throw new InvalidOperationException("bad setting")) },
+        };
+        var error = Assert.Throws<InvalidOperationException>(() => tree.Build(CanvasRect));
+        Assert.Equal("bad setting", error.Message);
+        Assert.Throws<ArgumentException>(() => new UINode("Abstract") { UIKit.Component(typeof(Graphic)) }.Build(CanvasRect));
+        var rects = new List<RectTransform>();
+        EngineObject.FindObjectsOfType(true, rects);
+        Assert.DoesNotContain(rects, r => r.Name is "Broken" or "Fine" or "Bad" or "Abstract");
+        Assert.Equal(0, CanvasRect.ChildCount);
+    }
+
+    [Fact]
     public void MisdeclaredPartsAreRefusedBeforeAnythingIsBuilt()
     {
         Assert.Throws<ArgumentException>(() => UIKit.Grid(new Vector2(1, 1), columns: 2, rows: 2));
         Assert.Throws<ArgumentOutOfRangeException>(() => UIKit.Label("x", autoSize: (20f, 10f)));
+        Assert.Throws<ArgumentException>(() => UIKit.Component(typeof(string)));
         var node = new UINode("Self");
         Assert.Throws<ArgumentException>(() => node.Add(node));
     }

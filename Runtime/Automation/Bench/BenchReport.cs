@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Orvane.Automation;
+
+/// <summary>The bench's printed figures: one "name value unit" a line, invariant culture, so runs can be compared by script.</summary>
+public static class BenchReport
+{
+    /// <summary>The lines for the marks and phases recorded and the peak working set.</summary>
+    public static List<string> Format(BenchRecorder recorder, long peakWorkingSetBytes)
+    {
+        var lines = new List<string>();
+        foreach (var (name, seconds) in recorder.Marks)
+        {
+            lines.Add(Line("startup." + name, seconds * 1000, "ms", "0.0"));
+        }
+        foreach (var phase in recorder.Phases)
+        {
+            lines.Add(Line(phase.Name + ".frames", phase.Frames, "frames", "0"));
+            lines.Add(Line(phase.Name + ".update.median", phase.UpdateMedianMs, "ms", "0.000"));
+            lines.Add(Line(phase.Name + ".update.p95", phase.UpdateP95Ms, "ms", "0.000"));
+            lines.Add(Line(phase.Name + ".draw.median", phase.DrawMedianMs, "ms", "0.000"));
+            lines.Add(Line(phase.Name + ".draw.p95", phase.DrawP95Ms, "ms", "0.000"));
+            lines.Add(Line(phase.Name + ".allocated", phase.BytesPerFrame, "bytes/frame", "0.#"));
+        }
+        lines.Add(Line("peak_working_set", peakWorkingSetBytes / (1024.0 * 1024.0), "MiB", "0.0"));
+        return lines;
+    }
+
+    /// <summary>The peak working set of this process so far.</summary>
+    public static long PeakWorkingSet()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.PeakWorkingSet64;
+    }
+
+    /// <summary>Writes the figures to standard output.</summary>
+    public static void Print(BenchRecorder recorder, TextWriter output)
+    {
+        var lines = Format(recorder, PeakWorkingSet());
+        for (var i = 0; i < lines.Count; i++) output.WriteLine("bench " + lines[i]);
+        output.Flush();
+    }
+
+    private static string Line(string name, double value, string unit, string format) =>
+        name + " " + value.ToString(format, CultureInfo.InvariantCulture) + " " + unit;
+}

@@ -1,0 +1,57 @@
+/// <summary>
+/// The object names the scripted player presses. A screen makes a button reachable by giving the button's object
+/// exactly this name; the player looks for it among the controls of the visible screen of highest priority.
+/// </summary>
+public static class AutoplayButtons
+{
+    /// <summary>Title: Start.</summary>
+    public const string TitleStart = "StartButton";
+
+    /// <summary>Onboarding welcome and how-to-play pages: continue.</summary>
+    public const string OnboardingContinue = "ContinueButton";
+
+    /// <summary>Onboarding reminder offer: no reminder.</summary>
+    public const string ReminderDecline = "ReminderDeclineButton";
+
+    /// <summary>Age question: sixteen or over.</summary>
+    public const string AgeSixteenOrOver = "AgeOver16Button";
+
+    /// <summary>Consent dialog: accept.</summary>
+    public const string ConsentAccept = "ConsentAcceptButton";
+
+    /// <summary>One-button and two-button dialogs: OK.</summary>
+    public const string DialogOk = "OkButton";
+
+    /// <summary>Two-button dialogs: cancel (also "No" on the rating prompt).</summary>
+    public const string DialogCancel = "CancelButton";
+
+    /// <summary>Prefix of a game-select grid button: the prefix and the GUID path of its entry ("GameMode_Flags", "GameMode_Flags/Europe").</summary>
+    public const string GameModePrefix = "GameMode_";
+
+    /// <summary>Pre-game: play.</summary>
+    public const string PreGamePlay = "PlayButton";
+
+    /// <summary>Prefix of the in-game answer buttons, numbered from 0 in answer order ("AnswerButton0").</summary>
+    public const string AnswerPrefix = "AnswerButton";
+
+    /// <summary>Prefix of the letter buttons of a letters question, numbered from 0 in the order of the offered letters ("LetterButton0").</summary>
+    public const string LetterPrefix = "LetterButton";
+
+    /// <summary>All lives lost: carry on without winning a life back.</summary>
+    public const string LivesLostDecline = "DeclineButton";
+
+    /// <summary>Post-game and level-up pages: continue.</summary>
+    public const string ResultsContinue = "ContinueButton";
+
+    /// <summary>A house advert: close (once its countdown allows).</summary>
+    public const string AdvertClose = "CloseButton";
+
+    /// <summary>The game-select button of a category or mode by its GUID path.</summary>
+    public static string GameMode(string guidPath) => GameModePrefix + guidPath;
+
+    /// <summary>The answer button at a position.</summary>
+    public static string Answer(int index) => AnswerPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The letter button at a position.</summary>
+    public static string Letter(int index) => LetterPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

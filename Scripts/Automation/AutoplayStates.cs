@@ -1,0 +1,15 @@
+/// <summary>Full class names of the game states the scripted player waits for (screens list the same names).</summary>
+public static class AutoplayStates
+{
+    /// <summary>The title.</summary>
+    public const string Title = "GameStates.TitleState";
+
+    /// <summary>Game select.</summary>
+    public const string GameSelect = "GameStates.GameSelectState";
+
+    /// <summary>Pre-game.</summary>
+    public const string PreGame = "GameStates.PreGameState";
+
+    /// <summary>A game in progress.</summary>
+    public const string InGame = "GameStates.InGameState";
+}

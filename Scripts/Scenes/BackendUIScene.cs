@@ -1,0 +1,9 @@
+using Engine.Scenes;
+
+/// <summary>The screens of a running game: the in-game screen, pause, lost lives, results.</summary>
+public static class BackendUIScene
+{
+    public static void Build(Scene scene)
+    {
+    }
+}

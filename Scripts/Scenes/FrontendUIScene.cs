@@ -1,0 +1,9 @@
+using Engine.Scenes;
+
+/// <summary>The menu screens: title, game select, pre-game and the pages around them.</summary>
+public static class FrontendUIScene
+{
+    public static void Build(Scene scene)
+    {
+    }
+}

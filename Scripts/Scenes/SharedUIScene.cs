@@ -1,0 +1,9 @@
+using Engine.Scenes;
+
+/// <summary>Screens shown both in the menus and in a game: dialogs and the front-end background.</summary>
+public static class SharedUIScene
+{
+    public static void Build(Scene scene)
+    {
+    }
+}

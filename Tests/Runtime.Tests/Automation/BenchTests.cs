@@ -1,0 +1,92 @@
+using Orvane.Automation;
+using Xunit;
+
+namespace Runtime.Tests.Automation;
+
+public sealed class BenchTests
+{
+    [Theory]
+    [InlineData(new[] { 5.0 }, 5.0, 5.0)]
+    [InlineData(new[] { 3.0, 1.0, 2.0 }, 2.0, 3.0)]
+    [InlineData(new[] { 4.0, 1.0, 3.0, 2.0 }, 2.5, 4.0)]
+    [InlineData(new[] { 10.0, 9.0, 8.0, 7.0, 6.0, 5.0, 4.0, 3.0, 2.0, 1.0 }, 5.5, 10.0)]
+    [InlineData(new double[0], 0.0, 0.0)]
+    public void MedianAndNinetyFifthPercentileOfKnownSamples(double[] samples, double median, double p95)
+    {
+        Assert.Equal(median, FrameStatistics.Median(samples.ToArray()));
+        Assert.Equal(p95, FrameStatistics.Percentile(samples.ToArray(), 95));
+    }
+
+    [Fact]
+    public void NearestRankPercentileOfAHundredSamplesIsTheNinetyFifth()
+    {
+        var samples = Enumerable.Range(1, 100).Select(i => (double)(101 - i)).ToArray();
+
+        Assert.Equal(95, FrameStatistics.Percentile(samples, 95));
+        Assert.Equal(50, FrameStatistics.Percentile(samples, 50));
+        Assert.Equal(100, FrameStatistics.Percentile(samples, 100));
+        Assert.Equal(1, FrameStatistics.Percentile(samples, 0.5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FrameStatistics.Percentile(samples, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FrameStatistics.Percentile(samples, 101));
+    }
+
+    [Fact]
+    public void ARecordedPhaseSplitsUpdateAndDrawAndCountsBytesPerFrameAfterItsFirstFrame()
+    {
+        long allocated = 1000;
+        var recorder = new BenchRecorder(() => 0.8125, () => allocated);
+
+        recorder.OnFrameTimed(0.5, 0.5); // not in a phase: ignored
+        recorder.BeginPhase("title", 4);
+        Assert.False(recorder.IsPhaseComplete);
+        allocated += 5000; // the rest of the frame the phase began in is not counted
+        recorder.OnFrameTimed(0.9, 0.9);
+        var perFrame = new long[] { 0, 0, 400, 0 };
+        var updates = new[] { 0.001, 0.003, 0.002, 0.010 };
+        var draws = new[] { 0.004, 0.004, 0.006, 0.005 };
+        for (var i = 0; i < 4; i++)
+        {
+            allocated += perFrame[i];
+            recorder.OnFrameTimed(updates[i], draws[i]);
+        }
+        recorder.Mark("title");
+
+        Assert.True(recorder.IsPhaseComplete);
+        var phase = Assert.Single(recorder.Phases);
+        Assert.Equal("title", phase.Name);
+        Assert.Equal(4, phase.Frames);
+        Assert.Equal(2.5, phase.UpdateMedianMs, 9);
+        Assert.Equal(10, phase.UpdateP95Ms, 9);
+        Assert.Equal(4.5, phase.DrawMedianMs, 9);
+        Assert.Equal(6, phase.DrawP95Ms, 9);
+        Assert.Equal(100, phase.BytesPerFrame);
+        Assert.Equal(400, phase.MaxBytesInAFrame);
+
+        Assert.Equal(new[]
+        {
+            "startup.title 812.5 ms",
+            "title.frames 4 frames",
+            "title.update.median 2.500 ms",
+            "title.update.p95 10.000 ms",
+            "title.draw.median 4.500 ms",
+            "title.draw.p95 6.000 ms",
+            "title.allocated 100 bytes/frame",
+            "peak_working_set 300.0 MiB",
+        }, BenchReport.Format(recorder, 300L * 1024 * 1024));
+    }
+
+    [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        var recorder = new BenchRecorder();
+        recorder.BeginPhase("steady", 400);
+        recorder.OnFrameTimed(0.001, 0.002);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) recorder.OnFrameTimed(0.001, 0.002);
+        var after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Empty(recorder.Phases);
+    }
+}
