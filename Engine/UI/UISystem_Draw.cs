@@ -55,7 +55,18 @@ public static partial class UISystem
             BuildSortKey(canvas);
             sortedRoots.Add(canvas);
         }
-        sortedRoots.Sort(canvasOrder);
+        // Insertion sort: List.Sort with a comparer makes a delegate every call, and there are only a few roots.
+        for (int i = 1; i < sortedRoots.Count; i++)
+        {
+            var canvas = sortedRoots[i];
+            int j = i - 1;
+            while (j >= 0 && canvasOrder.Compare(sortedRoots[j], canvas) > 0)
+            {
+                sortedRoots[j + 1] = sortedRoots[j];
+                j--;
+            }
+            sortedRoots[j + 1] = canvas;
+        }
     }
 
     private static void BuildSortKey(Canvas canvas)

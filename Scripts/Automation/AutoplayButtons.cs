@@ -13,13 +13,10 @@ public static class AutoplayButtons
     /// <summary>Onboarding reminder offer: no reminder.</summary>
     public const string ReminderDecline = "ReminderDeclineButton";
 
-    /// <summary>Age question: sixteen or over.</summary>
-    public const string AgeSixteenOrOver = "AgeOver16Button";
-
     /// <summary>Consent dialog: accept.</summary>
     public const string ConsentAccept = "ConsentAcceptButton";
 
-    /// <summary>One-button and two-button dialogs: OK.</summary>
+    /// <summary>One-button and two-button dialogs: OK (on the age question, "16 or above").</summary>
     public const string DialogOk = "OkButton";
 
     /// <summary>Two-button dialogs: cancel (also "No" on the rating prompt).</summary>

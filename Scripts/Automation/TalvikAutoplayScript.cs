@@ -21,8 +21,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
     private static readonly string[] FrontendButtons =
     {
-        AutoplayButtons.OnboardingContinue, AutoplayButtons.ReminderDecline, AutoplayButtons.AgeSixteenOrOver,
-        AutoplayButtons.ConsentAccept, AutoplayButtons.DialogOk,
+        AutoplayButtons.OnboardingContinue, AutoplayButtons.ReminderDecline, AutoplayButtons.ConsentAccept, AutoplayButtons.DialogOk,
     };
 
     private static readonly string[] AfterGameButtons =

@@ -57,6 +57,33 @@ public class AnalyticsSystem : Systems.System
         SendEvent("OnQuestionAnswered", parameters, saveGame);
     }
 
+    /// <summary>"OnScreenEntered": a game screen started to show.</summary>
+    public void LogScreenEnter(string screenName, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("screenName", screenName ?? string.Empty);
+        SendEvent("OnScreenEntered", parameters, saveGame);
+    }
+
+    /// <summary>"OnScreenExited": a game screen started to hide, left by the named button ("UNKNOWN" when none was named).</summary>
+    public void LogScreenExit(string screenName, string? exitButton, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("screenName", screenName ?? string.Empty);
+        parameters.Add("exitButton", string.IsNullOrEmpty(exitButton) ? "UNKNOWN" : exitButton);
+        SendEvent("OnScreenExited", parameters, saveGame);
+    }
+
     /// <summary>"OnLevelFinished": a game ended, with its score, record and bonuses.</summary>
     public void LogEndOfLevel(string? gameMode, bool isPracticeMode, int score, int highScore, int gameModeLifetimeScore, int streak,
         int livesRemaining, int sessionQuestionCount, int maxNumOfQuestionsInSession, int numOfTimesPlayedThisGameMode,

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Objects;
 
 namespace Engine.UI.Events;
@@ -6,10 +7,14 @@ namespace Engine.UI.Events;
 /// <summary>
 /// Owns one selection and drives one input module. Several may run at once (one per local player), each with its
 /// own selected object and its own devices; every frame each runs its module (pointer, navigation, submit, cancel).
+/// A pointer device belongs to one event system at a time (<see cref="GetPointerOwner"/>), so that one click
+/// reaches a control once however many event systems read that pointer.
 /// </summary>
 public class EventSystem : UIBehaviour
 {
     private static readonly List<EventSystem> all = new();
+    private static readonly List<InputDevice> ownedPointers = new();
+    private static readonly List<EventSystem> pointerOwners = new();
     private UIInputModule? module;
     private BaseEventData? selectionData;
 
@@ -77,10 +82,63 @@ public class EventSystem : UIBehaviour
         if (!all.Contains(this)) all.Add(this);
     }
 
+    /// <summary>The event system a pointer device belongs to, or null while it belongs to none.</summary>
+    public static EventSystem? GetPointerOwner(InputDevice device)
+    {
+        int i = ownedPointers.IndexOf(device);
+        return i < 0 ? null : pointerOwners[i];
+    }
+
+    /// <summary>
+    /// Takes a pointer device for this event system. The previous owner lets go of it at its next update: its hover
+    /// ends and a press in progress is released without a click.
+    /// </summary>
+    public void TakePointer(InputDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        int i = ownedPointers.IndexOf(device);
+        if (i < 0)
+        {
+            ownedPointers.Add(device);
+            pointerOwners.Add(this);
+        }
+        else
+        {
+            pointerOwners[i] = this;
+        }
+    }
+
+    /// <summary>
+    /// Whether this event system handles the device's pointer input now. A device that belongs to no one, or to an
+    /// event system that is disabled or whose module no longer reads it, is taken by the first event system that asks.
+    /// </summary>
+    internal bool ClaimPointer(InputDevice device)
+    {
+        int i = ownedPointers.IndexOf(device);
+        if (i >= 0)
+        {
+            var owner = pointerOwners[i];
+            if (owner == this) return true;
+            var ownerModule = owner.IsAlive && owner.IsActiveAndEnabled ? owner.CurrentInputModule : null;
+            if (ownerModule != null && ownerModule.ReadsPointer(device)) return false;
+            pointerOwners[i] = this;
+            return true;
+        }
+        ownedPointers.Add(device);
+        pointerOwners.Add(this);
+        return true;
+    }
+
     /// <inheritdoc />
     protected override void OnDisable()
     {
         all.Remove(this);
+        for (int i = pointerOwners.Count - 1; i >= 0; i--)
+        {
+            if (pointerOwners[i] != this) continue;
+            pointerOwners.RemoveAt(i);
+            ownedPointers.RemoveAt(i);
+        }
         base.OnDisable();
     }
 
@@ -92,5 +150,10 @@ public class EventSystem : UIBehaviour
         if (m != null && m.IsActiveAndEnabled) m.Process(this);
     }
 
-    internal static void ResetForTests() => all.Clear();
+    internal static void ResetForTests()
+    {
+        all.Clear();
+        ownedPointers.Clear();
+        pointerOwners.Clear();
+    }
 }

@@ -19,6 +19,7 @@ public sealed partial class UIInputModule : UIBehaviour
     private bool submitPending, cancelPending, pointSeen, wasPressed;
     private MoveDirection lastMoveDirection = MoveDirection.None;
     private float nextMoveTime;
+    private int skipMovesInFrame = -1;
 
     /// <summary>The actions collection the inputs come from.</summary>
     public InputActionAsset? ActionsAsset { get; set; }
@@ -50,16 +51,10 @@ public sealed partial class UIInputModule : UIBehaviour
     public PointerEventData? PointerData => pointerData;
 
     /// <summary>
-    /// Counts the direction held now as already sent: the press that has just given the event system its selection
-    /// does not also move it on. Held on, it repeats after <see cref="MoveRepeatDelay"/> as usual.
+    /// Sends no move for the rest of this frame: the press that has just given the event system its selection does
+    /// not also move it on. A direction held on repeats after <see cref="MoveRepeatDelay"/> as usual.
     /// </summary>
-    public void SkipHeldMove()
-    {
-        var direction = DirectionOf(move != null && move.Enabled ? move.ReadValueVector2() : Vector2.Zero);
-        if (direction == MoveDirection.None || direction == lastMoveDirection) return;
-        lastMoveDirection = direction;
-        nextMoveTime = Time.UnscaledTime + MoveRepeatDelay;
-    }
+    public void SkipMovesThisFrame() => skipMovesInFrame = Time.FrameCount;
 
     /// <summary>Runs one frame of UI input for an event system.</summary>
     public void Process(EventSystem eventSystem)
@@ -107,7 +102,7 @@ public sealed partial class UIInputModule : UIBehaviour
             {
                 nextMoveTime = now + (direction != lastMoveDirection ? MoveRepeatDelay : MoveRepeatRate);
                 lastMoveDirection = direction;
-                if (send && selected != null)
+                if (send && selected != null && skipMovesInFrame != Time.FrameCount)
                 {
                     var data = axisData ??= new AxisEventData(eventSystem);
                     data.Reset();

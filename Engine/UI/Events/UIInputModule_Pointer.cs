@@ -12,6 +12,12 @@ public sealed partial class UIInputModule
     private void ProcessPointer(EventSystem eventSystem)
     {
         if (point == null || !pointSeen) return;
+        var device = point.ActiveControl?.Device;
+        if (device != null && !eventSystem.ClaimPointer(device))
+        {
+            LetGoOfPointer();
+            return;
+        }
         var data = pointerData ??= new PointerEventData(eventSystem);
         data.Reset();
         var position = point.ReadValueVector2();
@@ -52,6 +58,17 @@ public sealed partial class UIInputModule
         {
             data.ScrollDelta = Vector2.Zero;
         }
+    }
+
+    internal bool ReadsPointer(InputDevice device) => IsActiveAndEnabled && point != null && point.Enabled && point.IsDeviceAllowed(device);
+
+    // Another event system took the pointer: end the hover and release a press without clicking.
+    private void LetGoOfPointer()
+    {
+        wasPressed = false;
+        if (pointerData == null) return;
+        if (pointerData.PointerPress != null || pointerData.PointerDrag != null) ReleasePointer(pointerData, null);
+        if (pointerData.PointerEnter != null || pointerData.Hovered.Count > 0) HandlePointerExitAndEnter(pointerData, null);
     }
 
     private static void PressPointer(EventSystem eventSystem, PointerEventData data, GameObject? current)

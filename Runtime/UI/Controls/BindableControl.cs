@@ -1,6 +1,6 @@
 namespace Orvane.UI;
 
-/// <summary>A gamepad button that a button association can press its control with.</summary>
+/// <summary>A gamepad button that a <see cref="ButtonAssociation"/> can press its control with.</summary>
 public enum BindableControl
 {
     /// <summary>Nothing is bound.</summary>

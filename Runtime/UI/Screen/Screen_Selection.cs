@@ -120,6 +120,12 @@ public abstract partial class Screen
         if (InputSystem.IsDeviceSupported(inputDevice) && !InputSystem.IsDeviceSupported(previousInputDevice))
         {
             SelectFirstSelectedButton(eventSystem);
+
+            // The press that brought the device in must not also move the highlight it brought back.
+            if (eventSystem.CurrentSelectedGameObject != null)
+            {
+                eventSystem.inputModule?.SkipMovesThisFrame();
+            }
         }
         else if (inputDevice != null && inputDevice.Family == InputDeviceFamily.Mouse && !eventSystem.AlreadySelecting)
         {
@@ -149,7 +155,7 @@ public abstract partial class Screen
             // The press that brings the highlight back must not also move it on.
             if (eventSystem.CurrentSelectedGameObject != null)
             {
-                eventSystem.inputModule?.SkipHeldMove();
+                eventSystem.inputModule?.SkipMovesThisFrame();
             }
         }
     }

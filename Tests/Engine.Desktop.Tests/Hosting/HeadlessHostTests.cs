@@ -42,6 +42,33 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.True(EngineHost.HasQuit);
     }
 
+    [Fact]
+    public void ReportsEachFramesUpdateTimeAndNoDrawTimeToTheTimingHook()
+    {
+        var timings = new TimingProbe();
+        FrameTiming.Listener = timings;
+        EngineHost.AddStartupHook(StartupStage.AfterFirstScene, () => FrameLoop.InsertBefore(LoopPhase.Input, typeof(TimingProbe), () => Thread.Sleep(2)));
+
+        new HeadlessHost(new RunOptions { FrameLimit = 5 }).Run(new HostOptions());
+
+        Assert.Equal(5, timings.Updates.Count);
+        Assert.All(timings.Updates, seconds => Assert.InRange(seconds, 0.0015, 1.0));
+        Assert.All(timings.Draws, seconds => Assert.Equal(0, seconds));
+        Assert.Equal(5, FrameTiming.FramesReported);
+    }
+
+    private sealed class TimingProbe : IFrameTimingListener
+    {
+        public readonly List<double> Updates = new();
+        public readonly List<double> Draws = new();
+
+        public void OnFrameTimed(double updateSeconds, double drawSeconds)
+        {
+            Updates.Add(updateSeconds);
+            Draws.Add(drawSeconds);
+        }
+    }
+
     private static class FrameLoopProbe
     {
         public static void QuitAtFrame(int frame) => FrameLoop.InsertBefore(LoopPhase.Input, typeof(FrameLoopProbe), () =>

@@ -56,4 +56,26 @@ public class UIFrameAllocationTests : UITest
         Assert.True(UISystem.DrawList.BatchCount > 0);
         Assert.True(particles.ParticleCount > 0);
     }
+
+    [Fact]
+    public void SeveralRootCanvasesAreOrderedWithoutAllocating()
+    {
+        var canvases = new List<Canvas>();
+        for (int i = 0; i < 4; i++)
+        {
+            var root = new Engine.Objects.GameObject("Screen" + i, typeof(RectTransform));
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortOrder = 3 - i;
+            ImageAt("image" + i, root.Transform, Vector2.Zero, new Vector2(50, 50));
+            canvases.Add(canvas);
+        }
+
+        for (int i = 0; i < 10; i++) Engine.Hosting.EngineHost.Step(Step60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Engine.Hosting.EngineHost.Step(Step60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { Canvas, canvases[3], canvases[2], canvases[1], canvases[0] }, UISystem.SortedCanvases);
+    }
 }

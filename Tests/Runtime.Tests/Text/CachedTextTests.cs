@@ -1,3 +1,4 @@
+using Orvane.Language;
 using Orvane.Text;
 using Xunit;
 using Lang = Orvane.Language.Language;
@@ -23,6 +24,41 @@ public sealed class CachedTextTests
         Assert.Equal(0, allocated);
         Assert.Equal("123.456", first);
         Assert.Equal(1, score.BuildCount);
+    }
+
+    [Fact]
+    public void AskingInTheCurrentLanguageEveryFrameAllocatesNothingAndFollowsALanguageChange()
+    {
+        var data = new LocalisationData { fallbackLanguage = Lang.EnglishGB };
+        data.supportedLanguages |= LocalisationData.ToBit(Lang.EnglishGB) | LocalisationData.ToBit(Lang.German);
+        var language = Lang.German;
+        Localisation.ResetForTests();
+        Localisation.GetLocalisationData = () => data;
+        Localisation.PlatformSystemLanguage = () => language;
+        try
+        {
+            var score = new CachedText<long>(Formatting.GetFormattedNumber);
+            var clock = new CachedTime(Unit.Seconds, Unit.Minutes);
+            score.Get(4500);
+            clock.Get(75f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 300; frame++)
+            {
+                score.Get(4500);
+                clock.Get(75f + frame / 600f);
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal("4.500", score.Get(4500));
+            language = Lang.EnglishGB;
+            Assert.Equal("4,500", score.Get(4500));
+        }
+        finally
+        {
+            Localisation.ResetForTests();
+        }
     }
 
     [Fact]

@@ -15,6 +15,14 @@ public class ScreenProbe : Screen
 
     public int GameStateChanges { get; private set; }
 
+    public int FirstSelectedAsks { get; private set; }
+
+    public override Selectable? GetFirstSelectedButton()
+    {
+        FirstSelectedAsks++;
+        return base.GetFirstSelectedButton();
+    }
+
     public bool CallIsGameStateValid(GameState? state) => IsGameStateValid(state);
 
     public void CallResetButtonState(Selectable button) => ResetButtonState(button);
