@@ -4,7 +4,6 @@ using Engine.UI.Layout;
 using GameStates;
 using Orvane;
 using Orvane.Audio;
-using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>
@@ -183,7 +182,7 @@ public class QuestionPromptImageContainer : Behaviour
 
         label.Block.MaxVisibleCharacters = IsTypingUnderWay() ? (int)MathF.Ceiling(typingProgress) : int.MaxValue;
         numOfCharactersToType = label.Block.ParsedCharacterCount;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRoot ?? RectTransform);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRoot ?? Transform as RectTransform);
     }
 
     private static bool IsTypingUnderWay()
