@@ -65,7 +65,7 @@ public class InputActionMap
         restriction.Clear();
         for (int i = 0; i < devices.Count; i++) restriction.Add(devices[i]);
         isRestricted = true;
-        ResetActions();
+        ForgetDisallowedDevices();
     }
 
     /// <summary>Lifts the device restriction: the map answers every device again.</summary>
@@ -73,13 +73,14 @@ public class InputActionMap
     {
         restriction.Clear();
         isRestricted = false;
-        ResetActions();
+        ForgetDisallowedDevices();
     }
 
     internal void RaiseActionTriggered(InputAction.CallbackContext context) => ActionTriggered?.Invoke(context);
 
-    private void ResetActions()
+    // Controls of devices that stay allowed keep their state: a press or a pointer position survives the change.
+    private void ForgetDisallowedDevices()
     {
-        for (int i = 0; i < actions.Count; i++) actions[i].ResetState();
+        for (int i = 0; i < actions.Count; i++) actions[i].ForgetDisallowedDevices();
     }
 }

@@ -25,6 +25,26 @@ public sealed partial class InputAction
         if (Enabled) Phase = InputActionPhase.Waiting;
     }
 
+    /// <summary>After the map's devices changed: what came from devices no longer allowed is dropped, the rest is kept.</summary>
+    internal void ForgetDisallowedDevices()
+    {
+        bool driverDropped = ActiveControl != null && !IsDeviceAllowed(ActiveControl.Device);
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.LastControl != null && !IsDeviceAllowed(b.LastControl.Device))
+            {
+                b.PartValue = 0f;
+                b.LastActuation = 0f;
+                b.LastControl = null;
+            }
+        }
+        if (!driverDropped) return;
+        value = Vector2.Zero;
+        ActiveControl = null;
+        if (Enabled) Phase = InputActionPhase.Waiting;
+    }
+
     internal void OnControlChanged(InputControl control)
     {
         if (!Enabled || !IsDeviceAllowed(control.Device)) return;

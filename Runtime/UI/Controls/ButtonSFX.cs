@@ -63,7 +63,7 @@ public class ButtonSFX : UIBehaviour, ISubmitHandler, ISelectHandler, IPointerEn
         }
     }
 
-    private bool CanPlay(SFXConfig? sfx) => sfx != null && selectable != null && selectable.IsAlive && selectable.IsInteractable();
+    private bool CanPlay(SFXConfig? sfx) => sfx != null && selectable != null && selectable.IsAlive && selectable.Interactable;
 
     private static void PlayNow(SFXConfig sfx) => Systems.Get<SFXSystem>()?.PlayOneShot(sfx, 0f);
 }

@@ -15,7 +15,7 @@ internal static class ScreenControls
 
     /// <summary>The control has a screen, the screen allows input, and the control is interactable.</summary>
     public static bool IsInputAllowed(Screen? parentScreen, Selectable control) =>
-        parentScreen != null && parentScreen.IsScreenInputAllowed && control.IsInteractable();
+        parentScreen != null && parentScreen.IsScreenInputAllowed && control.Interactable;
 
     /// <summary>Whether at least <paramref name="seconds"/> of unscaled time have passed since <paramref name="since"/>.</summary>
     public static bool HasTimePassed(float since, float seconds) => Time.UnscaledTime - since >= seconds - TimeSlack;

@@ -112,6 +112,33 @@ public class InputActionTests
     }
 
     [Fact]
+    public void ChangingTheMapsDevicesKeepsWhatAllowedDevicesHoldAndDropsTheRest()
+    {
+        var mouse = InputManager.AddDevice(new Mouse());
+        var pad = InputManager.AddDevice(new Gamepad());
+        var map = new InputActionMap("UI");
+        var point = map.AddAction("Point", InputActionType.PassThrough, "<Mouse>/position");
+        var click = map.AddAction("LeftClick", InputActionType.PassThrough, "<Mouse>/leftButton");
+        var submit = map.AddAction("Submit", InputActionType.Button, "<Gamepad>/buttonSouth");
+        map.Enable();
+        map.SetDevices(new InputDevice[] { pad, mouse });
+        InputManager.QueueValue(mouse.Position, new Vector2(120f, 340f));
+        Press(mouse.LeftButton);
+        Press(pad.ButtonSouth);
+
+        // A tap that lifts the restriction mid-press must not move the pointer or let go of the button.
+        map.ClearDevices();
+        Assert.Equal(new Vector2(120f, 340f), point.ReadValueVector2());
+        Assert.Equal(1f, click.ReadValueFloat());
+        Assert.True(submit.IsPressed());
+
+        map.SetDevices(new InputDevice[] { pad });
+        Assert.Equal(Vector2.Zero, point.ReadValueVector2());
+        Assert.Equal(0f, click.ReadValueFloat());
+        Assert.True(submit.IsPressed());
+    }
+
+    [Fact]
     public void DisablingAPressedActionCancelsIt()
     {
         var pad = InputManager.AddDevice(new Gamepad());
