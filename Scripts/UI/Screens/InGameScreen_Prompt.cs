@@ -81,6 +81,7 @@ public partial class InGameScreen_Prompt : QuizScreen
         var textPanel = new Ref<QuestionPromptImageContainer>();
         var pictureAreaElement = new Ref<LayoutElement>();
         var pause = new Ref<OrvaneButton>();
+        var pauseBackground = new Ref<Image>();
         var pauseFace = new Ref<RectTransform>();
         var backFace = new Ref<RectTransform>();
         var column = new Ref<VerticalLayoutGroup>();
@@ -139,14 +140,16 @@ public partial class InGameScreen_Prompt : QuizScreen
                         new UINode("Gap") { UIKit.Element(flexibleWidth: 1f, minHeight: 1f) },
                         new UINode(AutoplayButtons.InGamePause)
                         {
-                            UIKit.Image(raycastTarget: true),
-                            UIKit.Component<OrvaneButton>().Then(b => b.OnClick.AddListener(() => screen.Value.PauseButtonPressed())).Into(pause),
+                            UIKit.Component<OrvaneButton>(b => b.TargetGraphic = pauseBackground.Value)
+                                .Then(b => b.OnClick.AddListener(() => screen.Value.PauseButtonPressed())).Into(pause),
                             UIKit.Component<ButtonType>(t =>
                             {
                                 t.buttonBackgroundLibrary = buttons;
                                 t.buttonType = ButtonType.ButtonBackgroundType.Normal;
-                                t.background = t.GetComponent<Image>();
+                                t.background = pauseBackground.Value;
                             }),
+                            // The picture sits on a child: loading it switches its object on, which must not undo hiding the button.
+                            new UINode("Background", Place.Stretch()) { UIKit.Image(raycastTarget: true).Into(pauseBackground) },
                             UIKit.Element(minWidth: 212f, preferredWidth: 212f, minHeight: 84f, preferredHeight: 84f),
                             ButtonFace("Pause", "InGame_Pause", InGameScreenContent.Icon(icons, "Pause"), bold).Into(pauseFace),
                             ButtonFace("Back", "General_Back", InGameScreenContent.Icon(icons, "Back"), bold, active: false).Into(backFace),
