@@ -91,6 +91,9 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
         set => defaultShowHideController = value;
     }
 
+    /// <summary>The animator parameter id of "isVisible", computed once by the first screen created (0 before that).</summary>
+    public static int IsVisibleHash => isVisibleHash;
+
     /// <summary>The current visibility state; written only by the screen.</summary>
     public VisibilityState Visibility { get; private set; } = VisibilityState.NotVisible;
 

@@ -61,12 +61,12 @@ public sealed class LabelPromptTests : ScreenTestBase
         };
     }
 
-    private (LabelHelper Helper, TextLabel Label, Button Button) MakePrompt(InputSystem.ControlType control = InputSystem.ControlType.FaceButtonSouth)
+    private (LabelHelper Helper, TextLabel Label, OrvaneButton Button) MakePrompt(InputSystem.ControlType control = InputSystem.ControlType.FaceButtonSouth)
     {
         var button = new GameObject("Button", typeof(RectTransform));
         button.Transform.SetParent(CanvasRect);
         var target = button.AddComponent<Image>();
-        var control1 = button.AddComponent<Button>();
+        var control1 = button.AddComponent<OrvaneButton>();
         control1.TargetGraphic = target;
         var labelObject = new GameObject("Label", typeof(RectTransform));
         labelObject.Transform.SetParent(button.Transform);
