@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
@@ -69,7 +70,7 @@ public partial class InGameScreen_Prompt : QuizScreen
         var bold = InGameScreenContent.BoldFonts();
         var icons = InGameScreenContent.CommonIcons();
         var pill = InGameScreenContent.Pill();
-        var card = InGameScreenContent.Card();
+        var card = InGameScreenContent.FrostedPanel();
         var buttons = Orvane.Loading.Libraries.GetLibrary<ButtonBackgroundLibrary>();
         var translucency = Orvane.Loading.Libraries.GetLibrary<TranslucencySettings>();
 
@@ -96,7 +97,8 @@ public partial class InGameScreen_Prompt : QuizScreen
             new UINode("InGameScreen_Prompt", Place.Stretch())
             {
                 UIKit.Canvas(),
-                UIKit.CanvasGroup(),
+                UIKit.Component<GraphicRaycaster>(),
+                UIKit.Component<Animator>(a => a.Controller = InGameScreenContent.ShowHideOnContent("Layout")),
                 UIKit.Component<InGameScreen_Prompt>(s =>
                 {
                     s.priority = InGameScreenLayout.InputPriority;
@@ -120,11 +122,12 @@ public partial class InGameScreen_Prompt : QuizScreen
                 }).Into(screen),
                 new UINode("Layout", Place.Stretch())
                 {
+                    UIKit.CanvasGroup(),
                     UIKit.Column(spacing: 14f, padding: new RectOffset(InGameScreenLayout.SideMargin, InGameScreenLayout.SideMargin, 20f, 0f),
                         alignment: LayoutAlignment.UpperCentre, expandHeight: false).Into(column),
                     new UINode("Header")
                     {
-                        UIKit.Row(spacing: 16f, alignment: LayoutAlignment.MiddleCentre, expandWidth: false).Into(headerRow),
+                        UIKit.Row(spacing: 16f, alignment: LayoutAlignment.MiddleCentre, expandWidth: false, expandHeight: false).Into(headerRow),
                         UIKit.Element(minHeight: 84f).Into(headerHeight),
                         new UINode("QuestionCounter")
                         {
@@ -194,7 +197,7 @@ public partial class InGameScreen_Prompt : QuizScreen
             {
                 UIKit.Label(string.Empty, size: 30f, align: HorizontalTextAlignment.Centre, verticalAlign: VerticalTextAlignment.Middle,
                     autoSize: (18f, 30f), bold: true),
-                UIKit.Element(minWidth: 40f, preferredWidth: 120f, flexibleWidth: 1f, minHeight: 44f),
+                UIKit.Element(minHeight: 44f),
                 InGameScreenContent.Localised(key, fonts),
             },
         };
@@ -232,7 +235,7 @@ public partial class InGameScreen_Prompt : QuizScreen
 
         if (withPicture)
         {
-            var element = UIKit.Element(minHeight: 120f, preferredHeight: 290f, flexibleHeight: 1f);
+            var element = UIKit.Element(minHeight: 120f, preferredHeight: 290f);
             if (pictureElement != null)
             {
                 element.Into(pictureElement);

@@ -29,6 +29,8 @@ public class QuestionPromptImageContainer : Behaviour
     private int numOfCharactersToType;
     private bool isSubscribed;
     private int fillSerial;
+    private Image? currentPicture;
+    private Sprite? currentSprite;
 
     public QuestionPromptImageContainer()
     {
@@ -84,6 +86,8 @@ public class QuestionPromptImageContainer : Behaviour
         shown.GameObject.SetActive(true);
         shown.Enabled = false;
         shown.Sprite = null;
+        currentPicture = shown;
+        currentSprite = null;
         InGameScreen_Prompt.IsImageLoadingInProgress = true;
         var serial = fillSerial;
         shown.LoadSpriteAsync(picture, () => OnPictureLoaded(shown, serial));
@@ -155,13 +159,28 @@ public class QuestionPromptImageContainer : Behaviour
 
     private void OnPictureLoaded(Image picture, int serial)
     {
-        // A picture of an earlier question arriving late is not shown over the current one.
-        if (serial != fillSerial || !picture.IsAlive)
+        if (!picture.IsAlive)
         {
             return;
         }
 
+        if (serial != fillSerial)
+        {
+            // A picture of an earlier question arriving late has been put in its image: put the current one back.
+            if (picture != currentPicture)
+            {
+                picture.GameObject.SetActive(false);
+            }
+            else
+            {
+                picture.Sprite = currentSprite;
+            }
+
+            return;
+        }
+
         // A picture missing from its bundle stays hidden rather than showing as a blank rectangle.
+        currentSprite = picture.Sprite;
         picture.Enabled = picture.Sprite != null;
         InGameScreen_Prompt.IsImageLoadingInProgress = false;
     }
