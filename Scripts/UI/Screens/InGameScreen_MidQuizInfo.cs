@@ -100,12 +100,13 @@ public class InGameScreen_MidQuizInfo : QuizScreen
             return;
         }
 
-        DressRibbon();
         var mode = InGame?.activeGameMode;
         if (infoLabel != null && mode != null)
         {
             infoLabel.SetLabelOriginalText(GetInfoText(mode.NumOfQuestionsInASession - Quiz.GetCurrentQuestionCount()));
         }
+
+        DressRibbon();
     }
 
     private InGameState? InGame => (gameStateSystem ??= Systems.Get<GameStateSystem>())?.GetState<InGameState>();
@@ -120,7 +121,11 @@ public class InGameScreen_MidQuizInfo : QuizScreen
 
         try
         {
-            library.ApplyTo(ribbon, infoLabel?.label, AppDefinitionProvider.GetAppDefinition().RibbonBackgroundColour);
+            // Without a loading system the provider hands back whatever it had, possibly nothing.
+            if (AppDefinitionProvider.GetAppDefinition() is { } definition)
+            {
+                library.ApplyTo(ribbon, infoLabel?.label, definition.RibbonBackgroundColour);
+            }
         }
         catch (InvalidOperationException e)
         {
