@@ -5,5 +5,7 @@ public static class FrontendUIScene
 {
     public static void Build(Scene scene)
     {
+        TitleScreen.Create();
+        GameSelectScreen.Create();
     }
 }

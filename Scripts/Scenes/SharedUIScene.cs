@@ -5,5 +5,6 @@ public static class SharedUIScene
 {
     public static void Build(Scene scene)
     {
+        FrontendBackgroundScreen.Create();
     }
 }

@@ -1,11 +1,11 @@
 namespace Orvane;
 
-/// <summary>Device capabilities; this module offers none of the device actions yet.</summary>
+/// <summary>Device capabilities; of the device actions this module offers quitting (a desktop game has its own Quit).</summary>
 public class Hardware : PlatformSystem.Module, IHardware
 {
     public string PlatformGUID => PlatformSystem.GetCurrentPlatformType().ToString().ToLowerInvariant();
 
-    public bool IsQuitAllowed => false;
+    public bool IsQuitAllowed => true;
 
     public bool IsChangeScreenResolutionAllowed => false;
 

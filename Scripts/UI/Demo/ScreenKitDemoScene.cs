@@ -47,10 +47,10 @@ public static partial class ScreenKitDemoScene
         LocalisationDataProvider.Subscribe();
         EnsurePrimaryPlayer();
         var assets = DemoAssets.Load();
-        if (Orvane.Loading.Libraries.instance is not { IsAlive: true })
+        if (Orvane.Loading.Libraries.instance is not { IsAlive: true } && assets.IconSets != null)
         {
             // The game's globals scene holds the libraries; on its own the demo brings the controller glyph sets.
-            new GameObject("DemoLibraries").AddComponent<Orvane.Loading.Libraries>().libraries = new Engine.Bundles.DataAsset[] { IconLibrary() };
+            new GameObject("DemoLibraries").AddComponent<Orvane.Loading.Libraries>().libraries = new Engine.Bundles.DataAsset[] { assets.IconSets };
         }
         BuildBackdrop(assets);
         BuildScreen(assets, Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage));
@@ -84,30 +84,6 @@ public static partial class ScreenKitDemoScene
         }
     }
 
-    /// <summary>The controller glyph sets of the two families the content draws, one sprite per button named after it.</summary>
-    public static InputDeviceIconSetLibrary IconLibrary()
-    {
-        var library = new InputDeviceIconSetLibrary();
-        library.iconSettings.Add(IconSet("Xbox", InputSystem.DeviceType.Xbox));
-        library.iconSettings.Add(IconSet("PlayStation", InputSystem.DeviceType.PlayStation));
-        return library;
-    }
-
-    private static InputDeviceIconSet IconSet(string sheet, InputSystem.DeviceType family)
-    {
-        var set = new InputDeviceIconSet
-        {
-            spriteAsset = sheet,
-            spriteSheet = new BundledAsset<SpriteSheetData>(SpriteSheets + "InputDeviceIcons_" + sheet + ".asset", UIBundle),
-            deviceStyles = { family },
-        };
-        foreach (var control in Enum.GetValues<InputSystem.ControlType>())
-        {
-            set.controlProperties.Add(new InputDeviceIconSet.ControlProperties { parent = set, controlType = control, characterName = control.ToString() });
-        }
-        return set;
-    }
-
     /// <summary>The content the demo shows, read at once from the bundles; what cannot be read is left out.</summary>
     private sealed class DemoAssets
     {
@@ -122,6 +98,7 @@ public static partial class ScreenKitDemoScene
         public SpriteSheetData? Icons;
         public Texture2D? IconPicture;
         public AppDefinition? Definition;
+        public InputDeviceIconSetLibrary? IconSets;
 
         public static DemoAssets Load()
         {
@@ -134,6 +111,7 @@ public static partial class ScreenKitDemoScene
                 Bold = Read<FontGroup>(UIBundle, "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Bold.asset"),
                 Backdrop = Read<Texture2D>("talvik_textures", "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/Frontend.png"),
                 Icons = Read<SpriteSheetData>(UIBundle, SpriteSheets + "CommonIcons.asset"),
+                IconSets = Read<InputDeviceIconSetLibrary>(UIBundle, Libraries + "InputDeviceIconSetLibrary.asset"),
             };
             var panel = Read<Texture2D>(UIBundle, "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Frosted.png");
             if (panel != null)

@@ -6,6 +6,8 @@ using Engine.UI.Building;
 using Engine.UI.Layout;
 using Orvane.Input;
 using Orvane.Language;
+using Orvane.Loading;
+using Orvane.Text;
 using Orvane.UI;
 using static ButtonType;
 using LanguageValue = Orvane.Language.Language;
@@ -289,7 +291,7 @@ public static partial class ScreenKitDemoScene
             UIKit.Label(string.Empty, 44f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle),
             UIKit.Component<LabelHelper>(h =>
             {
-                LabelHelper.EnsureSpriteSheet(IconSet(sheet[(sheet.IndexOf('/') + 1)..], InputSystem.DeviceType.Unknown).spriteSheet, sheet);
+                LabelHelper.EnsureSpriteSheet(new BundledAsset<SpriteSheetData>(SpriteSheets + sheet.Replace('/', '_') + ".asset", UIBundle), sheet);
                 h.settings = new LabelHelper.Settings
                 {
                     fontGroup = assets.Regular,

@@ -195,4 +195,23 @@ public sealed class LabelPromptTests : ScreenTestBase
         Assert.Same(elsewhere, library.GetDisplayIconsForDeviceType(InputSystem.DeviceType.PlayStation));
         Assert.Null(library.GetDisplayIconsForDeviceType(InputSystem.DeviceType.SwitchFullKey));
     }
+
+    [Fact]
+    public void AGlyphLibraryKeepsItsSetsAndTheirLinksThroughItsBundleForm()
+    {
+        var library = IconLibrary();
+        library.iconSettings[1].restrictToPlatforms = PlatformSystem.PlatformType.Linux;
+
+        var read = (InputDeviceIconSetLibrary)DataAssetSerialiser.Deserialise(DataAssetSerialiser.Serialise(library), typeof(InputDeviceIconSetLibrary));
+
+        Assert.Equal(2, read.iconSettings.Count);
+        var set = read.iconSettings[1];
+        Assert.Equal("PlayStation", set.spriteAsset);
+        Assert.Equal(new[] { InputSystem.DeviceType.PlayStation }, set.deviceStyles);
+        Assert.Equal(PlatformSystem.PlatformType.Linux, set.restrictToPlatforms);
+        Assert.Same(set, set.controlProperties[0].parent);
+        Assert.Equal(PlayStationSouth, set.GetStringCode(InputSystem.ControlType.FaceButtonSouth));
+        Assert.Null(set.GetStringCode(InputSystem.ControlType.Select));
+        Assert.Null(set.GetStringCode(InputSystem.ControlType.RightTrigger));
+    }
 }

@@ -63,4 +63,16 @@ public sealed class ScreenKitDemoTests : ScreenKitDemoFixture
 
         Assert.Equal(1, Runtime.Tests.UI.ScreenConformance.Check(ScreenKitDemoScene.SceneName, log));
     }
+
+    [Fact]
+    public void WithAGamepadInHandTheDemosPromptShowsItsGlyphFromTheContentsGlyphSets()
+    {
+        var pad = Engine.Input.InputManager.AddDevice(new Engine.Input.Gamepad(Engine.Input.GamepadKind.DualShock));
+        var screen = Open(Lang.EnglishGB, frames: 3);
+        Orvane.Systems.Get<Orvane.Players.PlayerSystem>()!.PrimaryPlayer!.input.SetInputDevice(pad);
+
+        var prompt = Labels(screen).Find(l => l.settings!.performButtonPromptReplacement)!;
+        Assert.Equal("<sprite=\"InputDeviceIcons/PlayStation\" name=\"FaceButtonSouth\" tint=0>", prompt.label!.Text);
+        Assert.NotNull(Engine.Text.TextSpriteSheets.Find("InputDeviceIcons/PlayStation"));
+    }
 }
