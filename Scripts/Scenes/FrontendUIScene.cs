@@ -6,5 +6,6 @@ public static class FrontendUIScene
     public static void Build(Scene scene)
     {
         TitleScreen.Create();
+        GameSelectScreen.Create();
     }
 }
