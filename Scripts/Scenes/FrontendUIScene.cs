@@ -6,6 +6,7 @@ public static class FrontendUIScene
     public static void Build(Scene scene)
     {
         TitleScreen.Create();
+        GameSelectScreen.Create();
         ProfileScreen.Create();
         OptionsScreen.Create();
         InfoScreen.Create();

@@ -6,6 +6,9 @@ public static class SharedUIScene
     public static void Build(Scene scene)
     {
         FrontendBackgroundScreen.Create();
+        NotificationScreen.Create();
+        AreYouSureScreen.Create();
+        LoadingScreen.Create();
         HowToPlayScreen.Create();
     }
 }
