@@ -148,7 +148,7 @@ public class QuizSaveGameReadingTests
                 Assert.Equal(0u, r.gameModeSavedData["A/E"].highScore);
                 Assert.Equal(6u, r.GetAllModesStats().highScore);
             });
-        yield return Case("items without Key and Value are skipped", v => v.AddValue("gameModeSavedData", new object[] { "loose", 3 }), r => Assert.Empty(r.gameModeSavedData));
+        yield return Case("items without Key and Value are skipped", v => v.AddValue("gameModeSavedData", new object?[] { "loose", null, 3 }), r => Assert.Empty(r.gameModeSavedData));
         yield return Case("older entry read by member name, converted and capped", v => v.AddValue("gameModeSavedData", Pairs(("M", new OldEntry()))), r =>
         {
             ModeEntry e = r.gameModeSavedData["M"];
