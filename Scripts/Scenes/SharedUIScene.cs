@@ -6,5 +6,8 @@ public static class SharedUIScene
     public static void Build(Scene scene)
     {
         FrontendBackgroundScreen.Create();
+        NotificationScreen.Create();
+        AreYouSureScreen.Create();
+        LoadingScreen.Create();
     }
 }
