@@ -7,5 +7,8 @@ public static class FrontendUIScene
     {
         TitleScreen.Create();
         GameSelectScreen.Create();
+        ProfileScreen.Create();
+        OptionsScreen.Create();
+        InfoScreen.Create();
     }
 }

@@ -9,5 +9,6 @@ public static class SharedUIScene
         NotificationScreen.Create();
         AreYouSureScreen.Create();
         LoadingScreen.Create();
+        HowToPlayScreen.Create();
     }
 }
