@@ -7,5 +7,6 @@ public static class FrontendUIScene
     {
         TitleScreen.Create();
         GameSelectScreen.Create();
+        PreGameScreen.Create();
     }
 }

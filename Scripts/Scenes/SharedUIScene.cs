@@ -6,5 +6,7 @@ public static class SharedUIScene
     public static void Build(Scene scene)
     {
         FrontendBackgroundScreen.Create();
+        InGameScreen_Backgrounds.Create();
+        InGameBgParticlesScreen.Create();
     }
 }
