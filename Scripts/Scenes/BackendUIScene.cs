@@ -5,5 +5,9 @@ public static class BackendUIScene
 {
     public static void Build(Scene scene)
     {
+        InGameScreen_Prompt.Create();
+        InGameScreen_Timer.Create();
+        InGameScreen_Footer.Create();
+        InGameScreen_MidQuizInfo.Create();
     }
 }

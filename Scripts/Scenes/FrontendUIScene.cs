@@ -8,5 +8,8 @@ public static class FrontendUIScene
         TitleScreen.Create();
         GameSelectScreen.Create();
         PreGameScreen.Create();
+        ProfileScreen.Create();
+        OptionsScreen.Create();
+        InfoScreen.Create();
     }
 }

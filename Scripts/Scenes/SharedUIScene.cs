@@ -8,5 +8,9 @@ public static class SharedUIScene
         FrontendBackgroundScreen.Create();
         InGameScreen_Backgrounds.Create();
         InGameBgParticlesScreen.Create();
+        NotificationScreen.Create();
+        AreYouSureScreen.Create();
+        LoadingScreen.Create();
+        HowToPlayScreen.Create();
     }
 }
