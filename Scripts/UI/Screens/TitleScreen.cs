@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.UI;
+using Engine.UI.Building;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
 using GameStates;
@@ -67,6 +68,12 @@ public partial class TitleScreen : QuizScreen
 
     /// <summary>The kinds of the buttons drawn on button pictures, dressed on every appearance.</summary>
     public List<ButtonType> buttonTypes = new();
+
+    /// <summary>Places given for left-to-right languages, mirrored at each appearance in right-to-left ones.</summary>
+    public List<(RectTransform Rect, Place Place)> readingSidePlaces = new();
+
+    /// <summary>Icons that point along the reading direction, turned round in right-to-left languages.</summary>
+    public List<RectTransform> readingSideIcons = new();
 
     /// <summary>The icon's shadow, which takes the icon's picture.</summary>
     public Image? titleIconShadow;
@@ -196,9 +203,20 @@ public partial class TitleScreen : QuizScreen
         SetShown(infoButton, infoPage != null);
 
         // Front-end music: the music system has no way to play a piece yet, so the title stays silent.
+        var rightToLeft = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
         if (buttonLayoutGroup != null)
         {
-            buttonLayoutGroup.ReverseArrangement = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
+            buttonLayoutGroup.ReverseArrangement = rightToLeft;
+        }
+        for (var i = 0; i < readingSidePlaces.Count; i++)
+        {
+            var (rect, place) = readingSidePlaces[i];
+            (rightToLeft ? place.Mirrored() : place).ApplyTo(rect);
+        }
+        for (var i = 0; i < readingSideIcons.Count; i++)
+        {
+            var scale = readingSideIcons[i].LocalScale;
+            readingSideIcons[i].LocalScale = new System.Numerics.Vector3(rightToLeft ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
         }
     }
 
