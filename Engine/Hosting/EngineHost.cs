@@ -143,6 +143,7 @@ public static class EngineHost
     {
         FrameLoop.RemoveAllInserted();
         SceneManager.ResetForTests();
+        WindowServices.Current = null;
         BehaviourRunner.ResetForTests();
         RoutineScheduler.ResetForTests();
         InvokeScheduler.ResetForTests();

@@ -5,6 +5,10 @@ public static class BackendUIScene
 {
     public static void Build(Scene scene)
     {
+        InGameScreen_Prompt.Create();
+        InGameScreen_Timer.Create();
+        InGameScreen_Footer.Create();
+        InGameScreen_MidQuizInfo.Create();
         PostGameBgParticlesScreen.Create();
         PostGameScreen.Create();
         GameReviewScreen.Create();

@@ -7,5 +7,9 @@ public static class FrontendUIScene
     {
         TitleScreen.Create();
         GameSelectScreen.Create();
+        PreGameScreen.Create();
+        ProfileScreen.Create();
+        OptionsScreen.Create();
+        InfoScreen.Create();
     }
 }

@@ -13,7 +13,7 @@ public partial class FrontendBackgroundScreen
     // A deep blue close to the picture's own, shown until the picture has loaded.
     private static readonly Colour PlaceholderColour = new(0.12f, 0.26f, 0.62f);
     private static readonly Colour DimColour = new(0.02f, 0.04f, 0.12f);
-    private const float DarkAlpha = 0.55f;
+    private const float DarkAlpha = 0.45f;
     private const float DarkenTime = 0.3f;
 
     /// <summary>Builds the screen into the scene being built.</summary>

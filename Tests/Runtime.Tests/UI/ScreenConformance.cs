@@ -88,6 +88,12 @@ public static class ScreenConformance
     {
         if (screen.visibilityCondition == VisibilityCondition.ScriptControlsVisibility)
         {
+            // A script-controlled screen that names the states it fills itself from is shown in one of them.
+            if (CreateListedState(screen) is { } listed)
+            {
+                states.ChangeState(listed);
+            }
+
             screen.forcedVisibleForTests = true;
         }
         else
@@ -132,7 +138,8 @@ public static class ScreenConformance
         {
             screen.forcedVisibleForTests = false;
         }
-        else
+
+        if (states.CurrentGameState is not ConformanceIdleState)
         {
             states.ChangeState(new ConformanceIdleState());
         }

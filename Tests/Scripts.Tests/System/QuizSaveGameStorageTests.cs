@@ -118,6 +118,20 @@ public class QuizSaveGameStorageTests : IDisposable
     }
 
     [Fact]
+    public void OneStoredEntryUnderTwoModesLoadsAsTwoEntriesThatChangeApart()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame original = SaveRecords.Full(2);
+        original.gameModeSavedData[SaveRecords.ModeGuid(1)] = original.gameModeSavedData[SaveRecords.ModeGuid(0)];
+        Store(Packed(original));
+
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        read.RecordGameFinished(SaveRecords.ModeGuid(1), false, 10, 0, 1, 1, 0, DateTime.Now);
+        Assert.Equal((1u, 2u), (read.gameModeSavedData[SaveRecords.ModeGuid(0)].numOfGamesPlayed, read.gameModeSavedData[SaveRecords.ModeGuid(1)].numOfGamesPlayed));
+    }
+
+    [Fact]
     public void OlderListOfPairsIsReadAndMergedByKey()
     {
         Player player = AddPlayer();

@@ -106,6 +106,17 @@ public class BytePackingTests : IDisposable
     }
 
     [Fact]
+    public void GraphPackingToMoreThanCanBeReadBackGivesNothing()
+    {
+        var ledger = Ledger.Full();
+        ledger.note = new string('n', BytePacking.MaxPackedBytes);
+        Assert.Null(BytePacking.Pack(ledger));
+        Assert.Contains(log, entry => entry.Level == LogLevel.Exception && entry.Exception!.Message.Contains("more than the " + BytePacking.MaxPackedBytes, StringComparison.Ordinal));
+        ledger.note = new string('n', BytePacking.MaxPackedBytes / 2);
+        Assert.NotNull(BytePacking.Unpack<Ledger>(BytePacking.Pack(ledger)));
+    }
+
+    [Fact]
     public void PackingAGraphWithAnUnmarkedClassGivesNothing()
     {
         Assert.Null(BytePacking.Pack(new HoldsUnmarked()));

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using GameStates;
+using Orvane.Language;
 using Orvane.UI;
 using Scripts.Tests.GameStates;
 using Xunit;
@@ -15,19 +16,170 @@ public sealed class TitleScreenTests : IDisposable
     {
         host.Boot();
         host.RunUntil<TitleState>();
-        BootHost.Frames(60);
+        RunUntil(VisibilityState.Visible);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        InfoState.moreGamesURL = string.Empty;
+        host.Dispose();
+    }
 
     private static TitleScreen Screen => EngineObject.FindObjectOfType<TitleScreen>(true)!;
 
-    [Fact]
-    public void ShowsWithUsableButtons()
+    private static AppDefinition Definition => AppDefinitionProvider.GetAppDefinition();
+
+    private static void RunUntil(VisibilityState state, int maxFrames = 120)
     {
-        Assert.Equal(VisibilityState.Visible, Screen.Visibility);
-        Assert.True(Screen.startButton!.Interactable, "start interactable");
-        Assert.True(Screen.startButton!.IsInteractable(), "start IsInteractable");
-        Assert.Equal(Engine.Graphics.Colour.White, Screen.startButton!.TargetGraphic!.TintColour);
+        for (var i = 0; i < maxFrames && Screen.Visibility != state; i++)
+        {
+            BootHost.Frames(1);
+        }
+        Assert.Equal(state, Screen.Visibility);
+    }
+
+    // Away to a dialog and back: the title hides and appears again.
+    private static void ShowAgain()
+    {
+        BootHost.StateMachine.ChangeState<LoadingError_NotificationState>();
+        RunUntil(VisibilityState.NotVisible);
+        BootHost.StateMachine.ChangeState<TitleState>();
+        RunUntil(VisibilityState.Visible);
+    }
+
+    [Fact]
+    public void ShowsTheGamesNameAndUsableButtons()
+    {
+        // The screen's canvas group lets the controls be used from the frame after the screen is fully shown; the
+        // controls then fade to their normal look.
+        BootHost.Frames(10);
+        Assert.Equal(Orvane.Language.Localisation.GetLocalisedString(Definition.GetAppDisplayName()), Screen.gameTitleLabel!.label!.Text);
+        Assert.True(Screen.startButton!.IsInteractable());
+        Assert.Equal(Engine.Graphics.Colour.White, Screen.startButton.TargetGraphic!.TintColour);
+        Assert.NotNull(Screen.gameTitleRibbon!.Sprite);
+        Assert.Equal(TitleScreen.StartButtonName, Screen.startButton.GameObject.Name);
+        Assert.Equal(AutoplayButtons.TitleStart, Screen.startButton.GameObject.Name);
+    }
+
+    [Fact]
+    public void ThreeTitleIconsAppearInOneShuffledWalkBeforeAnyRepeats()
+    {
+        Definition.TitleIconRefs.RemoveRange(3, Definition.TitleIconRefs.Count - 3);
+        var shown = new List<int>();
+        var textures = new List<Engine.Graphics.Texture2D>();
+        for (var i = 0; i < 4; i++)
+        {
+            ShowAgain();
+            shown.Add(Screen.ShownTitleIconIndex);
+            Assert.True(Screen.titleIcon!.Enabled && Screen.titleIcon.GameObject.ActiveInHierarchy);
+            textures.Add(Screen.titleIcon.Sprite!.Texture);
+        }
+
+        Assert.Equal(3, shown.Take(3).Distinct().Count());
+        Assert.Equal(3, textures.Take(3).Distinct().Count());
+        Assert.Equal(shown[0], shown[3]);
+        Assert.Same(Definition.TitleIconRefs[shown[0]].GetLinkedAsset(), textures[0]);
+    }
+
+    [Fact]
+    public void AFlagModeShowsTheFlagImageAndHidesThePlainOne()
+    {
+        Definition.TitleIconRenderMode = IconRenderMode.Flag;
+        ShowAgain();
+
+        Assert.IsType<FlagImage>(Screen.titleFlagIcon);
+        Assert.True(Screen.titleFlagIcon!.GameObject.ActiveInHierarchy && Screen.titleFlagIcon.Enabled);
+        Assert.NotNull(Screen.titleFlagIcon.Sprite);
+        Assert.False(Screen.titleIcon!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void WithoutTitleIconsNeitherImageShows()
+    {
+        Definition.TitleIconRefs.Clear();
+        ShowAgain();
+
+        Assert.False(Screen.titleIcon!.GameObject.ActiveInHierarchy);
+        Assert.False(Screen.titleFlagIcon!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void OnlyWhatThePlatformOffersIsShown()
+    {
+        // The desktop allows quitting; sharing needs a window, which a headless run has not; there is no more-games address.
+        var platform = Orvane.Systems.Get<Orvane.PlatformSystem>()!;
+        Assert.True(platform.hardware!.IsQuitAllowed);
+        Assert.False(platform.sharing!.IsSharingSupported);
+        Assert.True(Screen.quitButton!.GameObject.ActiveSelf);
+        Assert.False(Screen.shareButton!.GameObject.ActiveSelf);
+        Assert.False(Screen.moreGamesButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.optionsButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.profileButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.infoButton!.GameObject.ActiveSelf);
+        Assert.Equal(new[] { TitleScreen.OptionsButtonName, TitleScreen.ProfileButtonName, TitleScreen.InfoButtonName, TitleScreen.QuitButtonName },
+            new[] { Screen.optionsButton, Screen.profileButton, Screen.infoButton, Screen.quitButton }.Select(b => b.GameObject.Name));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("https://example.org/games", true)]
+    public void MoreGamesShowsExactlyWhenTheInformationPageCanShowThem(string address, bool hasAddress)
+    {
+        InfoState.moreGamesURL = address;
+        ShowAgain();
+
+        var info = BootHost.StateMachine.GetState<InfoState>();
+        Assert.Equal(hasAddress && Orvane.Systems.Get<Orvane.PlatformSystem>()!.hardware!.IsOpeningURLsInBrowserSupported, info.CanShowMoreGames());
+        Assert.Equal(info.CanShowMoreGames(), Screen.moreGamesButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Options", typeof(OptionsState))]
+    [InlineData("Profile", typeof(ProfileState))]
+    [InlineData("Info", typeof(InfoState))]
+    public void APageButtonLeadsToItsPage(string page, Type pageState)
+    {
+        var button = page switch
+        {
+            "Options" => Screen.optionsButton!,
+            "Profile" => Screen.profileButton!,
+            _ => Screen.infoButton!,
+        };
+        BootHost.Frames(10);
+
+        ((OrvaneButton)button).OnClick.Invoke();
+
+        Assert.IsType(pageState, BootHost.StateMachine.CurrentGameState);
+        Assert.Equal(page, Screen.analyticsExitButtonName);
+    }
+
+    [Fact]
+    public void PressesWhileTheTitleIsStillComingInDoNothing()
+    {
+        BootHost.StateMachine.ChangeState<LoadingError_NotificationState>();
+        RunUntil(VisibilityState.NotVisible);
+        BootHost.StateMachine.ChangeState<TitleState>();
+        BootHost.Frames(2);
+        Assert.Equal(VisibilityState.AnimatingIn, Screen.Visibility);
+
+        Screen.OnStartButtonPressed();
+        Screen.OnQuitButtonPressed();
+        Assert.IsType<TitleState>(BootHost.StateMachine.CurrentGameState);
+
+        RunUntil(VisibilityState.Visible);
+        Screen.OnStartButtonPressed();
+        Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
+        Assert.Equal("Start", Screen.analyticsExitButtonName);
+    }
+
+    [Fact]
+    public void TheButtonRowIsLaidOutTheOtherWayRoundInRightToLeftLanguages()
+    {
+        Assert.False(Screen.buttonLayoutGroup!.ReverseArrangement);
+
+        Orvane.Language.Localisation.SystemLanguageOverride = () => Language.Arabic;
+        ShowAgain();
+
+        Assert.True(Screen.buttonLayoutGroup!.ReverseArrangement);
     }
 }
