@@ -22,11 +22,7 @@ public sealed class TitleScreenTests : IDisposable
 
     public void Dispose()
     {
-        TitleScreen.optionsPage = null;
-        TitleScreen.profilePage = null;
-        TitleScreen.infoPage = null;
-        TitleScreen.canShowMoreGames = null;
-        TitleScreen.showMoreGames = null;
+        TitleScreen.UseTheGamesPages();
         host.Dispose();
     }
 
@@ -110,12 +106,12 @@ public sealed class TitleScreenTests : IDisposable
     [Fact]
     public void OnlyWhatThePlatformAndTheGameOfferIsShown()
     {
-        // The desktop allows quitting and offers no sharing; the pages over the title are not part of the game yet.
+        // The desktop allows quitting; without a window it offers no sharing; there is no more-games page.
         Assert.True(Screen.quitButton!.GameObject.ActiveSelf);
         Assert.False(Screen.shareButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.optionsButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.profileButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.infoButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.optionsButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.profileButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.infoButton!.GameObject.ActiveSelf);
         Assert.False(Screen.moreGamesButton!.GameObject.ActiveSelf);
     }
 
