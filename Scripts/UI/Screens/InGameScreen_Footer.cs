@@ -189,7 +189,7 @@ public partial class InGameScreen_Footer : QuizScreen
 
     private static void AddFocusLayer(AnimatorController controller, string path, string parameter)
     {
-        const float blend = 0.2f, grown = 1.1f;
+        const float blend = 0.2f, grown = 1.07f;
         var layer = controller.AddLayer(path);
         var restClip = new AnimationClip(path + "Rest");
         restClip.AddTrack(path, AnimatedProperty.Scale).Key(0f, 1f, 1f);

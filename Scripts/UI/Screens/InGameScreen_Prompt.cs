@@ -50,6 +50,9 @@ public partial class InGameScreen_Prompt : QuizScreen
     public GameObject? pauseLabel;
     public GameObject? backLabel;
 
+    /// <summary>The back face's arrow, which points the reading direction's way back.</summary>
+    public RectTransform? backIcon;
+
     /// <summary>The page's column and its header row.</summary>
     public VerticalLayoutGroup? layout;
     public HorizontalLayoutGroup? header;
@@ -83,6 +86,7 @@ public partial class InGameScreen_Prompt : QuizScreen
         var pictureAreaElement = new Ref<LayoutElement>();
         var pause = new Ref<OrvaneButton>();
         var pauseBackground = new Ref<Image>();
+        var backArrow = new Ref<RectTransform>();
         var pauseFace = new Ref<RectTransform>();
         var backFace = new Ref<RectTransform>();
         var column = new Ref<VerticalLayoutGroup>();
@@ -113,6 +117,7 @@ public partial class InGameScreen_Prompt : QuizScreen
                     s.pauseButton = pause.Value;
                     s.pauseLabel = pauseFace.Value.GameObject;
                     s.backLabel = backFace.Value.GameObject;
+                    s.backIcon = backArrow.Value;
                     s.layout = column.Value;
                     s.header = headerRow.Value;
                     s.headerSpacer = headerHeight.Value;
@@ -123,7 +128,7 @@ public partial class InGameScreen_Prompt : QuizScreen
                 new UINode("Layout", Place.Stretch())
                 {
                     UIKit.CanvasGroup(),
-                    UIKit.Column(spacing: 14f, padding: new RectOffset(InGameScreenLayout.SideMargin, InGameScreenLayout.SideMargin, 20f, 0f),
+                    UIKit.Column(spacing: 10f, padding: new RectOffset(InGameScreenLayout.SideMargin, InGameScreenLayout.SideMargin, 20f, 0f),
                         alignment: LayoutAlignment.UpperCentre, expandHeight: false).Into(column),
                     new UINode("Header")
                     {
@@ -155,12 +160,13 @@ public partial class InGameScreen_Prompt : QuizScreen
                             new UINode("Background", Place.Stretch()) { UIKit.Image(raycastTarget: true).Into(pauseBackground) },
                             UIKit.Element(minWidth: 212f, preferredWidth: 212f, minHeight: 84f, preferredHeight: 84f),
                             ButtonFace("Pause", "InGame_Pause", InGameScreenContent.Icon(icons, "Pause"), bold).Into(pauseFace),
-                            ButtonFace("Back", "General_Back", InGameScreenContent.Icon(icons, "Back"), bold, active: false).Into(backFace),
+                            ButtonFace("Back", "General_Back", InGameScreenContent.Icon(icons, "Back"), bold, active: false, iconRef: backArrow).Into(backFace),
                         },
                     },
                     new UINode("ModePrompt")
                     {
-                        UIKit.Element(minHeight: 56f, preferredHeight: 56f),
+                        // Tall enough for the Arabic and Devanagari fonts' lines at full size.
+                        UIKit.Element(minHeight: 78f, preferredHeight: 78f),
                         new UINode("Label", Place.Stretch())
                         {
                             UIKit.Label(string.Empty, size: 40f, colour: Colour.White, align: HorizontalTextAlignment.Centre,
@@ -184,15 +190,22 @@ public partial class InGameScreen_Prompt : QuizScreen
     }
 
     // One face of the pause button: an icon and a word.
-    private static UINode ButtonFace(string name, string key, Sprite? icon, FontGroup? fonts, bool active = true) =>
-        new(name, Place.Stretch(14f, 18f, 8f, 14f), active)
+    private static UINode ButtonFace(string name, string key, Sprite? icon, FontGroup? fonts, bool active = true, Ref<RectTransform>? iconRef = null)
+    {
+        var iconNode = new UINode("Icon")
+        {
+            UIKit.Image(icon, preserveAspect: true, raycastTarget: false),
+            UIKit.Element(minWidth: 44f, preferredWidth: 44f, minHeight: 44f, preferredHeight: 44f),
+        };
+        if (iconRef != null)
+        {
+            iconNode.Into(iconRef);
+        }
+
+        return new UINode(name, Place.Stretch(14f, 18f, 8f, 14f), active)
         {
             UIKit.Row(spacing: 8f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false),
-            new UINode("Icon")
-            {
-                UIKit.Image(icon, preserveAspect: true, raycastTarget: false),
-                UIKit.Element(minWidth: 44f, preferredWidth: 44f, minHeight: 44f, preferredHeight: 44f),
-            },
+            iconNode,
             new UINode("Label")
             {
                 UIKit.Label(string.Empty, size: 30f, align: HorizontalTextAlignment.Centre, verticalAlign: VerticalTextAlignment.Middle,
@@ -201,6 +214,7 @@ public partial class InGameScreen_Prompt : QuizScreen
                 InGameScreenContent.Localised(key, fonts),
             },
         };
+    }
 
     // The frosted panel of a question: the picture (when it has one) above its text.
     private static UINode QuestionPanel(string name, Sprite? card, TranslucencySettings? translucency, FontGroup? fonts, bool withPicture,

@@ -285,9 +285,28 @@ public partial class InGameScreen_Prompt
             layout.Padding = padding;
         }
 
+        var rightToLeft = Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage);
         if (header != null)
         {
-            header.ReverseArrangement = Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage);
+            header.ReverseArrangement = rightToLeft;
+        }
+
+        ReverseFace(pauseLabel, rightToLeft);
+        ReverseFace(backLabel, rightToLeft);
+        if (backIcon != null)
+        {
+            var scale = backIcon.LocalScale;
+            backIcon.LocalScale = new System.Numerics.Vector3(rightToLeft ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
+        }
+    }
+
+    // A button face reads icon first: on the right in right-to-left languages.
+    private static void ReverseFace(GameObject? face, bool rightToLeft)
+    {
+        var row = face != null ? face.GetComponent<Engine.UI.Layout.HorizontalLayoutGroup>() : null;
+        if (row != null)
+        {
+            row.ReverseArrangement = rightToLeft;
         }
     }
 

@@ -112,6 +112,28 @@ public static class MenuScreenContent
         block.UnderlaySoftness = 3f;
     }
 
+    /// <summary>A soft round glow, white at the centre and fading to nothing at the edge, drawn here once per call.</summary>
+    public static Sprite Glow(int size = 128)
+    {
+        var pixels = new byte[size * size * 4];
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x - centre) / centre;
+                var dy = (y - centre) / centre;
+                var fade = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(MathF.Pow(fade, 1.6f) * 255f);
+            }
+        }
+        var texture = new Texture2D(size, size, "Glow");
+        texture.SetStraightPixels(pixels);
+        return Sprite.Create(texture);
+    }
+
     private static Sprite? Sliced(string path, Vector4 border)
     {
         var picture = Load<Texture2D>(TextureBundle, path);

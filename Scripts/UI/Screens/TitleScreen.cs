@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.UI;
+using Engine.UI.Building;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
 using GameStates;
@@ -68,6 +69,12 @@ public partial class TitleScreen : QuizScreen
     /// <summary>The kinds of the buttons drawn on button pictures, dressed on every appearance.</summary>
     public List<ButtonType> buttonTypes = new();
 
+    /// <summary>Places given for left-to-right languages, mirrored at each appearance in right-to-left ones.</summary>
+    public List<(RectTransform Rect, Place Place)> readingSidePlaces = new();
+
+    /// <summary>Icons that point along the reading direction, turned round in right-to-left languages.</summary>
+    public List<RectTransform> readingSideIcons = new();
+
     /// <summary>The icon's shadow, which takes the icon's picture.</summary>
     public Image? titleIconShadow;
 
@@ -111,30 +118,30 @@ public partial class TitleScreen : QuizScreen
     /// <summary>Options: the options page.</summary>
     public void OnOptionsButtonPressed()
     {
-        if (optionsPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Options";
-            optionsPage(title);
+            title.ProceedToOptions();
         }
     }
 
     /// <summary>Profile: the profile page.</summary>
     public void OnProfileButtonPressed()
     {
-        if (profilePage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Profile";
-            profilePage(title);
+            title.ProceedToProfile();
         }
     }
 
     /// <summary>Info: the information page.</summary>
     public void OnInfoButtonPressed()
     {
-        if (infoPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Info";
-            infoPage(title);
+            title.ProceedToInfo();
         }
     }
 
@@ -150,10 +157,10 @@ public partial class TitleScreen : QuizScreen
     /// <summary>More games: the information page's more-games address, whatever the state.</summary>
     public void OnMoreGamesButtonPressed()
     {
-        if (IsScreenInputAllowed && showMoreGames != null)
+        if (IsScreenInputAllowed && gameStateSystem != null)
         {
             analyticsExitButtonName = "MoreGames";
-            showMoreGames();
+            gameStateSystem.GetState<InfoState>().ShowMoreGames();
         }
     }
 
@@ -188,17 +195,25 @@ public partial class TitleScreen : QuizScreen
         }
 
         var platform = Systems.Get<PlatformSystem>();
-        SetShown(moreGamesButton, canShowMoreGames != null && canShowMoreGames());
+        SetShown(moreGamesButton, gameStateSystem != null && gameStateSystem.GetState<InfoState>().CanShowMoreGames());
         SetShown(quitButton, platform?.hardware != null && platform.hardware.IsQuitAllowed);
         SetShown(shareButton, platform?.sharing != null && platform.sharing.IsSharingSupported);
-        SetShown(optionsButton, optionsPage != null);
-        SetShown(profileButton, profilePage != null);
-        SetShown(infoButton, infoPage != null);
 
         // Front-end music: the music system has no way to play a piece yet, so the title stays silent.
+        var rightToLeft = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
         if (buttonLayoutGroup != null)
         {
-            buttonLayoutGroup.ReverseArrangement = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
+            buttonLayoutGroup.ReverseArrangement = rightToLeft;
+        }
+        for (var i = 0; i < readingSidePlaces.Count; i++)
+        {
+            var (rect, place) = readingSidePlaces[i];
+            (rightToLeft ? place.Mirrored() : place).ApplyTo(rect);
+        }
+        for (var i = 0; i < readingSideIcons.Count; i++)
+        {
+            var scale = readingSideIcons[i].LocalScale;
+            readingSideIcons[i].LocalScale = new System.Numerics.Vector3(rightToLeft ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
         }
     }
 

@@ -25,11 +25,14 @@ public partial class TitleScreen
     public const string QuitButtonName = "QuitButton";
 
     private const float IconSize = 320f;
+    private static readonly Place PlayIconPlace = Place.At(Anchor.Left, new Vector2(30f, 6f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
     private const float SmallButtonWidth = 112f;
     private const float SmallButtonIconSize = 96f;
     private const float FloatHeight = 14f;
     private const float FloatPeriod = 3.2f;
     private static readonly Colour IconShadowColour = new(0.02f, 0.04f, 0.16f, 0.35f);
+    private static readonly Colour TaglineColour = new(1f, 0.93f, 0.62f);
+    private static readonly Colour GlowColour = new(0.78f, 0.92f, 1f, 0.6f);
 
     /// <summary>Builds the screen into the scene being built.</summary>
     public static TitleScreen Create()
@@ -56,6 +59,8 @@ public partial class TitleScreen
         var share = new Ref<OrvaneButton>();
         var moreGames = new Ref<OrvaneButton>();
         var quit = new Ref<OrvaneButton>();
+        var playIcon = new Ref<RectTransform>();
+        var quitIcon = new Ref<Image>();
 
         new CanvasNode(nameof(TitleScreen), SortOrder)
         {
@@ -83,6 +88,9 @@ public partial class TitleScreen
                 s.moreGamesButton = moreGames.Value;
                 s.quitButton = quit.Value;
                 s.buttonTypes.Add(startType.Value);
+                s.readingSidePlaces.Add((playIcon.Value, PlayIconPlace));
+                // A way-out arrow points the other way in right-to-left languages; the other icons read either way.
+                s.readingSideIcons.Add(quitIcon.Value.RectTransform!);
             }).Into(screen),
 
             // The game's name on its ribbon; the picture comes from the ribbon library in the application's colour.
@@ -96,6 +104,20 @@ public partial class TitleScreen
                     MenuScreenContent.Localised(null, bold).Into(title),
                     UIKit.Component<TitleTextHelper>(),
                 },
+            },
+
+            new UINode("Tagline", Place.TopStrip(56f, top: 272f, left: 40f, right: 40f))
+            {
+                UIKit.Label(string.Empty, 34f, TaglineColour, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (20f, 34f), bold: true)
+                    .Set(l => MenuScreenContent.Shadow(l.Block, 0.6f)),
+                MenuScreenContent.Localised("Title_Tagline", bold),
+            },
+
+            // A soft glow breathes behind the icon.
+            new UINode("Glow", Place.Centre(IconSize * 2f, IconSize * 2f, 0f, 70f))
+            {
+                UIKit.Component<Animator>(a => a.Controller = CreateGlowController()),
+                UIKit.Image(MenuScreenContent.Glow(), GlowColour, raycastTarget: false),
             },
 
             // The title icon floats gently above its shadow.
@@ -128,7 +150,11 @@ public partial class TitleScreen
                     b.labelHelper = startLabel.Value;
                 }).Into(startType),
                 UIKit.Component<ButtonSFX>(s => s.onClickSFX = click),
-                new UINode("Label", Place.Stretch(28f, 28f, 12f, 24f))
+                new UINode("PlayIcon", PlayIconPlace)
+                {
+                    UIKit.Image(MenuScreenContent.Icon(icons, "Play"), preserveAspect: true, raycastTarget: false),
+                }.Into(playIcon),
+                new UINode("Label", Place.Stretch(100f, 100f, 12f, 24f))
                 {
                     // The kind gives the colours; the shadow drops below the letters so the pale label reads on green.
                     UIKit.Label(string.Empty, 54f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (26f, 54f), bold: true)
@@ -150,7 +176,7 @@ public partial class TitleScreen
                 SmallButton(InfoButtonName, "Info", "Title_Information", icons, bold, click, screen, s => s.OnInfoButtonPressed, info),
                 SmallButton(ShareButtonName, "Share", "General_Share", icons, bold, click, screen, s => s.OnShareButtonPressed, share),
                 SmallButton(MoreGamesButtonName, "Plus", "Info_MoreGames", icons, bold, click, screen, s => s.OnMoreGamesButtonPressed, moreGames),
-                SmallButton(QuitButtonName, "Back", "Title_Quit", icons, bold, click, screen, s => s.OnQuitButtonPressed, quit),
+                SmallButton(QuitButtonName, "Back", "Title_Quit", icons, bold, click, screen, s => s.OnQuitButtonPressed, quit, quitIcon),
             },
         }.Build();
         return screen.Value;
@@ -174,11 +200,29 @@ public partial class TitleScreen
         return controller;
     }
 
+    /// <summary>The glow's slow breath: brighter and a little larger while the icon rises.</summary>
+    public static AnimatorController CreateGlowController()
+    {
+        var controller = new AnimatorController("TitleGlow");
+        var layer = controller.AddLayer("Base");
+        var clip = new AnimationClip("Breathe", loop: true);
+        clip.AddTrack("", AnimatedProperty.Alpha)
+            .Key(0f, 0.45f, KeyframeInterpolation.Smooth)
+            .Key(FloatPeriod / 2f, 0.75f, KeyframeInterpolation.Smooth)
+            .Key(FloatPeriod, 0.45f);
+        clip.AddTrack("", AnimatedProperty.Scale)
+            .Key(0f, 0.96f, 0.96f, KeyframeInterpolation.Smooth)
+            .Key(FloatPeriod / 2f, 1.04f, 1.04f, KeyframeInterpolation.Smooth)
+            .Key(FloatPeriod, 0.96f, 0.96f);
+        layer.AddState("Breathe", clip);
+        return controller;
+    }
+
     // A round icon with its caption under it.
     private static UINode SmallButton(string name, string iconName, string captionKey, Orvane.Text.SpriteSheetData? icons,
-        FontGroup? fonts, SFXConfig? click, Ref<TitleScreen> screen, Func<TitleScreen, Action> handler, Ref<OrvaneButton> button)
+        FontGroup? fonts, SFXConfig? click, Ref<TitleScreen> screen, Func<TitleScreen, Action> handler, Ref<OrvaneButton> button, Ref<Image>? icon = null)
     {
-        var picture = new Ref<Image>();
+        var picture = icon ?? new Ref<Image>();
         return new UINode(name)
         {
             UIKit.Element(preferredWidth: SmallButtonWidth, preferredHeight: 146f),

@@ -61,6 +61,30 @@ public sealed class InGameScreen_PromptButtonTests : InGameScreenTestBase
         Assert.Equal(20f, Prompt.layout!.Padding.Bottom);
     }
 
+    [Theory]
+    [InlineData(Orvane.Language.Language.EnglishGB, false)]
+    [InlineData(Orvane.Language.Language.Arabic, true)]
+    public void RightToLeftLanguagesReverseTheHeaderAndTheFooterAndTurnTheBackArrow(Orvane.Language.Language language, bool reversed)
+    {
+        Table.supportedLanguages |= Orvane.Language.LocalisationData.ToBit(Orvane.Language.Language.Arabic);
+        AddText("Mode_Prompt", "اختر الدولة", Orvane.Language.Language.Arabic);
+        CurrentLanguage = language;
+        StartGame(TimedMode(), practice: true);
+        RunUntil(QuizState.WaitingForUserResponse);
+
+        Assert.Equal(reversed, Prompt.header!.ReverseArrangement);
+        Assert.Equal(reversed ? -1f : 1f, Prompt.backIcon!.LocalScale.X);
+        Assert.Equal(reversed, Prompt.backLabel!.GetComponent<Engine.UI.Layout.HorizontalLayoutGroup>()!.ReverseArrangement);
+
+        StateMachine.ChangeState<PreGameState>();
+        Frames(30);
+        InGame.isPracticeModeEnabled = false;
+        InGame.StartNewQuiz();
+        StateMachine.ChangeState(InGame);
+        RunUntil(QuizState.WaitingForUserResponse);
+        Assert.Equal(reversed, Footer.rowLayout!.ReverseArrangement);
+    }
+
     [Fact]
     public void WithoutAPauseMenuATimedGameHasNoPauseButton()
     {
