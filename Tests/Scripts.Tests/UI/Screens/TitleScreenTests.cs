@@ -87,6 +87,7 @@ public sealed class TitleScreenTests : IDisposable
         Definition.TitleIconRenderMode = IconRenderMode.Flag;
         ShowAgain();
 
+        Assert.IsType<FlagImage>(Screen.titleFlagIcon);
         Assert.True(Screen.titleFlagIcon!.GameObject.ActiveInHierarchy && Screen.titleFlagIcon.Enabled);
         Assert.NotNull(Screen.titleFlagIcon.Sprite);
         Assert.False(Screen.titleIcon!.GameObject.ActiveInHierarchy);
