@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.UI;
+using Engine.UI.Building;
+using Orvane;
+using Orvane.Audio;
+using Orvane.Language;
+using Orvane.Loading;
+using Orvane.Text;
+using Orvane.UI;
+
+/// <summary>
+/// The content the in-game screens are dressed in, read from the open bundles while their scene is built: sounds,
+/// font groups, the pill panel and the common icons. Anything missing leaves its part plain or silent.
+/// </summary>
+public static class InGameScreenContent
+{
+    public const string SoundBundle = "shared_audio_sfx";
+    public const string TextureBundle = "shared_ui_textures";
+    public const string CommonIconsSheet = "CommonIcons";
+
+    private const string SoundFolder = "Assets/Assets_Bundled/Shared/Audio/SFX/";
+    private const string RegularFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Regular.asset";
+    private const string BoldFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Bold.asset";
+    private const string PillPath = "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Pill.png";
+    private const string CardPath = "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Card.png";
+    private const string CommonIconsPath = "Assets/Assets_Bundled/Shared/SpriteSheets/CommonIcons.asset";
+
+    // The pill is 128 x 64 with round ends; the card 128 x 128 with corners of about 28 pixels.
+    private static readonly Vector4 PillBorder = new(32f, 32f, 32f, 32f);
+    private static readonly Vector4 CardBorder = new(32f, 32f, 32f, 32f);
+
+    /// <summary>A sound effect by its name ("LifeLost", "ScoreTick"), or none.</summary>
+    public static SFXConfig? Sound(string name) => Load<SFXConfig>(SoundBundle, SoundFolder + name + ".asset");
+
+    /// <summary>The regular font group, or none.</summary>
+    public static FontGroup? RegularFonts() => Load<FontGroup>(TextureBundle, RegularFontGroupPath);
+
+    /// <summary>The bold font group, or none.</summary>
+    public static FontGroup? BoldFonts() => Load<FontGroup>(TextureBundle, BoldFontGroupPath);
+
+    /// <summary>The white pill panel as a 9-slice sprite, or none.</summary>
+    public static Sprite? Pill() => Sliced(PillPath, PillBorder);
+
+    /// <summary>The white card panel as a 9-slice sprite, or none.</summary>
+    public static Sprite? Card() => Sliced(CardPath, CardBorder);
+
+    /// <summary>The common icon sheet, registered for sprite tags in texts as well; none when it cannot be read.</summary>
+    public static SpriteSheetData? CommonIcons()
+    {
+        var sheet = new BundledAsset<SpriteSheetData>(CommonIconsPath, TextureBundle);
+        LabelHelper.EnsureSpriteSheet(sheet, CommonIconsSheet);
+        return Load<SpriteSheetData>(TextureBundle, CommonIconsPath);
+    }
+
+    /// <summary>One icon of a sheet as a sprite ("Heart", "Pause"), or none.</summary>
+    public static Sprite? Icon(SpriteSheetData? sheet, string name)
+    {
+        var picture = sheet?.texture.IsEmpty() == false ? sheet.texture.GetLinkedAsset() : null;
+        if (sheet == null || picture == null)
+        {
+            return null;
+        }
+
+        foreach (var sprite in sheet.sprites)
+        {
+            if (sprite.name == name)
+            {
+                var icon = Sprite.Create(picture, new Rect(sprite.x, sprite.y, sprite.width, sprite.height), new Vector2(0.5f, 0.5f));
+                icon.Name = name;
+                return icon;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A label helper showing the text of <paramref name="key"/> (none: a text the screen sets) in the fonts given.</summary>
+    public static ComponentPart<LabelHelper> Localised(string? key, FontGroup? fonts, bool iconPlaceholder = false) =>
+        UIKit.Component<LabelHelper>(h => h.settings = new LabelHelper.Settings
+        {
+            fontGroup = fonts,
+            localisationKey = new Localisation.LocalisationKey(key),
+            performLocalisation = key != null,
+            performSpriteSheetIconReplacement = iconPlaceholder,
+            spriteSheetPath = CommonIconsSheet,
+        });
+
+    /// <summary>The sprite-tag form of an icon, for texts.</summary>
+    public static string IconTag(string name) => "<sprite=\"" + CommonIconsSheet + "\" name=\"" + name + "\" tint=0>";
+
+    private static Sprite? Sliced(string path, Vector4 border)
+    {
+        var picture = Load<Texture2D>(TextureBundle, path);
+        return picture == null ? null : Sprite.Create(picture, 100f, border);
+    }
+
+    private static T? Load<T>(string bundle, string path)
+        where T : class
+    {
+        if (Systems.Get<LoadingSystem>()?.assetBundles == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new BundledAsset<T>(path, bundle).GetLinkedAsset();
+        }
+        catch (InvalidOperationException e)
+        {
+            Logging.LogWarning(LoggingCategories.OrvaneUI, "In-game screen content " + path + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+}
