@@ -26,7 +26,7 @@ public static class AnswerButtonText
 
     /// <summary>
     /// An answer's number shown by a mode's format: prefix "%" numeric format "%" suffix, where a suffix "{ORDINAL}"
-    /// becomes the ordinal of the number cut to a whole number.
+    /// becomes the ordinal of the number cut to a whole number (and that whole number is shown).
     /// </summary>
     public static string FormatAssociatedData(string? format, double value, CultureInfo culture, LanguageValue language)
     {
@@ -36,9 +36,13 @@ public static class AnswerButtonText
             throw new FormatException("Invalid associated data string format: " + format);
         }
 
-        var suffix = parts[2] == OrdinalSuffix
-            ? Localisation.GetLocalisedOrdinal((int)Math.Truncate(value), true, language)
-            : parts[2];
-        return string.Concat(parts[0], value.ToString(parts[1], culture), suffix);
+        if (parts[2] != OrdinalSuffix)
+        {
+            return string.Concat(parts[0], value.ToString(parts[1], culture), parts[2]);
+        }
+
+        // The ordinal belongs to the whole number, so that number is the one shown: 3.9 reads "3rd", never "4rd".
+        var whole = Math.Truncate(value);
+        return string.Concat(parts[0], whole.ToString(parts[1], culture), Localisation.GetLocalisedOrdinal((int)whole, true, language));
     }
 }
