@@ -6,5 +6,6 @@ public static class BackendUIScene
     public static void Build(Scene scene)
     {
         InGameScreen_Buttons.Create();
+        InGameScreen_Letters.Create();
     }
 }

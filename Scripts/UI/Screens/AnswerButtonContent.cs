@@ -31,9 +31,11 @@ public sealed class AnswerButtonContent
     public readonly string StarTag;
     public readonly string HeartTag;
 
+    private readonly Orvane.Text.SpriteSheetData? icons;
+
     public AnswerButtonContent()
     {
-        var icons = InGameScreenContent.CommonIcons();
+        icons = InGameScreenContent.CommonIcons();
         Tick = InGameScreenContent.Icon(icons, TickIcon);
         Cross = InGameScreenContent.Icon(icons, CrossIcon);
         // Without the sheet a tag would show as text.
@@ -53,6 +55,18 @@ public sealed class AnswerButtonContent
             b.background = background.Value;
             b.labelHelper = label.Value;
         });
+
+    /// <summary>A sprite of the common icons ("Shuffle", "Backspace"), or none.</summary>
+    public Sprite? Icon(string name) => InGameScreenContent.Icon(icons, name);
+
+    /// <summary>A slot's tile: a rounded, lightly filled card.</summary>
+    public ComponentPart<Image> Tile() => PillSprite == null
+        ? UIKit.Image(colour: new Colour(1f, 1f, 1f, 0.22f), raycastTarget: false)
+        : UIKit.Image(PillSprite, new Colour(1f, 1f, 1f, 0.22f), ImageType.Sliced, pixelsPerUnitMultiplier: 2f, raycastTarget: false);
+
+    /// <summary>A label showing a text key, in the group's font for the language shown.</summary>
+    public ComponentPart<LabelHelper> LocalisedKey(FontGroup? fonts, string key) =>
+        UIKit.Component<LabelHelper>(h => h.settings = new LabelHelper.Settings { fontGroup = fonts, localisationKey = new Orvane.Language.Localisation.LocalisationKey(key) });
 
     /// <summary>A label filled by code, in the group's font for the language shown.</summary>
     public ComponentPart<LabelHelper> Localised(FontGroup? fonts) =>
