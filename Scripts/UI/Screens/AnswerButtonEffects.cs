@@ -90,7 +90,7 @@ public static class AnswerButtonEffects
         emitter.Angle = 90f;
         emitter.Spread = 360f;
         emitter.Gravity = new Vector2(0f, -700f);
-        emitter.SizeOverLife = new Vector2(26f, 6f);
+        emitter.SizeOverLife = new Vector2(34f, 6f);
         emitter.StartColour = Gold;
         emitter.EndColour = Mint.WithAlpha(0f);
         emitter.RaycastTarget = false;
@@ -103,15 +103,15 @@ public static class AnswerButtonEffects
         emitter.Sprite = sparkle;
         emitter.MaxParticles = 48;
         emitter.Burst = 0;
-        emitter.EmissionRate = 22f;
+        emitter.EmissionRate = 30f;
         emitter.Loop = true;
         emitter.Lifetime = new Vector2(0.7f, 1.3f);
         emitter.Speed = new Vector2(90f, 260f);
         emitter.Angle = 90f;
         emitter.Spread = 360f;
         emitter.Gravity = new Vector2(0f, 30f);
-        emitter.SizeOverLife = new Vector2(16f, 2f);
-        emitter.StartColour = Colour.White;
+        emitter.SizeOverLife = new Vector2(24f, 3f);
+        emitter.StartColour = new Colour(1f, 0.97f, 0.7f);
         emitter.EndColour = Gold.WithAlpha(0f);
         emitter.RaycastTarget = false;
         emitter.Enabled = false;

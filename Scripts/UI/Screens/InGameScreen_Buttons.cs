@@ -52,6 +52,9 @@ public partial class InGameScreen_Buttons : QuizScreen
     /// <summary>The sprite tag of the star in the points pop-up.</summary>
     public string pointsIconTag = string.Empty;
 
+    /// <summary>The parts placed by the reading direction of the language shown.</summary>
+    public readonly AnswerButtonDirection direction = new();
+
     private readonly Action<QuizState> stepHandler;
     private readonly Action timerElapsedHandler;
     private readonly Action<int> scoreHandler;
@@ -126,6 +129,7 @@ public partial class InGameScreen_Buttons : QuizScreen
             case VisibilityState.AnimatingIn:
                 inGame = Systems.Get<GameStateSystem>()?.GetState<InGameState>();
                 Subscribe();
+                direction.Apply();
                 ArrangeLayout();
                 refreshedStep = QuizState.NotSet;
                 RefreshForCurrentStep();

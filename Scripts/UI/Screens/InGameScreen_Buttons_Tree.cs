@@ -25,6 +25,10 @@ public partial class InGameScreen_Buttons
     /// <summary>The button's glossy picture, between the verdict glows and the label; the shimmer goes just above it.</summary>
     public const string BackgroundName = "Background";
 
+    // The key badge and the verdict mark sit at the reading start; the pop-ups rise at the far end.
+    private static readonly Place BadgePlace = Place.At(Anchor.Left, new Vector2(42f, 3f), new Vector2(50f, 50f));
+    private static readonly Place PopUpPlace = Place.At(Anchor.TopRight, new Vector2(-20f, 10f), new Vector2(190f, 60f), new Vector2(1f, 0.5f));
+
     private static readonly Colour BadgeColour = new(1f, 1f, 1f, 0.92f);
     private static readonly Colour BadgeInk = new(0.10f, 0.12f, 0.20f);
     private static readonly Colour PointsColour = new(1f, 0.84f, 0.2f);
@@ -96,7 +100,13 @@ public partial class InGameScreen_Buttons
         var built = root.Build(rightToLeft: rightToLeft);
         for (var i = 0; i < buttons.Count; i++)
         {
-            screen.Value.answerButtons.Add(buttons[i].Value);
+            var button = buttons[i].Value;
+            screen.Value.answerButtons.Add(button);
+            var direction = screen.Value.direction;
+            direction.Add((RectTransform)button.neutralBg!.Transform, BadgePlace);
+            direction.Add(button.verdictMark!.RectTransform!, BadgePlace);
+            direction.Add((RectTransform)button.scoreIncrease!.Transform, PopUpPlace);
+            direction.Add((RectTransform)button.livesDecrease!.Transform, PopUpPlace);
         }
 
         screen.Value.ListenToLabels();
@@ -129,7 +139,7 @@ public partial class InGameScreen_Buttons
         var lifeLost = new Ref<Animator>();
         var visibility = new Ref<Animator>();
         var screen = new Ref<InGameScreen_Buttons>();
-        var badge = Place.At(Anchor.Left, new Vector2(42f, 3f), new Vector2(50f, 50f));
+        var badge = BadgePlace;
 
         return new UINode(AutoplayButtons.Answer(index))
         {
@@ -197,7 +207,7 @@ public partial class InGameScreen_Buttons
     private static UINode PopUp(string name, AnswerButtonContent content, Colour fill, Colour ink, Ref<TextLabel>? label, Ref<Animator> animator, string text)
     {
         var text0 = label ?? new Ref<TextLabel>();
-        return new UINode(name, Place.At(Anchor.TopRight, new Vector2(-20f, 10f), new Vector2(190f, 60f), new Vector2(1f, 0.5f)))
+        return new UINode(name, PopUpPlace)
         {
             UIKit.CanvasGroup(alpha: 0f, interactable: false, blocksRaycasts: false),
             UIKit.Component<Animator>(a =>

@@ -86,6 +86,9 @@ public partial class InGameScreen_Letters : QuizScreen
     /// <summary>The sprite tag of the star in the points pop-up.</summary>
     public string pointsIconTag = string.Empty;
 
+    /// <summary>The parts placed by the reading direction of the language shown.</summary>
+    public readonly AnswerButtonDirection direction = new();
+
     /// <summary>The placed letter buttons (their positions), the last placed on top.</summary>
     public readonly Stack<int> selectedAnswerButtons = new();
 

@@ -5,7 +5,6 @@ using Engine.Input;
 using Engine.UI;
 using Engine.UI.Layout;
 using Orvane;
-using Orvane.Language;
 using Orvane.Players;
 using static ButtonType;
 using static GameStates.InGameState;
@@ -50,7 +49,8 @@ public partial class InGameScreen_Letters
         }
 
         ReadAnswerWords();
-        isRightToLeft = Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage);
+        direction.Apply();
+        isRightToLeft = direction.IsRightToLeft;
         ArrangeLayout(letters.Count);
     }
 

@@ -16,6 +16,8 @@ public partial class InGameScreen_Letters
     /// <summary>Object names of the two tools, for the scripted player.</summary>
     public const string ShuffleButtonName = "ShuffleButton", ClearButtonName = "ClearButton";
 
+    private static readonly Place MarkPlace = Place.At(Anchor.Right, new Vector2(0f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f));
+
     private const float SlotRowHeight = 68f, GridSpacing = 10f, ControlsHeight = 76f;
     private static readonly Colour SlotInk = new(0.10f, 0.12f, 0.20f);
     private static readonly Colour PointsColour = new(1f, 0.84f, 0.2f);
@@ -41,6 +43,7 @@ public partial class InGameScreen_Letters
         var letters = new List<AnswerButtonComponents>();
         var slots = new List<AnswerSlotComponents>();
         var shuffle = new AnswerButtonComponents();
+        var controls = new Ref<HorizontalLayoutGroup>();
         var clear = new AnswerButtonComponents();
 
         var root = new CanvasNode("InGameScreen_Letters", InGameScreenLayout.ButtonsSortOrder, active: false)
@@ -89,7 +92,7 @@ public partial class InGameScreen_Letters
                         UIKit.Row(spacing: 6f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: true).Into(slotRow),
                         Slots(content, slots),
                     },
-                    new UINode("VerdictMark", Place.At(Anchor.Right, new Vector2(0f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f)), active: false)
+                    new UINode("VerdictMark", MarkPlace, active: false)
                     {
                         UIKit.Image(preserveAspect: true, raycastTarget: false).Into(mark),
                     },
@@ -105,7 +108,7 @@ public partial class InGameScreen_Letters
                 new UINode("Controls")
                 {
                     UIKit.Element(minHeight: ControlsHeight, preferredHeight: ControlsHeight, flexibleHeight: 0f),
-                    UIKit.Row(spacing: 16f, controlWidth: true, expandWidth: true, controlHeight: true, expandHeight: true),
+                    UIKit.Row(spacing: 16f, controlWidth: true, expandWidth: true, controlHeight: true, expandHeight: true).Into(controls),
                     Tool(content, ShuffleButtonName, "Shuffle", "InGame_Shuffle", shuffle, s => s.ShuffleButtonPressed()),
                     Tool(content, ClearButtonName, "Backspace", "InGame_Clear", clear, s => s.ClearButtonPressed()),
                 },
@@ -126,6 +129,8 @@ public partial class InGameScreen_Letters
         };
 
         var built = root.Build(rightToLeft: rightToLeft);
+        screen.Value.direction.Add(mark.Value.RectTransform!, MarkPlace);
+        screen.Value.direction.Add(controls.Value);
         built.GameObject.SetActive(true);
         return screen.Value;
     }

@@ -402,6 +402,27 @@ public class InGameScreen_ButtonsTests : AnswerPanelTestBase
     }
 
     [Fact]
+    public void TheKeyBadgeMovesToTheReadingStartWhenTheLanguageTurnsRightToLeftBetweenQuestions()
+    {
+        Table.supportedLanguages |= Orvane.Language.LocalisationData.ToBit(Orvane.Language.Language.Arabic);
+        Play(Mode(Generated, 5), NumberedData(12));
+        RunUntilVisible(screen);
+        var badge = (RectTransform)Button(0).neutralBg!.Transform;
+        var popUp = (RectTransform)Button(0).scoreIncrease!.Transform;
+        Assert.Equal(0f, badge.AnchorMin.X);
+        Assert.Equal(1f, popUp.AnchorMin.X);
+
+        CurrentLanguage = Orvane.Language.Language.Arabic;
+        screen.AnswerButtonPressed(CorrectIndex);
+        RunUntil(QuizState.HidingQuestion);
+        RunUntilVisible(screen);
+
+        Assert.Equal(1f, badge.AnchorMin.X);
+        Assert.Equal(0f, popUp.AnchorMin.X);
+        Assert.True(screen.direction.IsRightToLeft);
+    }
+
+    [Fact]
     public void TheAnswerButtonsCarryTheScriptedPlayersNames()
     {
         Panel();
