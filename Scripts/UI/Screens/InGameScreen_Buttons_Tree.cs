@@ -20,7 +20,7 @@ public partial class InGameScreen_Buttons
     public const float LabelMaxFontSize = 34f, LabelMinFontSize = 22f;
 
     /// <summary>Room kept at each end of the label for the key badge and the verdict mark.</summary>
-    public const float LabelSideInset = 84f;
+    public const float LabelSideInset = 96f;
 
     /// <summary>The button's glossy picture, between the verdict glows and the label; the shimmer goes just above it.</summary>
     public const string BackgroundName = "Background";

@@ -101,6 +101,7 @@ public partial class InGameScreen_Letters
         }
 
         var spacing = slotRow?.Spacing ?? 6f;
+        width -= 2f * (MarkSize + spacing);
         var slotWidth = slots == 0 ? MaxSlotWidth : MathF.Min(MaxSlotWidth, (width - gaps * (WordGap + spacing) - (slots - 1) * spacing) / slots);
         for (var i = 0; i < answerSlots.Count; i++)
         {
@@ -206,6 +207,12 @@ public partial class InGameScreen_Letters
         var step = inGame?.GetQuizState() ?? QuizState.NotSet;
         var judgedRight = step == QuizState.ShowingAnswer && inGame!.WasLastQuestionAnsweredCorrectly;
         var tint = !complete ? SlotFilled : judgedRight ? SlotRight : SlotWrong;
+        if (step == QuizState.WaitingForUserResponse)
+        {
+            // A full but wrong word says so with a cross as well as its colour; taking a letter back clears it.
+            SetVerdictMark(complete ? crossSprite : null);
+        }
+
         for (var i = 0; i < answerSlots.Count; i++)
         {
             var slot = answerSlots[i];
@@ -382,9 +389,10 @@ public partial class InGameScreen_Letters
             verdictMark.Sprite = mark;
         }
 
-        if (verdictMark.GameObject.ActiveSelf != (mark != null))
+        // The mark keeps its place in the row (the word stays put); only its picture comes and goes.
+        if (verdictMark.Enabled != (mark != null))
         {
-            verdictMark.GameObject.SetActive(mark != null);
+            verdictMark.Enabled = mark != null;
         }
     }
 

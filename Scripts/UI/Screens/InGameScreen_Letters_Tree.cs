@@ -16,7 +16,8 @@ public partial class InGameScreen_Letters
     /// <summary>Object names of the two tools, for the scripted player.</summary>
     public const string ShuffleButtonName = "ShuffleButton", ClearButtonName = "ClearButton";
 
-    private static readonly Place MarkPlace = Place.At(Anchor.Right, new Vector2(0f, 0f), new Vector2(56f, 56f), new Vector2(0f, 0.5f));
+    /// <summary>The verdict mark's size; it follows the last slot, so the row keeps room for it.</summary>
+    public const float MarkSize = 52f;
 
     private const float SlotRowHeight = 68f, GridSpacing = 10f, ControlsHeight = 76f;
     private static readonly Colour SlotInk = new(0.10f, 0.12f, 0.20f);
@@ -90,11 +91,14 @@ public partial class InGameScreen_Letters
                     new UINode("Slots", Place.Stretch())
                     {
                         UIKit.Row(spacing: 6f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: true).Into(slotRow),
+                        // Room for the mark at both ends keeps the word centred when the mark appears.
+                        new UINode("MarkBalance") { UIKit.Element(minWidth: MarkSize, preferredWidth: MarkSize) },
                         Slots(content, slots),
-                    },
-                    new UINode("VerdictMark", MarkPlace, active: false)
-                    {
-                        UIKit.Image(preserveAspect: true, raycastTarget: false).Into(mark),
+                        new UINode("VerdictMark")
+                        {
+                            UIKit.Element(minWidth: MarkSize, preferredWidth: MarkSize, preferredHeight: MarkSize),
+                            UIKit.Image(preserveAspect: true, raycastTarget: false).Set(i => i.Enabled = false).Into(mark),
+                        },
                     },
                     PopUp("ScorePopUp", content, PointsColour, new Colour(0.25f, 0.16f, 0f), pointsLabel, points, string.Empty),
                     PopUp("LivesPopUp", content, LifeLostColour, Colour.White, null, lifeLost, "-1" + AnswerButtonText.NoBreakSpace + content.HeartTag),
@@ -129,7 +133,6 @@ public partial class InGameScreen_Letters
         };
 
         var built = root.Build(rightToLeft: rightToLeft);
-        screen.Value.direction.Add(mark.Value.RectTransform!, MarkPlace);
         screen.Value.direction.Add(controls.Value);
         built.GameObject.SetActive(true);
         return screen.Value;

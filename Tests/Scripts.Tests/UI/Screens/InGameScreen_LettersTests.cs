@@ -137,8 +137,11 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
         }
 
         Assert.False(screen.shuffleButton.button!.Interactable);
+        Assert.Same(cross, screen.verdictMark!.Sprite);
+        Assert.True(screen.verdictMark.Enabled);
 
         screen.ClearButtonPressed();
+        Assert.False(screen.verdictMark.Enabled);
 
         Assert.Equal(new[] { "U", "R", "E" }, SlotTexts());
         for (var i = 0; i < 4; i++)
@@ -174,7 +177,7 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
         Assert.False(IsShown(screen.livesDecrease));
         Assert.True(screen.correctAnswerBurstParticles!.IsPlaying);
         Assert.Same(tick, screen.verdictMark!.Sprite);
-        Assert.True(screen.verdictMark.GameObject.ActiveSelf);
+        Assert.True(screen.verdictMark.Enabled);
         for (var i = 0; i < 4; i++)
         {
             Assert.False(Letter(i).button!.Interactable);
@@ -339,7 +342,7 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
             Assert.True(Letter(i).button!.Interactable);
         }
 
-        Assert.False(screen.verdictMark!.GameObject.ActiveSelf);
+        Assert.False(screen.verdictMark!.Enabled);
     }
 
     [Fact]
