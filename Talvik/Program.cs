@@ -30,7 +30,8 @@ if (gallery)
 {
     UIGallery.Register();
     // The game's screen-kit demo as a page, open at start; "-gallery NAME" names another page, "-gallery Gallery" none.
-    UIGallery.AddPage("Screen kit demo", "ScreenKitDemo", openAtStart: true);
+    UIGallery.AddPage("Screen kit demo", ScreenKitDemoScene.SceneName, openAtStart: true);
+    ScreenKitDemoScene.RegisterForGallery();
     UIGallery.StartPage = Orvane.Automation.CommandLine.GetArg("-gallery");
     hostOptions.FirstScene = UIGallery.SceneName;
 }

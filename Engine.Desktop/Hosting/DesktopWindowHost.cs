@@ -32,6 +32,7 @@ public sealed class DesktopWindowHost : Game
     private bool frameDrawn;
     private double updateSeconds;
     private long drawStarted;
+    private readonly DesktopWindowServices services;
 
     /// <summary>Creates the window host; <see cref="Game.Run()"/> starts the engine and the loop.</summary>
     public DesktopWindowHost(HostOptions hostOptions, RunOptions options, IFrameRenderer renderer)
@@ -58,6 +59,7 @@ public sealed class DesktopWindowHost : Game
         Window.TextInput += (_, typed) => WindowTextInput.Type(typed.Character);
         WindowTextInput.Connect();
         Exiting += OnExiting;
+        services = new DesktopWindowServices(this);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -69,11 +71,16 @@ public sealed class DesktopWindowHost : Game
     /// <summary>The render target the frame is drawn into (null before the content is loaded).</summary>
     public RenderTarget2D? FrameTarget => target;
 
+    internal bool IsFullScreenNow => graphics.IsFullScreen;
+
+    internal (int Width, int Height) ClientSizeNow => (Window.ClientBounds.Width, Window.ClientBounds.Height);
+
     /// <inheritdoc/>
     protected override void Initialize()
     {
         base.Initialize();
         IsAudioAvailable = ProbeAudio();
+        WindowServices.Current = services;
         EngineHost.Start(hostOptions);
         engineStarted = true;
     }
@@ -100,6 +107,11 @@ public sealed class DesktopWindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         HandleFullScreenKeys();
+        if (services.RequestedFullScreen is bool wanted)
+        {
+            services.ClearFullScreenRequest();
+            if (wanted != graphics.IsFullScreen) ToggleFullScreen();
+        }
 
         if (EngineHost.HasQuit)
         {
@@ -125,6 +137,7 @@ public sealed class DesktopWindowHost : Game
         renderer.Draw(GraphicsDevice, target.Width, target.Height);
         GraphicsDevice.SetRenderTarget(null);
         frameDrawn = true;
+        services.DeliverCaptures(target);
 
         GraphicsDevice.Clear(LetterboxColour);
         spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
@@ -179,6 +192,7 @@ public sealed class DesktopWindowHost : Game
         }
 
         if (!EngineHost.HasQuit) EngineHost.Quit();
+        if (WindowServices.Current == services) WindowServices.Current = null;
         Exit();
     }
 

@@ -11,6 +11,15 @@ public static class Screenshot
     /// <summary>Reads <paramref name="target"/> back and writes it to <paramref name="path"/>, creating the folder.</summary>
     public static void SavePng(RenderTarget2D target, string path)
     {
+        var png = EncodePng(target);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>Reads <paramref name="target"/> back as the bytes of an opaque PNG.</summary>
+    public static byte[] EncodePng(RenderTarget2D target)
+    {
         var pixels = new Color[target.Width * target.Height];
         GraphicsSync.Finish();
         target.GetData(pixels);
@@ -28,11 +37,7 @@ public static class Screenshot
 
         Marshal.Copy(bytes, 0, bitmap.GetPixels(), bytes.Length);
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        return data.ToArray();
     }
 }

@@ -50,7 +50,8 @@ public static class AssetDecoders
         }
         if (decode == null)
         {
-            return null;
+            // A type no layer has registered (a font, a sound) is still its raw bytes to a caller asking for any object.
+            return wanted.IsAssignableFrom(typeof(byte[])) ? bytes.Clone() : null;
         }
         try
         {

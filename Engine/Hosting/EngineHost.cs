@@ -143,6 +143,7 @@ public static class EngineHost
     {
         FrameLoop.RemoveAllInserted();
         SceneManager.ResetForTests();
+        WindowServices.Current = null;
         BehaviourRunner.ResetForTests();
         RoutineScheduler.ResetForTests();
         InvokeScheduler.ResetForTests();
@@ -168,8 +169,11 @@ public static class EngineHost
         }
     }
 
-    /// <summary>Lets an engine facility (bundles, UI, input…) return to its start state in <see cref="ResetForTests"/>.</summary>
-    internal static void RegisterFacilityReset(Action reset)
+    /// <summary>
+    /// Lets a facility (bundles, UI, input… or a layer above the engine with process-wide lists of objects) return to
+    /// its start state in <see cref="ResetForTests"/>.
+    /// </summary>
+    public static void RegisterFacilityReset(Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
         if (!facilityResets.Contains(reset))

@@ -9,16 +9,24 @@ namespace Engine.Settings;
 /// <summary>
 /// Key → text kept in "settings.json" (a JSON object of strings) in <see cref="Application.PersistentDataPath"/>.
 /// Read on first use; <see cref="Save"/> writes a temp file, flushes it to disk and renames it over the file, keeping the previous one as "settings.json.bak".
-/// A damaged file is reported, copied aside as "settings.json.damaged-&lt;time&gt;" and the backup is read instead.
+/// A damaged file is reported, copied aside as "settings.json.damaged-&lt;time&gt;" and the backup is read instead; a damaged
+/// file that could not be copied aside is never replaced.
 /// </summary>
 public static class StoredSettings
 {
     /// <summary>The settings file's name.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>Longest key or value, in UTF-16 code units, that is stored: room for a packed record of 4 MiB in Base64.</summary>
+    public const int MaxValueLength = 6 * 1024 * 1024;
+
+    /// <summary>Largest settings file that is read or written.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
     private const string BackupSuffix = ".bak";
     private const string TempSuffix = ".tmp";
     private const string DamagedSuffix = ".damaged-";
+    private const string PartSuffix = ".part";
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
@@ -32,6 +40,24 @@ public static class StoredSettings
     // When the main file was damaged it must not be rotated into the backup, which holds the last good copy.
     private static bool mainFileDamaged;
 
+    /// <summary>Creates a new file for writing (replacing one of that name); tests put a writer here that fails as a full disk does.</summary>
+    public static Func<string, Stream> CreateFile { get; set; } = DefaultCreateFile;
+
+    /// <summary>Where the damaged settings file read in this run was copied, complete; null when it was not damaged or could not be copied.</summary>
+    public static string? DamagedCopyPath { get; private set; }
+
+    /// <summary>Whether the settings file read in this run was damaged and no backup could stand in for it: a missing key may have been lost with it.</summary>
+    public static bool IsDamagedWithoutBackup
+    {
+        get
+        {
+            _ = Values;
+            return damagedWithoutBackup;
+        }
+    }
+
+    private static bool damagedWithoutBackup;
+
     /// <summary>Full path of the settings file in the current data folder.</summary>
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -42,11 +68,13 @@ public static class StoredSettings
         return Values.TryGetValue(key, out string? value) ? value : fallback;
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> in memory; <see cref="Save"/> writes it. Text with an unpaired surrogate is refused, since the file could not hold it unchanged.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> in memory; <see cref="Save"/> writes it. Text with an unpaired surrogate, or longer than <see cref="MaxValueLength"/>, is refused, since the file could not give it back unchanged.</summary>
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        CheckLength(key, nameof(key));
+        CheckLength(value, nameof(value));
         CheckText(key, nameof(key));
         CheckText(value, nameof(value));
         Values[key] = value;
@@ -75,10 +103,16 @@ public static class StoredSettings
         Dictionary<string, string> current = Values;
         string path = FilePath;
         string temp = path + TempSuffix;
+        if (mainFileDamaged && DamagedCopyPath == null && File.Exists(path) && KeepDamagedCopy(path) == null)
+        {
+            EngineLog.Error($"Settings were not saved to \"{path}\": that file is damaged and could not be copied aside, so it is kept as it is.");
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (Stream stream = CreateFile(temp))
             {
                 using (var writer = new Utf8JsonWriter(stream, writerOptions))
                 {
@@ -86,12 +120,16 @@ public static class StoredSettings
                     foreach (KeyValuePair<string, string> pair in current)
                     {
                         writer.WriteString(pair.Key, pair.Value);
+                        if (writer.BytesCommitted + writer.BytesPending > MaxFileBytes)
+                        {
+                            throw new IOException($"the settings would take more than {MaxFileBytes} bytes");
+                        }
                     }
 
                     writer.WriteEndObject();
                 }
 
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
 
             if (File.Exists(path) && !mainFileDamaged)
@@ -120,9 +158,51 @@ public static class StoredSettings
         values = null;
         loadedFrom = null;
         mainFileDamaged = false;
+        damagedWithoutBackup = false;
+        DamagedCopyPath = null;
     }
 
-    internal static void ResetForTests() => Reload();
+    internal static void ResetForTests()
+    {
+        Reload();
+        CreateFile = DefaultCreateFile;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="content"/> as a new file at <paramref name="path"/>, flushed to disk; true only when the whole
+    /// file is there. A failed write leaves no file behind. An existing file of that name is never replaced.
+    /// </summary>
+    public static bool TryWriteNewFile(string path, byte[] content, out string? problem) =>
+        TryWriteNewFile(path, stream => stream.Write(content), out problem);
+
+    private static bool TryWriteNewFile(string path, Action<Stream> write, out string? problem)
+    {
+        string part = path + PartSuffix;
+        try
+        {
+            if (File.Exists(path))
+            {
+                problem = "a file of that name exists";
+                return false;
+            }
+
+            using (Stream stream = CreateFile(part))
+            {
+                write(stream);
+                FlushToDisk(stream);
+            }
+
+            File.Move(part, path, overwrite: false);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            TryDelete(part);
+            problem = e.Message;
+            return false;
+        }
+    }
 
     private static Dictionary<string, string> Values
     {
@@ -142,32 +222,51 @@ public static class StoredSettings
     private static Dictionary<string, string> Load(string path)
     {
         mainFileDamaged = false;
+        damagedWithoutBackup = false;
+        DamagedCopyPath = null;
         string backup = path + BackupSuffix;
         if (TryRead(path, out Dictionary<string, string>? main, out string? problem))
         {
-            return main ?? TryBackupOrEmpty(backup, reportMissingMain: File.Exists(backup));
+            if (main != null)
+            {
+                return main;
+            }
+
+            if (!File.Exists(backup))
+            {
+                return new Dictionary<string, string>(StringComparer.Ordinal);
+            }
+
+            // A save stopped between its two renames leaves only the backup.
+            EngineLog.Warning($"The settings file \"{path}\" is missing; reading the backup \"{backup}\".");
+            return ReadBackup(backup);
         }
 
         mainFileDamaged = true;
-        string aside = KeepDamagedCopy(path);
-        EngineLog.Warning($"The settings file \"{path}\" is damaged ({problem}); kept it as \"{aside}\" and reading the backup.");
-        return TryBackupOrEmpty(backup, reportMissingMain: false);
+        string? aside = KeepDamagedCopy(path);
+        EngineLog.Warning(aside != null
+            ? $"The settings file \"{path}\" is damaged ({problem}); kept it as \"{aside}\"."
+            : $"The settings file \"{path}\" is damaged ({problem}); it could not be copied aside and is left as it is.");
+        return ReadBackup(backup);
     }
 
-    private static Dictionary<string, string> TryBackupOrEmpty(string backup, bool reportMissingMain)
+    // After a damaged or missing main file: the backup's values, or empty ones, with the outcome logged.
+    private static Dictionary<string, string> ReadBackup(string backup)
     {
-        if (reportMissingMain)
+        if (TryRead(backup, out Dictionary<string, string>? fromBackup, out string? problem) && fromBackup != null)
         {
-            // A save stopped between its two renames leaves only the backup.
-            EngineLog.Warning($"The settings file is missing; reading the backup \"{backup}\".");
+            EngineLog.Warning($"Read the settings backup \"{backup}\" in place of the settings file.");
+            return fromBackup;
         }
 
-        if (TryRead(backup, out Dictionary<string, string>? fromBackup, out string? problem))
+        if (mainFileDamaged)
         {
-            return fromBackup ?? new Dictionary<string, string>(StringComparer.Ordinal);
+            damagedWithoutBackup = true;
         }
 
-        EngineLog.Error($"The settings backup \"{backup}\" is damaged too ({problem}); starting with empty settings.");
+        EngineLog.Error(problem != null
+            ? $"The settings backup \"{backup}\" is damaged too ({problem}); starting with empty settings."
+            : $"There is no settings backup \"{backup}\"; starting with empty settings.");
         return new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
@@ -184,6 +283,13 @@ public static class StoredSettings
                 return true;
             }
 
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                problem = $"it is {length} bytes, more than the {MaxFileBytes} a settings file may hold";
+                return false;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -194,7 +300,14 @@ public static class StoredSettings
 
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // Editors may start the file with a UTF-8 byte-order mark.
+            ReadOnlyMemory<byte> json = bytes.AsMemory();
+            if (json.Span.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "not a JSON object";
@@ -224,19 +337,46 @@ public static class StoredSettings
         }
     }
 
-    private static string KeepDamagedCopy(string path)
+    /// <summary>Copies the damaged settings file aside if that is not done yet; the complete copy's path, or null.</summary>
+    public static string? KeepDamagedFileAside()
+    {
+        _ = Values;
+        if (!mainFileDamaged)
+        {
+            return null;
+        }
+
+        return DamagedCopyPath ?? KeepDamagedCopy(FilePath);
+    }
+
+    private static string? KeepDamagedCopy(string path)
     {
         string aside = path + DamagedSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string? problem;
         try
         {
-            File.Copy(path, aside, overwrite: true);
+            using var damaged = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (TryWriteNewFile(aside, damaged.CopyTo, out problem))
+            {
+                DamagedCopyPath = aside;
+                return aside;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The damaged settings file could not be copied aside: {e.Message}");
+            problem = e.Message;
         }
 
-        return aside;
+        EngineLog.Error($"The damaged settings file could not be copied aside: {problem}");
+        return null;
+    }
+
+    private static void CheckLength(string text, string parameter)
+    {
+        if (text.Length > MaxValueLength)
+        {
+            throw new ArgumentException($"The text is {text.Length} characters long, more than the {MaxValueLength} that can be stored.", parameter);
+        }
     }
 
     private static void CheckText(string text, string parameter)
@@ -252,6 +392,20 @@ public static class StoredSettings
             {
                 throw new ArgumentException($"The text has an unpaired surrogate at index {i}; only whole Unicode characters can be stored.", parameter);
             }
+        }
+    }
+
+    private static Stream DefaultCreateFile(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    private static void FlushToDisk(Stream stream)
+    {
+        if (stream is FileStream file)
+        {
+            file.Flush(flushToDisk: true);
+        }
+        else
+        {
+            stream.Flush();
         }
     }
 

@@ -11,6 +11,38 @@ public class MusicSystem : Systems.System
     /// <summary>The master volume, 0 to 1.</summary>
     public float GetMasterVolume() => masterVolume;
 
+    /// <summary>The music asked for last, until stopped; none at first.</summary>
+    public MusicConfig? currentMusic { get; private set; }
+
+    /// <summary>The clip of <see cref="currentMusic"/> to play first.</summary>
+    public int currentClipIndex { get; private set; }
+
+    /// <summary>Makes a piece of music the current one; the one already current is left playing. Nothing sounds until the engine has audio sources.</summary>
+    public void Play(MusicConfig music, int clipIndex)
+    {
+        if (music is null)
+        {
+            throw new ArgumentNullException(null, "music cannot be null");
+        }
+        if (clipIndex >= music.clips.Count)
+        {
+            throw new ArgumentException("clipIndex is larger than clips.Length");
+        }
+        if (ReferenceEquals(music, currentMusic))
+        {
+            return;
+        }
+        currentMusic = music;
+        currentClipIndex = clipIndex;
+    }
+
+    /// <summary>Forgets the current music.</summary>
+    public void Stop()
+    {
+        currentMusic = null;
+        currentClipIndex = 0;
+    }
+
     /// <inheritdoc/>
     public override void Setup()
     {

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Objects;
 using Engine.UI.Events;
@@ -12,6 +13,9 @@ namespace Orvane.Input;
 public class OrvaneEventSystem : EventSystem
 {
     private static readonly List<OrvaneEventSystem> liveEventSystems = new();
+
+    // The engine's test reset drops every object without destroying it; the list of event systems must go with them.
+    static OrvaneEventSystem() => EngineHost.RegisterFacilityReset(ResetForTests);
 
     private readonly List<InputDevice> restrictedDevices = new();
     private Player? owningPlayer;

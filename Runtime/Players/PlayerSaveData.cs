@@ -11,7 +11,7 @@ public class PlayerSaveData : PlayerModule
 
     /// <summary>The English text of <see cref="UnreadableRecordMessageKey"/>.</summary>
     public const string UnreadableRecordMessage =
-        "Your saved progress could not be read, so a new record has been started. A copy of the old record was kept in the game's data folder.";
+        "Your saved progress could not be read, so a new record has been started. The old record has been kept in the game's data folder.";
 
     /// <summary>Raised once when a stored record could not be read and was kept aside.</summary>
     public static event Action<Player>? OnUnreadableRecordFound;
@@ -113,12 +113,17 @@ public class PlayerSaveData : PlayerModule
         module.WritePlayerSavedData(parent.platformAccountId, bytes, callback);
     }
 
-    // The damaged record is copied aside before anything can overwrite it, and the player is told once.
+    // The damaged record is copied aside before anything can overwrite it, and the player is told once. When no copy can
+    // be made the module keeps the record where it is, so the notice holds either way.
     private void OnUnreadable(IPlayerSavedData module)
     {
         saveGame = null;
         LastLoadResult = SavedDataLoadResult.Unreadable;
-        module.SetAsideUnreadablePlayerSavedData(parent.platformAccountId);
+        if (!module.SetAsideUnreadablePlayerSavedData(parent.platformAccountId))
+        {
+            Logging.LogError(LoggingCategories.OrvanePlayer, "The unreadable record could not be copied aside; it stays on disk, and a new record is kept in memory until a later save can copy it.");
+        }
+
         if (!IsUnreadableRecordNoticePending)
         {
             IsUnreadableRecordNoticePending = true;

@@ -31,6 +31,9 @@ public static class AutoplayButtons
     /// <summary>Prefix of the in-game answer buttons, numbered from 0 in answer order ("AnswerButton0").</summary>
     public const string AnswerPrefix = "AnswerButton";
 
+    /// <summary>In-game prompt: pause (in a practice game: back, which ends the game).</summary>
+    public const string InGamePause = "PauseButton";
+
     /// <summary>Prefix of the letter buttons of a letters question, numbered from 0 in the order of the offered letters ("LetterButton0").</summary>
     public const string LetterPrefix = "LetterButton";
 

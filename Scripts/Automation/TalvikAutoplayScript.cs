@@ -45,17 +45,17 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.PressAnyUntil("go through the first-run pages to game select", () => IsCurrent(AutoplayStates.GameSelect),
             FrontendButtons, timeoutSeconds: FrontendTimeoutSeconds);
 
+        // The mode's button and those of the categories on its path, deepest first: whichever level game select shows,
+        // the player presses the button leading furthest towards the mode.
         var parts = guid.Split('/');
+        var pathButtons = new string[parts.Length];
         for (var level = 0; level < parts.Length; level++)
         {
-            var path = string.Join('/', parts, 0, level + 1);
-            if (level == 0)
-            {
-                yield return AutoplayStep.WaitForButton("game select shows " + path, AutoplayStates.GameSelect, AutoplayButtons.GameMode(path));
-                yield return AutoplayStep.Measure("game_select", 60, 300);
-            }
-            yield return AutoplayStep.PressButton("choose " + path + " in game select", AutoplayStates.GameSelect, AutoplayButtons.GameMode(path));
+            pathButtons[parts.Length - 1 - level] = AutoplayButtons.GameMode(string.Join('/', parts, 0, level + 1));
         }
+        yield return AutoplayStep.WaitForAnyButton("game select offers the way to " + guid, AutoplayStates.GameSelect, pathButtons);
+        yield return AutoplayStep.Measure("game_select", 60, 300);
+        yield return AutoplayStep.PressAnyUntil("choose " + guid + " in game select", () => IsCurrent(AutoplayStates.PreGame), pathButtons);
 
         yield return AutoplayStep.PressButton("press Play before the game", AutoplayStates.PreGame, AutoplayButtons.PreGamePlay);
         yield return AutoplayStep.WaitUntil("the game starts", AutoplayStates.InGame, null, 120f);
@@ -64,8 +64,8 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
         yield return AutoplayStep.PressAnyUntil("go through the results back to game select", () => IsCurrent(AutoplayStates.GameSelect),
             AfterGameButtons, timeoutSeconds: FrontendTimeoutSeconds);
-        yield return AutoplayStep.WaitForButton("game select takes input again", AutoplayStates.GameSelect,
-            AutoplayButtons.GameMode(parts[0]));
+        // Game select may come back at any level of the mode's path: one of its buttons is then on show.
+        yield return AutoplayStep.WaitForAnyButton("game select takes input again", AutoplayStates.GameSelect, pathButtons);
     }
 
     /// <summary>The steps of the game itself: each question answered as it comes until the game leaves its state.</summary>

@@ -62,6 +62,15 @@ public partial class TitleState
         GameStateSystem.ChangeState<GameSelectState>();
     }
 
+    /// <summary>On to the options page.</summary>
+    public void ProceedToOptions() => GameStateSystem.ChangeState<OptionsState>();
+
+    /// <summary>On to the profile page.</summary>
+    public void ProceedToProfile() => GameStateSystem.ChangeState<ProfileState>();
+
+    /// <summary>On to the information page.</summary>
+    public void ProceedToInfo() => GameStateSystem.ChangeState<InfoState>();
+
     /// <summary>Asks whether the player is sixteen or above; OK (selected first) stands for yes.</summary>
     public void AskForUserAge()
     {

@@ -5,7 +5,11 @@ public static class BackendUIScene
 {
     public static void Build(Scene scene)
     {
+        InGameScreen_Prompt.Create();
+        InGameScreen_Timer.Create();
         InGameScreen_Buttons.Create();
         InGameScreen_Letters.Create();
+        InGameScreen_Footer.Create();
+        InGameScreen_MidQuizInfo.Create();
     }
 }

@@ -5,5 +5,10 @@ public static class FrontendUIScene
 {
     public static void Build(Scene scene)
     {
+        TitleScreen.Create();
+        GameSelectScreen.Create();
+        ProfileScreen.Create();
+        OptionsScreen.Create();
+        InfoScreen.Create();
     }
 }

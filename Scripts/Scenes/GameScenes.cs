@@ -28,5 +28,6 @@ public static class GameScenes
         SceneManager.RegisterBuilder(FrontendUI, FrontendUIScene.Build);
         SceneManager.RegisterBuilder(BackendUI, BackendUIScene.Build);
         SceneManager.RegisterBuilder(Earth, EarthScene.Build);
+        SceneManager.RegisterBuilder(ScreenKitDemoScene.SceneName, ScreenKitDemoScene.Build);
     }
 }

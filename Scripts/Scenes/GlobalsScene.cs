@@ -14,6 +14,7 @@ public static class GlobalsScene
         "Assets/Assets_Bundled/Shared/Libraries/ButtonBackgroundLibrary.asset",
         "Assets/Assets_Bundled/Shared/Libraries/RibbonBackgroundLibrary.asset",
         "Assets/Assets_Bundled/Shared/Libraries/TranslucencySettings.asset",
+        "Assets/Assets_Bundled/Shared/Libraries/InputDeviceIconSetLibrary.asset",
     };
 
     public static void Build(Scene scene)

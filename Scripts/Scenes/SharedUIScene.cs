@@ -5,5 +5,10 @@ public static class SharedUIScene
 {
     public static void Build(Scene scene)
     {
+        FrontendBackgroundScreen.Create();
+        NotificationScreen.Create();
+        AreYouSureScreen.Create();
+        LoadingScreen.Create();
+        HowToPlayScreen.Create();
     }
 }

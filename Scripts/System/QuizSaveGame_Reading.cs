@@ -43,23 +43,38 @@ public partial class QuizSaveGame
         isMusicMuted |= musicVolume == 0f;
         isVibrationDisabled |= !isVibrationEnabled;
         Validate();
-        ReplaceMissingEntries();
+        SeparateEntries();
     }
 
-    // A stored table may hold a mode without its entry; every later update and sum expects one.
-    private void ReplaceMissingEntries()
+    // A stored table may hold a mode without its entry, or one entry object under two modes (the packed form keeps
+    // shared objects shared); every later update and sum expects each mode to have an entry of its own.
+    // Slots are changed in place: the table may not be restored yet (the old formatter completes it after this), and
+    // its slot layout stays as stored.
+    private void SeparateEntries()
     {
-        if (gameModeSavedData == null || !gameModeSavedData.ContainsValue(null!))
+        SerializableDictionary<string, GameModeSavedData>? table = gameModeSavedData;
+        if (table == null || table._Values == null || table._HashCodes == null)
         {
             return;
         }
 
-        string[] keys = gameModeSavedData.Keys;
-        for (int i = 0; i < keys.Length; i++)
+        int used = Math.Min(table._Count, Math.Min(table._Values.Length, table._HashCodes.Length));
+        var seen = new HashSet<GameModeSavedData>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < used; i++)
         {
-            if (gameModeSavedData[keys[i]] == null)
+            if (table._HashCodes[i] < 0)
             {
-                gameModeSavedData[keys[i]] = new GameModeSavedData();
+                continue;
+            }
+
+            GameModeSavedData entry = table._Values[i];
+            if (entry == null)
+            {
+                table._Values[i] = new GameModeSavedData();
+            }
+            else if (!seen.Add(entry))
+            {
+                table._Values[i] = GameModeSavedData.Merge(entry, entry);
             }
         }
     }

@@ -41,6 +41,8 @@ public partial class SerializableDictionary<TKey, TValue>
             throw Damaged("an array is missing");
         }
 
+        CheckDistinct();
+
         int length = _Buckets.Length;
         if (length == 0 || _HashCodes.Length != length || _Next.Length != length || _Keys.Length != length || _Values.Length != length)
         {
@@ -53,6 +55,23 @@ public partial class SerializableDictionary<TKey, TValue>
         }
 
         return length;
+    }
+
+    // A damaged record can name one stored array for two members; a write through one would then change the other.
+    private void CheckDistinct()
+    {
+        object[] arrays = { _Buckets, _HashCodes, _Next, _Keys!, _Values! };
+        string[] names = { nameof(_Buckets), nameof(_HashCodes), nameof(_Next), nameof(_Keys), nameof(_Values) };
+        for (int i = 0; i < arrays.Length; i++)
+        {
+            for (int j = i + 1; j < arrays.Length; j++)
+            {
+                if (ReferenceEquals(arrays[i], arrays[j]))
+                {
+                    throw Damaged("the arrays " + names[i] + " and " + names[j] + " are one and the same");
+                }
+            }
+        }
     }
 
     private bool[] CheckFreeList(int length)

@@ -64,6 +64,19 @@ public partial class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExi
     /// <summary>Whether an event system has it selected.</summary>
     protected bool HasSelection => hasSelection;
 
+    // A group that starts or stops allowing interaction changes whether the controls below are usable, and so their look.
+    internal static void OnCanvasGroupChanged(CanvasGroup group)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var selectable = all[i];
+            if (selectable.IsAlive && selectable.Transform.IsChildOf(group.Transform))
+            {
+                selectable.EvaluateAndTransitionToSelectionState();
+            }
+        }
+    }
+
     /// <summary>Interactable and not inside a canvas group that forbids interaction.</summary>
     public virtual bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(Transform);
 

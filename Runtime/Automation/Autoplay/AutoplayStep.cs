@@ -66,6 +66,11 @@ public sealed class AutoplayStep
         float timeoutSeconds = DefaultTimeoutSeconds) =>
         new(description) { GameStateName = gameStateName, ButtonName = buttonName, OnlyWaitsForButton = true, TimeoutSeconds = timeoutSeconds };
 
+    /// <summary>Waits until a game state is current and a screen offers any of the buttons for input, without pressing.</summary>
+    public static AutoplayStep WaitForAnyButton(string description, string? gameStateName, IReadOnlyList<string> buttonNames,
+        float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, ButtonNames = buttonNames, OnlyWaitsForButton = true, TimeoutSeconds = timeoutSeconds };
+
     /// <summary>Marks a moment for the bench (e.g. the title became interactive).</summary>
     public static AutoplayStep Mark(string name) => new("mark " + name) { MarkName = name };
 

@@ -20,6 +20,6 @@ public interface IPlayerSavedData
     /// <summary>Stores the bytes, then reports whether they were kept.</summary>
     void WritePlayerSavedData(PlatformAccountId platformAccountId, byte[] bytesToSave, Action<bool>? callback);
 
-    /// <summary>Keeps a copy of the stored record beside the settings file, so a fresh record can replace it; false when that failed.</summary>
+    /// <summary>Keeps a complete copy of the stored record beside the settings file, so a fresh record can replace it; false when that failed, and the record is then not replaced until a later write manages the copy.</summary>
     bool SetAsideUnreadablePlayerSavedData(PlatformAccountId platformAccountId);
 }

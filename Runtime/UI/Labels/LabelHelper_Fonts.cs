@@ -51,19 +51,23 @@ public partial class LabelHelper
 
     private static Stream OpenFont(BundledAsset<byte[]> font)
     {
-        var bytes = font.GetLinkedAsset() ?? throw new FileNotFoundException("The font " + font.pathToAssetInProject + " of bundle " + font.pathToAssetBundle + " could not be read.");
+        // Read without sub-assets: a font file is one plain asset.
+        var bytes = Systems.Get<LoadingSystem>()?.assetBundles?.LoadAssetFromBundle<byte[]>(font.pathToAssetBundle, font.pathToAssetInProject, false) ?? throw new FileNotFoundException("The font " + font.pathToAssetInProject + " of bundle " + font.pathToAssetBundle + " could not be read.");
         return new MemoryStream(bytes, writable: false);
     }
 
-    /// <summary>The scripts a language's font is declared for, so the text layer falls back correctly around it.</summary>
+    /// <summary>
+    /// The scripts a language's font is declared for, so the text layer falls back correctly around it. Latin is
+    /// declared too: a label keeps its own face (its weight) for Latin letters wherever that face has them.
+    /// </summary>
     public static TextScript[] ScriptsOf(LanguageValue language) => language switch
     {
-        LanguageValue.Arabic => new[] { TextScript.Arabic },
-        LanguageValue.Hindi => new[] { TextScript.Devanagari },
-        LanguageValue.Thai => new[] { TextScript.Thai },
-        LanguageValue.Japanese => new[] { TextScript.Kana, TextScript.Han },
-        LanguageValue.Korean => new[] { TextScript.Hangul, TextScript.Han },
-        LanguageValue.ChineseSimplified or LanguageValue.ChineseTraditional => new[] { TextScript.Han },
+        LanguageValue.Arabic => new[] { TextScript.Arabic, TextScript.Latin },
+        LanguageValue.Hindi => new[] { TextScript.Devanagari, TextScript.Latin },
+        LanguageValue.Thai => new[] { TextScript.Thai, TextScript.Latin },
+        LanguageValue.Japanese => new[] { TextScript.Kana, TextScript.Han, TextScript.Latin },
+        LanguageValue.Korean => new[] { TextScript.Hangul, TextScript.Han, TextScript.Latin },
+        LanguageValue.ChineseSimplified or LanguageValue.ChineseTraditional => new[] { TextScript.Han, TextScript.Latin },
         _ => new[] { TextScript.Latin, TextScript.Greek, TextScript.Cyrillic },
     };
 

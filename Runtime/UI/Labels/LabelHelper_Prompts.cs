@@ -1,7 +1,6 @@
 using Engine.Input;
 using Engine.Objects;
 using Engine.Text;
-using Engine.UI.Controls;
 using Orvane.Input;
 using Orvane.Loading;
 using Orvane.Players;
@@ -28,7 +27,7 @@ public partial class LabelHelper
         public bool onlyShowButtonPromptWhenSelected;
 
         /// <summary>The button the prompt belongs to, or none.</summary>
-        public Button? parentButton;
+        public OrvaneButton? parentButton;
     }
 
     /// <summary>
@@ -102,7 +101,7 @@ public partial class LabelHelper
         return ReplaceAll(text, Placeholder(s.buttonPromptStringToReplace, rtl), glyph ?? string.Empty);
     }
 
-    private static bool IsSelectedAnywhere(Button? button)
+    private static bool IsSelectedAnywhere(OrvaneButton? button)
     {
         if (button == null)
         {

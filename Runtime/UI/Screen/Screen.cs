@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Animation.Library;
 using Engine.Graphics;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
 using Engine.UI.Controls;
@@ -21,6 +22,9 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
     private static bool isVisibleHashComputed;
     private static int isVisibleHash;
     private static AnimatorController? defaultShowHideController;
+
+    // The engine's test reset drops every object without destroying it; the list of screens must go with them.
+    static Screen() => EngineHost.RegisterFacilityReset(ResetForTests);
 
     /// <summary>Whether the screen follows the game state or its subclass's forced-visible answer.</summary>
     public VisibilityCondition visibilityCondition = VisibilityCondition.VisibleInCertainGameStates;
@@ -86,6 +90,9 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
         get => defaultShowHideController ??= ScreenAnimations.CreateFadeAndScale();
         set => defaultShowHideController = value;
     }
+
+    /// <summary>The animator parameter id of "isVisible", computed once by the first screen created (0 before that).</summary>
+    public static int IsVisibleHash => isVisibleHash;
 
     /// <summary>The current visibility state; written only by the screen.</summary>
     public VisibilityState Visibility { get; private set; } = VisibilityState.NotVisible;

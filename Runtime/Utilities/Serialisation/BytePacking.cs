@@ -65,7 +65,7 @@ public static class BytePacking
         }
     }
 
-    /// <summary>The packed bytes of <paramref name="data"/>, or null when it cannot be packed.</summary>
+    /// <summary>The packed bytes of <paramref name="data"/>, or null when it cannot be packed or packs to more than <see cref="MaxPackedBytes"/>.</summary>
     public static byte[]? Pack<T>(T data)
     {
         try
@@ -73,6 +73,12 @@ public static class BytePacking
             ArgumentNullException.ThrowIfNull(data);
             using var stream = new MemoryStream();
             NrbfWriter.Write(stream, data);
+            if (stream.Length > MaxPackedBytes)
+            {
+                // Such a record could never be read back.
+                throw new SerializationException("The packed record is " + stream.Length + " bytes, more than the " + MaxPackedBytes + " that are read back.");
+            }
+
             return stream.ToArray();
         }
         catch (Exception exception)

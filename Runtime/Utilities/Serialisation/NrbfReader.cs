@@ -16,6 +16,9 @@ internal sealed partial class NrbfReader
     private int visited;
     private int depth;
 
+    // The member whose value is being read, to name it when its array turns out damaged.
+    private string? member;
+
     /// <summary>Decodes one graph from <paramref name="stream"/> and builds its root as <paramref name="expected"/>.</summary>
     public static object Read(Stream stream, Type expected)
     {

@@ -63,11 +63,24 @@ internal sealed partial class NrbfReader
             new[] { typeof(SerializationInfo), typeof(StreamingContext) },
             null) ?? throw new SerializationException(type.Name + " has no reading constructor.");
 
-        var info = new SerializationInfo(type, PackingConverter.Instance);
+        var names = new List<string>();
+        var values = new List<object?>();
         foreach (string name in record.MemberNames)
         {
-            object? value = ReadValue(record.GetRawValue(name), typeof(object));
-            info.AddValue(name, value, value?.GetType() ?? typeof(object));
+            names.Add(name);
+            member = type.Name + "'s member " + name;
+            values.Add(ReadValue(RawMember(record, name, type), typeof(object)));
+        }
+
+        if (IsGenericOf(type, typeof(Dictionary<,>)))
+        {
+            FitStoredDictionary(type, names, values);
+        }
+
+        var info = new SerializationInfo(type, PackingConverter.Instance);
+        for (int i = 0; i < names.Count; i++)
+        {
+            info.AddValue(names[i], values[i], values[i]?.GetType() ?? typeof(object));
         }
 
         try
@@ -96,10 +109,42 @@ internal sealed partial class NrbfReader
                 throw new SerializationException("The packed " + type.Name + " lacks its member " + field.Key + ".");
             }
 
-            field.Value.SetValue(value, ReadValue(record.GetRawValue(field.Key), field.Value.FieldType));
+            member = type.Name + "'s member " + field.Key;
+            field.Value.SetValue(value, ReadValue(RawMember(record, field.Key, type), field.Value.FieldType));
+        }
+
+        if (IsGenericOf(type, typeof(List<>)))
+        {
+            CheckStoredList(type, value);
         }
 
         return value;
+    }
+
+    // The decoder resolves references and array items only when asked; its errors are told with the member they hit.
+    private static object? RawMember(ClassRecord record, string name, Type owner)
+    {
+        try
+        {
+            return record.GetRawValue(name);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw new SerializationException("The packed " + owner.Name + "'s member " + name + " is damaged: " + exception.Message, exception);
+        }
+    }
+
+    private static T DecodeArray<T>(Func<T> decode, Type arrayType, string? member)
+    {
+        try
+        {
+            return decode();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            string where = member == null ? string.Empty : " (in " + member + ")";
+            throw new SerializationException("The packed " + arrayType.Name + where + " is damaged: " + exception.Message, exception);
+        }
     }
 
     private static int MemberCount(ClassRecord record)
@@ -131,7 +176,7 @@ internal sealed partial class NrbfReader
         Type elementType = arrayType.GetElementType()!;
         if (elementType.IsPrimitive || elementType == typeof(string))
         {
-            return record.GetArray(arrayType, true);
+            return DecodeArray(() => record.GetArray(arrayType, true), arrayType, member);
         }
 
         if (record is not SZArrayRecord<SerializationRecord> items)
@@ -139,7 +184,7 @@ internal sealed partial class NrbfReader
             throw Mistyped("an array of another kind", arrayType);
         }
 
-        SerializationRecord?[] stored = items.GetArray(true);
+        SerializationRecord?[] stored = DecodeArray(() => items.GetArray(true), arrayType, member);
         var result = Array.CreateInstance(elementType, stored.Length);
         for (int i = 0; i < stored.Length; i++)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Animation.Library;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Building;
@@ -23,12 +25,12 @@ public static class InGameScreenContent
     private const string RegularFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Regular.asset";
     private const string BoldFontGroupPath = "Assets/Assets_Bundled/Shared/Fonts/FontGroup_Bold.asset";
     private const string PillPath = "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Pill.png";
-    private const string CardPath = "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Card.png";
+    private const string FrostedPath = "Assets/Assets_Bundled/Shared/Textures/Panels/Panel_Frosted.png";
     private const string CommonIconsPath = "Assets/Assets_Bundled/Shared/SpriteSheets/CommonIcons.asset";
 
-    // The pill is 128 x 64 with round ends; the card 128 x 128 with corners of about 28 pixels.
+    // The pill is 128 x 64 with round ends; the frosted panel 128 x 128 with round corners.
     private static readonly Vector4 PillBorder = new(32f, 32f, 32f, 32f);
-    private static readonly Vector4 CardBorder = new(32f, 32f, 32f, 32f);
+    private static readonly Vector4 FrostedBorder = new(36f, 36f, 36f, 36f);
 
     /// <summary>A sound effect by its name ("LifeLost", "ScoreTick"), or none.</summary>
     public static SFXConfig? Sound(string name) => Load<SFXConfig>(SoundBundle, SoundFolder + name + ".asset");
@@ -42,8 +44,8 @@ public static class InGameScreenContent
     /// <summary>The white pill panel as a 9-slice sprite, or none.</summary>
     public static Sprite? Pill() => Sliced(PillPath, PillBorder);
 
-    /// <summary>The white card panel as a 9-slice sprite, or none.</summary>
-    public static Sprite? Card() => Sliced(CardPath, CardBorder);
+    /// <summary>The frosted panel's shape as a 9-slice sprite, or none.</summary>
+    public static Sprite? FrostedPanel() => Sliced(FrostedPath, FrostedBorder);
 
     /// <summary>The common icon sheet, registered for sprite tags in texts as well; none when it cannot be read.</summary>
     public static SpriteSheetData? CommonIcons()
@@ -85,6 +87,33 @@ public static class InGameScreenContent
             performSpriteSheetIconReplacement = iconPlaceholder,
             spriteSheetPath = CommonIconsSheet,
         });
+
+    /// <summary>
+    /// The screen's show and hide (bool "isVisible"; "Hidden", "AnimateIn", "AnimateOut") played on a child at
+    /// <paramref name="contentPath"/>: a fade of the child's canvas group and a slight zoom. A screen with buttons keeps
+    /// its own object free of a canvas group, whose late switch to interactable would leave the buttons looking disabled.
+    /// </summary>
+    public static AnimatorController ShowHideOnContent(string contentPath, float duration = 0.25f)
+    {
+        const float startScale = 0.96f;
+        var controller = new AnimatorController("InGameShowHide_" + contentPath).AddParameter(ScreenAnimations.IsVisible, AnimatorParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+        var hiddenClip = new AnimationClip(ScreenAnimations.Hidden);
+        hiddenClip.AddTrack(contentPath, AnimatedProperty.Alpha).Key(0f, 0f);
+        var inClip = new AnimationClip(ScreenAnimations.AnimateIn);
+        inClip.AddTrack(contentPath, AnimatedProperty.Alpha).Key(0f, 0f).Key(duration, 1f);
+        inClip.AddTrack(contentPath, AnimatedProperty.Scale).Key(0f, startScale, startScale, KeyframeInterpolation.EaseOut).Key(duration, 1f, 1f);
+        var outClip = new AnimationClip(ScreenAnimations.AnimateOut);
+        outClip.AddTrack(contentPath, AnimatedProperty.Alpha).Key(0f, 1f).Key(duration, 0f);
+        outClip.AddTrack(contentPath, AnimatedProperty.Scale).Key(0f, 1f, 1f, KeyframeInterpolation.Smooth).Key(duration, startScale, startScale);
+        var hidden = layer.AddState(ScreenAnimations.Hidden, hiddenClip);
+        var show = layer.AddState(ScreenAnimations.AnimateIn, inClip);
+        var hide = layer.AddState(ScreenAnimations.AnimateOut, outClip);
+        hidden.AddTransition(show).When(ScreenAnimations.IsVisible, AnimatorConditionMode.If);
+        hide.AddTransition(show).When(ScreenAnimations.IsVisible, AnimatorConditionMode.If);
+        show.AddTransition(hide).When(ScreenAnimations.IsVisible, AnimatorConditionMode.IfNot);
+        return controller;
+    }
 
     /// <summary>The sprite-tag form of an icon, for texts.</summary>
     public static string IconTag(string name) => "<sprite=\"" + CommonIconsSheet + "\" name=\"" + name + "\" tint=0>";

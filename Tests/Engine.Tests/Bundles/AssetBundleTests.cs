@@ -53,6 +53,20 @@ public sealed class AssetBundleTests : EngineTest
     }
 
     [Fact]
+    public void AFileAssetOfAnUnregisteredTypeReadsAsItsBytesWhenAnyObjectIsAskedFor()
+    {
+        var font = new byte[] { 0, 1, 0, 0, 42 };
+        var writer = new AssetBundleWriter("fonts");
+        writer.AddFile("Assets/Fonts/Plain.ttf", AssetBundleFileTypes.Font, ".ttf", font);
+        var bundle = AssetBundle.LoadFromFile(writer.WriteToFolder(DataFolder))!;
+
+        var withSubAssets = bundle.LoadAssetWithSubAssets("Assets/Fonts/Plain.ttf", typeof(object));
+
+        Assert.Equal(font, Assert.IsType<byte[]>(Assert.Single(withSubAssets)));
+        Assert.Empty(bundle.LoadAssetWithSubAssets("Assets/Fonts/Plain.ttf", typeof(string)));
+    }
+
+    [Fact]
     public void TexturePixelsArePremultipliedByAlpha()
     {
         var writer = new AssetBundleWriter("half");

@@ -150,4 +150,125 @@ public class StoredSettingsTests : EngineTest
         Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
         Assert.True(File.Exists(SettingsFile + ".bak"));
     }
+
+    [Fact]
+    public void FileStartingWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. "{\"k\": \"with mark\"}"u8]);
+        StoredSettings.Reload();
+        Assert.Equal("with mark", StoredSettings.GetString("k", "lost"));
+        Assert.Empty(Directory.GetFiles(DataFolder, "settings.json.damaged-*"));
+        Assert.Equal(0, CountLog(LogLevel.Warning) + CountLog(LogLevel.Error));
+    }
+
+    [Fact]
+    public void BackupStandingInForADamagedFileIsLogged()
+    {
+        StoredSettings.SetString("k", "good");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        File.WriteAllText(SettingsFile, "{");
+        StoredSettings.Reload();
+        Assert.Equal("good", StoredSettings.GetString("k", "lost"));
+        Assert.False(StoredSettings.IsDamagedWithoutBackup);
+        Assert.Contains(Log, entry => entry.Message.Contains("Read the settings backup", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DamagedFileWithoutAUsableBackupIsToldAsSuch(bool damagedBackup)
+    {
+        File.WriteAllText(SettingsFile, "{\"k\": \"cut");
+        if (damagedBackup)
+        {
+            File.WriteAllText(SettingsFile + ".bak", "]");
+        }
+
+        StoredSettings.Reload();
+        Assert.False(StoredSettings.HasKey("k"));
+        Assert.True(StoredSettings.IsDamagedWithoutBackup);
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error);
+        string aside = Assert.Single(Directory.GetFiles(DataFolder, "settings.json.damaged-*"));
+        Assert.Equal(aside, StoredSettings.DamagedCopyPath);
+        Assert.Equal("{\"k\": \"cut", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void DamagedFileThatCannotBeCopiedAsideIsNeverReplaced()
+    {
+        const string damaged = "{\"record\": \"only copy";
+        File.WriteAllText(SettingsFile, damaged);
+        var disk = new NearlyFullDisk(10);
+        StoredSettings.CreateFile = disk.Create;
+        StoredSettings.Reload();
+        StoredSettings.SetString("k", "new");
+
+        Assert.False(StoredSettings.Save());
+        Assert.Equal(damaged, File.ReadAllText(SettingsFile));
+        Assert.Null(StoredSettings.DamagedCopyPath);
+        Assert.Empty(Directory.GetFiles(DataFolder, "settings.json.damaged-*"));
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains("kept it as", StringComparison.Ordinal));
+        Assert.Equal(new[] { SettingsFile }, Directory.GetFiles(DataFolder));
+
+        // With room again, the next save copies the damaged file first.
+        disk.FreeBytes = 1 << 20;
+        Assert.True(StoredSettings.Save());
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(DataFolder, "settings.json.damaged-*"))));
+        StoredSettings.Reload();
+        Assert.Equal("new", StoredSettings.GetString("k"));
+    }
+
+    [Fact]
+    public void NewFileThatDoesNotFitLeavesNothingBehind()
+    {
+        StoredSettings.CreateFile = new NearlyFullDisk(3).Create;
+        string path = Path.Combine(DataFolder, "copy.txt");
+        Assert.False(StoredSettings.TryWriteNewFile(path, "12345"u8.ToArray(), out string? problem));
+        Assert.Contains("No space", problem);
+        Assert.Empty(Directory.GetFiles(DataFolder));
+    }
+
+    [Fact]
+    public void TextLongerThanTheLimitIsRefusedOnWrite()
+    {
+        string longest = new string('a', StoredSettings.MaxValueLength);
+        StoredSettings.SetString("k", longest);
+        ArgumentException error = Assert.Throws<ArgumentException>(() => StoredSettings.SetString("k", longest + "a"));
+        Assert.Contains(StoredSettings.MaxValueLength.ToString(global::System.Globalization.CultureInfo.InvariantCulture), error.Message);
+        Assert.Equal(longest, StoredSettings.GetString("k"));
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetString(longest + "a", "v"));
+    }
+
+    [Fact]
+    public void SettingsThatWouldMakeTooLargeAFileAreNotSaved()
+    {
+        StoredSettings.SetString("k", "kept");
+        Assert.True(StoredSettings.Save());
+        string before = File.ReadAllText(SettingsFile);
+        // Each control character is written as six bytes, so one value of the longest length passes the file's limit.
+        StoredSettings.SetString("big", new string('\u0001', StoredSettings.MaxValueLength));
+
+        Assert.False(StoredSettings.Save());
+        Assert.Contains(Log, entry => entry.Level == LogLevel.Error && entry.Message.Contains("more than", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(SettingsFile));
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void FileLargerThanTheLimitIsNotReadAndTheBackupStandsIn()
+    {
+        StoredSettings.SetString("k", "good");
+        StoredSettings.Save();
+        StoredSettings.Save();
+        using (var huge = new FileStream(SettingsFile, FileMode.Create))
+        {
+            huge.Write("{\"k\": \""u8);
+            huge.SetLength(StoredSettings.MaxFileBytes + 1L);
+        }
+
+        StoredSettings.Reload();
+        Assert.Equal("good", StoredSettings.GetString("k", "lost"));
+        Assert.Contains(Log, entry => entry.Message.Contains("more than the", StringComparison.Ordinal));
+    }
 }

@@ -10,6 +10,43 @@ namespace Engine.Tests.UI;
 
 public class ControlsTests : UITest
 {
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AButtonTakesItsNormalLookWhenItsCanvasGroupAllowsInteractionAgain(bool byEnabling)
+    {
+        var panel = Rect("panel", CanvasRect, Vector2.Zero, new Vector2(400, 400));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var image = ImageAt("b", panel, Vector2.Zero, new Vector2(100, 100));
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (byEnabling)
+        {
+            group.Interactable = false;
+            group.Enabled = false;
+            group.Enabled = true;
+        }
+        else
+        {
+            group.Interactable = false;
+        }
+        Steps(10, Step60);
+        Assert.Equal(ColourBlock.Default.DisabledColour, image.TintColour);
+
+        if (byEnabling)
+        {
+            group.Enabled = false;
+        }
+        else
+        {
+            group.Interactable = true;
+        }
+        Steps(10, Step60);
+
+        Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+        Assert.Equal(ColourBlock.Default.NormalColour, image.TintColour);
+    }
+
     [Fact]
     public void ToggleGroupKeepsOneOnUnlessSwitchingOffIsAllowed()
     {

@@ -183,6 +183,23 @@ public sealed class AutoplayerTests : IDisposable
     }
 
     [Fact]
+    public void WaitingForAnyOfSeveralButtonsEndsWithoutPressingWhenOneIsOffered()
+    {
+        var (canvas, _, _) = Screen("Menu", 0);
+        canvas.Enabled = false;
+        var player = Player(new[] { AutoplayStep.WaitForAnyButton("a path button is offered", null, new[] { "Absent", "Second" }) });
+
+        Run(10);
+        Assert.Null(exitCode);
+        canvas.Enabled = true;
+        Run(10);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(clicks);
+        Assert.Equal(1, player.StepNumber);
+    }
+
+    [Fact]
     public void AStepThatCannotCompleteNamesItselfAndEndsWithAFailureCode()
     {
         Screen("Menu", 0);

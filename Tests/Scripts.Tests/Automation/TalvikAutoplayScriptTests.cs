@@ -96,15 +96,16 @@ public sealed class TalvikAutoplayScriptTests : InGameTestBase
     }
 
     [Fact]
-    public void TheModesCategoryAndModeButtonsArePressedInOrder()
+    public void GameSelectIsWalkedByTheModesPathDeepestButtonFirst()
     {
-        var steps = new TalvikAutoplayScript().GetSteps("Capitals/Asia").Take(10).Where(s => s.ButtonName is not null)
-            .Select(s => s.ButtonName + (s.OnlyWaitsForButton ? " (wait)" : "")).ToArray();
+        var steps = new TalvikAutoplayScript().GetSteps("Capitals/Asia").Take(10).ToArray();
+        var choose = Assert.Single(steps, s => s.Description == "choose Capitals/Asia in game select");
+        var play = Assert.Single(steps, s => s.ButtonName == AutoplayButtons.PreGamePlay);
 
-        Assert.Equal(new[]
-        {
-            "StartButton (wait)", "StartButton", "GameMode_Capitals (wait)", "GameMode_Capitals", "GameMode_Capitals/Asia", "PlayButton",
-        }, steps);
-        Assert.Contains(new TalvikAutoplayScript().GetSteps(null).Take(10), s => s.ButtonName == "GameMode_Flags/Europe");
+        Assert.Equal(new[] { "GameMode_Capitals/Asia", "GameMode_Capitals" }, choose.ButtonNames);
+        Assert.True(Array.IndexOf(steps, play) > Array.IndexOf(steps, choose));
+        Assert.Equal(AutoplayButtons.TitleStart, steps[0].ButtonName);
+        Assert.True(steps[0].OnlyWaitsForButton);
+        Assert.Contains(new TalvikAutoplayScript().GetSteps(null).Take(10), s => s.ButtonNames?.Contains("GameMode_Flags/Europe") == true);
     }
 }

@@ -51,7 +51,8 @@ public sealed class GameLoadTests : IDisposable
         Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
         Assert.Equal(100f, Loading.loadingProgress);
         BootHost.Frames(5);
-        Assert.Equal(open, Loading.assetBundles.LoadedAssetBundles.Keys);
+        // Game select opens only the bundle of the music it plays.
+        Assert.Equal(open.Append("talvik_music").Distinct(), Loading.assetBundles.LoadedAssetBundles.Keys);
         Assert.DoesNotContain(GameScenes.BackendUI, OpenSceneNames());
     }
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using GameStates;
 using Orvane;
 using Orvane.Players;
@@ -75,13 +76,18 @@ public sealed class TitleStateTests : IDisposable
     }
 
     [Fact]
-    public void QuitIsNotOfferedWhereThePlatformDoesNotAllowIt()
+    public void QuitOnTheDesktopAsksFirstWithNoSelectedAndNoLeadsBack()
     {
-        Assert.False(Systems.Get<PlatformSystem>()!.hardware!.IsQuitAllowed);
+        Assert.True(Systems.Get<PlatformSystem>()!.hardware!.IsQuitAllowed);
+        AreYouSureState.isOkSelectedByDefault = true;
 
         Title.AskForQuitConfirmation();
 
+        var question = Assert.IsType<TitleQuit_AreYouSureState>(BootHost.StateMachine.CurrentGameState);
+        Assert.False(AreYouSureState.isOkSelectedByDefault);
+        question.OnCancel();
         Assert.IsType<TitleState>(BootHost.StateMachine.CurrentGameState);
+        Assert.False(EngineHost.HasQuit);
     }
 
     [Fact]

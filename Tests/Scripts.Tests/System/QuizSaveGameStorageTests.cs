@@ -118,6 +118,20 @@ public class QuizSaveGameStorageTests : IDisposable
     }
 
     [Fact]
+    public void OneStoredEntryUnderTwoModesLoadsAsTwoEntriesThatChangeApart()
+    {
+        Player player = AddPlayer();
+        QuizSaveGame original = SaveRecords.Full(2);
+        original.gameModeSavedData[SaveRecords.ModeGuid(1)] = original.gameModeSavedData[SaveRecords.ModeGuid(0)];
+        Store(Packed(original));
+
+        QuizSaveGame read = LoadOrCreate(player);
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        read.RecordGameFinished(SaveRecords.ModeGuid(1), false, 10, 0, 1, 1, 0, DateTime.Now);
+        Assert.Equal((1u, 2u), (read.gameModeSavedData[SaveRecords.ModeGuid(0)].numOfGamesPlayed, read.gameModeSavedData[SaveRecords.ModeGuid(1)].numOfGamesPlayed));
+    }
+
+    [Fact]
     public void OlderListOfPairsIsReadAndMergedByKey()
     {
         Player player = AddPlayer();
@@ -138,28 +152,39 @@ public class QuizSaveGameStorageTests : IDisposable
         Assert.Equal(3UL, read.gameModeSavedData["World/Capitals"].correctAnswers);
     }
 
+    private static string Text(byte[] bytes) => Convert.ToBase64String(bytes);
+
+    private static string Packed(object graph) => Text(BytePacking.Pack(graph)!);
+
+    private static object[] Damaged(string name, string stored, string message) => new object[] { name, stored, message };
+
+    // The older standard dictionary as the old formatter stored it, with the members the test chooses.
+    private static LegacyRecord WithOlderTable(Action<global::System.Runtime.Serialization.SerializationInfo> members) =>
+        new LegacyRecord(v => v.AddValue("gameModeSavedData", new LegacyCollection(typeof(Dictionary<string, ModeEntry>), members)));
+
+    private static KeyValuePair<string, ModeEntry>[] OnePair() => new[] { new KeyValuePair<string, ModeEntry>("World/Flags", new ModeEntry { highScore = 8 }) };
+
     public static IEnumerable<object[]> DamagedStoredTexts()
     {
         QuizSaveGame.AllowPackedTypes();
         byte[] good = BytePacking.Pack(SaveRecords.Full())!;
-        string Text(byte[] bytes) => Convert.ToBase64String(bytes);
-        yield return new object[] { "not Base64", "%%% not base64 %%%" };
-        yield return new object[] { "Base64 cut short", Text(good)[..101] };
-        yield return new object[] { "record cut in half", Text(good[..(good.Length / 2)]) };
-        yield return new object[] { "record without its end", Text(good[..^1]) };
+        yield return Damaged("not Base64", "%%% not base64 %%%", "not Base64 text");
+        yield return Damaged("Base64 cut short", Text(good)[..101], "not Base64 text");
+        yield return Damaged("record cut in half", Text(good[..(good.Length / 2)]), "The packed record is damaged");
+        yield return Damaged("record without its end", Text(good[..^1]), "The packed record is damaged");
         byte[] flipped = (byte[])good.Clone();
         flipped[good.AsSpan().IndexOf("QuizSaveGame"u8) - 6] ^= 0xFF;
-        yield return new object[] { "flipped record kind", Text(flipped) };
+        yield return Damaged("flipped record kind", Text(flipped), "The packed record is damaged");
         byte[] huge = (byte[])good.Clone();
         int lengthAt = huge.AsSpan().IndexOf((byte)0x0F) + 5;
         huge[lengthAt] = 0xFF; huge[lengthAt + 1] = 0xFF; huge[lengthAt + 2] = 0xFF; huge[lengthAt + 3] = 0x7F;
-        yield return new object[] { "huge array length", Text(huge) };
-        yield return new object[] { "foreign root class", Text(BytePacking.Pack(new ModeEntry())!) };
-        yield return new object[] { "mistyped value", Text(BytePacking.Pack(new LegacyRecord(v => v.AddValue("numOfSessionsPlayed", -3)))!) };
+        yield return Damaged("huge array length", Text(huge), "The packed record is damaged");
+        yield return Damaged("foreign root class", Packed(new ModeEntry()), "holds GameModeSavedData where SaveGameBase belongs");
+        yield return Damaged("mistyped value", Packed(new LegacyRecord(v => v.AddValue("numOfSessionsPlayed", -3))), "\"numOfSessionsPlayed\" holds Int32 instead of UInt32");
         QuizSaveGame cyclic = SaveRecords.Full();
         int head = Array.FindIndex(cyclic.gameModeSavedData._Buckets, b => b >= 0);
         cyclic.gameModeSavedData._Next[cyclic.gameModeSavedData._Buckets[head]] = cyclic.gameModeSavedData._Buckets[head];
-        yield return new object[] { "cyclic chain", Text(BytePacking.Pack(cyclic)!) };
+        yield return Damaged("cyclic chain", Packed(cyclic), "a bucket chain is broken or cyclic");
         var nested = new LegacyRecord(_ => { });
         for (int i = 0; i < 20000; i++)
         {
@@ -167,21 +192,67 @@ public class QuizSaveGameStorageTests : IDisposable
             nested = new LegacyRecord(v => v.AddValue("gameModeSavedData", inner));
         }
 
-        yield return new object[] { "records nested without end", Text(BytePacking.Pack(nested)!) };
+        yield return Damaged("records nested without end", Packed(nested), "nested more than 64 objects deep");
         QuizSaveGame duplicate = SaveRecords.Full();
         duplicate.gameModeSavedData._Keys[1] = duplicate.gameModeSavedData._Keys[0];
-        yield return new object[] { "duplicate mode key", Text(BytePacking.Pack(duplicate)!) };
+        yield return Damaged("duplicate mode key", Packed(duplicate), "is stored twice");
+
+        // One changed reference makes two of the table's arrays one array: every later write through one changes the other.
+        QuizSaveGame aliased = SaveRecords.Full();
+        aliased.gameModeSavedData._Next = aliased.gameModeSavedData._HashCodes;
+        yield return Damaged("next links are the hash codes", Packed(aliased), "_HashCodes and _Next are one and the same");
+        var emptyAliased = new QuizSaveGame(new PlatformAccountId("p"));
+        emptyAliased.gameModeSavedData._Buckets = emptyAliased.gameModeSavedData._Next;
+        yield return Damaged("empty table whose buckets are its next links", Packed(emptyAliased), "_Buckets and _Next are one and the same");
+
+        // The older standard dictionary and list trust their stored counters.
+        yield return Damaged("older dictionary of negative size", Packed(WithOlderTable(v =>
+        {
+            v.AddValue("Version", 1);
+            v.AddValue("Comparer", EqualityComparer<string>.Default, typeof(IEqualityComparer<string>));
+            v.AddValue("HashSize", -5);
+            v.AddValue("KeyValuePairs", OnePair());
+        })), "Dictionary's HashSize is negative (-5)");
+        yield return Damaged("older dictionary with a size and no pairs", Packed(WithOlderTable(v =>
+        {
+            v.AddValue("Version", 1);
+            v.AddValue("Comparer", EqualityComparer<string>.Default, typeof(IEqualityComparer<string>));
+            v.AddValue("HashSize", 3);
+        })), "HashSize of 3 but no KeyValuePairs");
+        yield return Damaged("older dictionary whose size is text", Packed(WithOlderTable(v =>
+        {
+            v.AddValue("Version", 1);
+            v.AddValue("Comparer", EqualityComparer<string>.Default, typeof(IEqualityComparer<string>));
+            v.AddValue("HashSize", "3");
+            v.AddValue("KeyValuePairs", OnePair());
+        })), "Dictionary's HashSize holds String where Int32 belongs");
+        yield return Damaged("older dictionary holding a key twice", Packed(WithOlderTable(v =>
+        {
+            v.AddValue("Version", 1);
+            v.AddValue("Comparer", EqualityComparer<string>.Default, typeof(IEqualityComparer<string>));
+            v.AddValue("HashSize", 3);
+            v.AddValue("KeyValuePairs", new[] { OnePair()[0], OnePair()[0] });
+        })), "hold the key World/Flags twice");
+        yield return Damaged("older list longer than its items", Packed(new LegacyRecord(v => v.AddValue("gameModeSavedData",
+            new LegacyCollection(typeof(List<KeyValuePair<string, ModeEntry>>), l =>
+            {
+                l.AddValue("_items", OnePair());
+                l.AddValue("_size", 5);
+                l.AddValue("_version", 1);
+            })))), "List's _size is 5, but its _items hold 1");
     }
 
     [Theory]
     [MemberData(nameof(DamagedStoredTexts))]
-    public void UnreadableRecordIsKeptAsideToldOnceAndReplacedByAFreshOne(string name, string stored)
+    public void UnreadableRecordIsKeptAsideToldOnceAndReplacedByAFreshOne(string name, string stored, string message)
     {
         Store(stored);
         Player player = AddPlayer();
-        QuizSaveGame record = LoadOrCreate(player);
+        QuizSaveGame record = WithinAMinute(() => LoadOrCreate(player));
 
         Assert.Equal(SavedDataLoadResult.Unreadable, player.saveData.LastLoadResult);
+        string[] said = host.Log.Select(entry => entry.Exception?.Message ?? entry.Message).ToArray();
+        Assert.True(said.Any(line => line.Contains(message, StringComparison.Ordinal)), "The log says: " + string.Join(" | ", said));
         string aside = Assert.Single(SetAsideFiles());
         Assert.Equal(stored, File.ReadAllText(aside));
         Assert.Equal(stored, StoredSettingsBackup());
@@ -197,6 +268,34 @@ public class QuizSaveGameStorageTests : IDisposable
         Assert.False(player.saveData.IsUnreadableRecordNoticePending);
         Assert.Single(told);
         Assert.NotNull(name);
+    }
+
+    // A damaged record must be refused, never read without end.
+    private static T WithinAMinute<T>(Func<T> work)
+    {
+        var task = global::System.Threading.Tasks.Task.Run(work);
+        Assert.True(task.Wait(TimeSpan.FromMinutes(1)), "Reading the damaged record did not finish.");
+        return task.Result;
+    }
+
+    [Fact]
+    public void OlderDictionaryClaimingAHugeSizeLoadsItsPairsAtTheCostOfItsPairs()
+    {
+        Store(Packed(WithOlderTable(v =>
+        {
+            v.AddValue("Version", 1);
+            v.AddValue("Comparer", EqualityComparer<string>.Default, typeof(IEqualityComparer<string>));
+            v.AddValue("HashSize", 500_000_000);
+            v.AddValue("KeyValuePairs", OnePair());
+        })));
+        Player player = AddPlayer();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        QuizSaveGame record = LoadOrCreate(player);
+        long cost = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
+        Assert.Equal(8u, record.gameModeSavedData["World/Flags"].highScore);
+        Assert.True(cost < 16 << 20, "Loading took " + cost + " bytes.");
     }
 
     private string StoredSettingsBackup()

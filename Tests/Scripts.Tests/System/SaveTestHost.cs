@@ -9,8 +9,12 @@ namespace Scripts.Tests.System;
 /// <summary>A fresh engine and registry with the platform and player systems booted over a temp data folder.</summary>
 public sealed class SaveTestHost : IDisposable
 {
-    public SaveTestHost(string? dataFolder = null)
+    private readonly bool keepFolder;
+
+    /// <summary>Boots over <paramref name="dataFolder"/> (a new temp folder when null); the folder is deleted at the end unless <paramref name="keepFolder"/>.</summary>
+    public SaveTestHost(string? dataFolder = null, bool keepFolder = false)
     {
+        this.keepFolder = keepFolder;
         EngineHost.ResetForTests();
         Systems.ResetForTests();
         PlayerSystem.ResetForTests();
@@ -39,6 +43,11 @@ public sealed class SaveTestHost : IDisposable
     {
         EngineLog.Sink = null;
         Localisation.IsEnabled = true;
+        if (keepFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataFolder, true);

@@ -224,6 +224,24 @@ public class SerializableDictionaryTests
         yield return Case("entry in no chain", t => Array.Fill(t._Buckets, -1), "chains");
         yield return Case("duplicate key", t => t._Keys[2] = t._Keys[0], "stored twice");
         yield return Case("slot neither live nor free", t => t._HashCodes[2] = -1, "neither live nor free");
+        yield return Case("next links are the hash codes", t => t._Next = t._HashCodes, "_HashCodes and _Next are one and the same");
+        yield return Case("buckets are the next links", t => t._Buckets = t._Next, "_Buckets and _Next are one and the same");
+        yield return Case("values are the buckets", t => t._Values = t._Buckets, "_Buckets and _Values are one and the same");
+    }
+
+    // An empty table passes every count and chain check, so only the arrays' identity shows the damage.
+    [Theory]
+    [InlineData("_HashCodes", "_Next")]
+    [InlineData("_Buckets", "_HashCodes")]
+    [InlineData("_Buckets", "_Next")]
+    [InlineData("_Next", "_Values")]
+    public void RestoreRejectsAnEmptyTableWhoseArraysAreOneAndTheSame(string first, string second)
+    {
+        var table = new SerializableDictionary<string, int>();
+        Type type = typeof(SerializableDictionary<string, int>);
+        type.GetField(second)!.SetValue(table, type.GetField(first)!.GetValue(table));
+        SerializationException error = Assert.Throws<SerializationException>(table.Restore);
+        Assert.Contains("the arrays " + first + " and " + second + " are one and the same", error.Message);
     }
 
     private static object[] Case(string name, Action<SerializableDictionary<string, int>> damage, string message) =>

@@ -8,6 +8,7 @@ internal sealed class ArtRecipe
     public LibraryRecipe? buttonLibrary;
     public LibraryRecipe? ribbonLibrary;
     public TranslucencyRecipe? translucency;
+    public IconSetLibraryRecipe? iconSetLibrary;
     public List<FontGroupRecipe> fontGroups = new();
 }
 
@@ -84,4 +85,20 @@ internal sealed class TintRecipe
     public string colour = "#ffffffff";
     public string textColour = "#ff000000";
     public string textUnderlayColour = "#00000000";
+}
+
+/// <summary>The controller glyph sets: each names one of the recipe's glyph sheets and the controller families it serves.</summary>
+internal sealed class IconSetLibraryRecipe
+{
+    public string path = string.Empty;
+    public List<IconSetRecipe> sets = new();
+}
+
+/// <summary>One glyph set: its sheet (every sprite named after a button), families, platforms and the buttons tinted with the text.</summary>
+internal sealed class IconSetRecipe
+{
+    public string sheet = string.Empty;
+    public List<string> deviceStyles = new();
+    public List<string> restrictToPlatforms = new();
+    public List<string> tinted = new();
 }

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace ContentBuilder.Art;
 
 /// <summary>Turns an art recipe file into the assets it makes: pictures, sprite sheets and library assets.</summary>
-internal static class ArtRecipes
+internal static partial class ArtRecipes
 {
     /// <summary>The ten button colours of the button library, by field name.</summary>
     public static readonly string[] ButtonColours = { "yellow", "white", "blue", "green", "red", "grey", "aqua", "orange", "pink", "purple" };
@@ -79,6 +79,10 @@ internal static class ArtRecipes
                     return fontGroup;
                 }));
             }
+        }
+        if (recipe.iconSetLibrary is { } iconSets && RecipeCheck.Run(file, "iconSetLibrary", problems, () => CheckIconSets(recipe, iconSets)))
+        {
+            assets.Add(GeneratedAsset.Data(iconSets.path, compiler => BuildIconSets(recipe, iconSets, path => Held<SpriteSheetData>(compiler, path))));
         }
         if (recipe.translucency is { } translucency && RecipeCheck.Run(file, "translucency", problems, () => BuildTranslucency(translucency)))
         {

@@ -89,6 +89,17 @@ public class PlayerSavedDataTests : PlatformTestBase
     }
 
     [Fact]
+    public void BlockTooLargeForTheSettingsFileIsRefusedWithAnErrorAndTheOldOneKept()
+    {
+        Write(new byte[] { 7, 7 });
+        Assert.False(Write(new byte[StoredSettings.MaxValueLength / 4 * 3 + 3]));
+        Assert.Contains("write finished False", events);
+        Assert.Contains(Reset.Log, entry => entry.Level == Engine.Diagnostics.LogLevel.Error && entry.Message.Contains("more than the settings file can hold", StringComparison.Ordinal));
+        StoredSettings.Reload();
+        Assert.Equal(new byte[] { 7, 7 }, Load());
+    }
+
+    [Fact]
     public void SystemBlockHasItsOwnKey()
     {
         Write(new byte[] { 1 });

@@ -83,4 +83,31 @@ public sealed class ControlsWithPlayersTests : ScreenTestBase
         Tap(Gamepad.ButtonSouth);
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void HoldingTheMouseOnAContinuousButtonRepeatsAndTheReleaseClicksOnceMore()
+    {
+        AddPlayerWith(Gamepad);
+        MenuWithButtons();
+        buttons[2].willSubmitContinuouslyWhenHeld = true;
+        InputManager.QueueValue(Mouse.Position, buttons[2].RectTransform!.WorldRect.Centre);
+        Frames(1);
+        var clickFrames = new List<int>();
+
+        Press(Mouse.LeftButton, 1f);
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            int before = clicks;
+            Frames(1);
+            if (clicks > before)
+            {
+                clickFrames.Add(frame);
+            }
+        }
+        Press(Mouse.LeftButton, 0f);
+
+        // The press reaches the button before the screen's update in its own frame, which notes it as held.
+        Assert.Equal(new[] { 1, 13, 25 }, clickFrames);
+        Assert.Equal(4, clicks);
+    }
 }

@@ -61,12 +61,12 @@ public sealed class LabelPromptTests : ScreenTestBase
         };
     }
 
-    private (LabelHelper Helper, TextLabel Label, Button Button) MakePrompt(InputSystem.ControlType control = InputSystem.ControlType.FaceButtonSouth)
+    private (LabelHelper Helper, TextLabel Label, OrvaneButton Button) MakePrompt(InputSystem.ControlType control = InputSystem.ControlType.FaceButtonSouth)
     {
         var button = new GameObject("Button", typeof(RectTransform));
         button.Transform.SetParent(CanvasRect);
         var target = button.AddComponent<Image>();
-        var control1 = button.AddComponent<Button>();
+        var control1 = button.AddComponent<OrvaneButton>();
         control1.TargetGraphic = target;
         var labelObject = new GameObject("Label", typeof(RectTransform));
         labelObject.Transform.SetParent(button.Transform);
@@ -194,5 +194,24 @@ public sealed class LabelPromptTests : ScreenTestBase
         Assert.Same(restricted, library.GetDisplayIconsForDeviceType(InputSystem.DeviceType.Xbox));
         Assert.Same(elsewhere, library.GetDisplayIconsForDeviceType(InputSystem.DeviceType.PlayStation));
         Assert.Null(library.GetDisplayIconsForDeviceType(InputSystem.DeviceType.SwitchFullKey));
+    }
+
+    [Fact]
+    public void AGlyphLibraryKeepsItsSetsAndTheirLinksThroughItsBundleForm()
+    {
+        var library = IconLibrary();
+        library.iconSettings[1].restrictToPlatforms = PlatformSystem.PlatformType.Linux;
+
+        var read = (InputDeviceIconSetLibrary)DataAssetSerialiser.Deserialise(DataAssetSerialiser.Serialise(library), typeof(InputDeviceIconSetLibrary));
+
+        Assert.Equal(2, read.iconSettings.Count);
+        var set = read.iconSettings[1];
+        Assert.Equal("PlayStation", set.spriteAsset);
+        Assert.Equal(new[] { InputSystem.DeviceType.PlayStation }, set.deviceStyles);
+        Assert.Equal(PlatformSystem.PlatformType.Linux, set.restrictToPlatforms);
+        Assert.Same(set, set.controlProperties[0].parent);
+        Assert.Equal(PlayStationSouth, set.GetStringCode(InputSystem.ControlType.FaceButtonSouth));
+        Assert.Null(set.GetStringCode(InputSystem.ControlType.Select));
+        Assert.Null(set.GetStringCode(InputSystem.ControlType.RightTrigger));
     }
 }

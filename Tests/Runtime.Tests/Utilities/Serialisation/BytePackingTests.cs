@@ -44,6 +44,8 @@ public class BytePackingTests : IDisposable
         yield return new object[] { "unknown record kind", PatchFirst(good, [0x05, 0x01, 0x00, 0x00, 0x00], [0x7F]), "damaged" };
         // The history array of three integers claims two thousand million.
         yield return new object[] { "huge array length", PatchFirst(good, [3, 0, 0, 0, 8, 1, 0, 0, 0, 2, 0, 0, 0], [0xFF, 0xFF, 0xFF, 0x7F]), "damaged" };
+        // The same history stored as three floats: the decoder finds out only when the member is read.
+        yield return new object[] { "array of another element type", PatchFirst(good, [3, 0, 0, 0, 8, 1, 0, 0, 0], [3, 0, 0, 0, 11]), "Int32[] (in Tally's member history) is damaged" };
         yield return new object[] { "foreign root class", BytePacking.Pack(new Foreign())!, "may not be unpacked" };
         var cyclic = Ledger.Full();
         cyclic.shelf!.anything = cyclic;
@@ -101,6 +103,17 @@ public class BytePackingTests : IDisposable
             flipped[i] ^= 0xFF;
             BytePacking.Unpack<Ledger>(flipped);
         }
+    }
+
+    [Fact]
+    public void GraphPackingToMoreThanCanBeReadBackGivesNothing()
+    {
+        var ledger = Ledger.Full();
+        ledger.note = new string('n', BytePacking.MaxPackedBytes);
+        Assert.Null(BytePacking.Pack(ledger));
+        Assert.Contains(log, entry => entry.Level == LogLevel.Exception && entry.Exception!.Message.Contains("more than the " + BytePacking.MaxPackedBytes, StringComparison.Ordinal));
+        ledger.note = new string('n', BytePacking.MaxPackedBytes / 2);
+        Assert.NotNull(BytePacking.Unpack<Ledger>(BytePacking.Pack(ledger)));
     }
 
     [Fact]
