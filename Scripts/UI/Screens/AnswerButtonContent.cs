@@ -53,7 +53,7 @@ public sealed class AnswerButtonContent
         {
             b.buttonBackgroundLibrary = Buttons;
             b.background = background.Value;
-            b.labelHelper = label.Value;
+            b.labelHelper = label.HasValue ? label.Value : null;
         });
 
     /// <summary>A sprite of the common icons ("Shuffle", "Backspace"), or none.</summary>
@@ -63,10 +63,6 @@ public sealed class AnswerButtonContent
     public ComponentPart<Image> Tile() => PillSprite == null
         ? UIKit.Image(colour: new Colour(1f, 1f, 1f, 0.22f), raycastTarget: false)
         : UIKit.Image(PillSprite, new Colour(1f, 1f, 1f, 0.22f), ImageType.Sliced, pixelsPerUnitMultiplier: 2f, raycastTarget: false);
-
-    /// <summary>A label showing a text key, in the group's font for the language shown.</summary>
-    public ComponentPart<LabelHelper> LocalisedKey(FontGroup? fonts, string key) =>
-        UIKit.Component<LabelHelper>(h => h.settings = new LabelHelper.Settings { fontGroup = fonts, localisationKey = new Orvane.Language.Localisation.LocalisationKey(key) });
 
     /// <summary>A label filled by code, in the group's font for the language shown.</summary>
     public ComponentPart<LabelHelper> Localised(FontGroup? fonts) =>

@@ -12,7 +12,7 @@ using static GameStates.InGameState;
 public partial class InGameScreen_Letters
 {
     /// <summary>Largest slot and letter tile, and the gap that separates two words of the answer.</summary>
-    public const float MaxSlotWidth = 58f, MaxLetterSize = 88f, WordGap = 22f;
+    public const float MaxSlotWidth = 44f, MaxLetterSize = 76f, WordGap = 18f;
 
     private static readonly Colour SlotEmpty = new(1f, 1f, 1f, 0.22f);
     private static readonly Colour SlotFilled = new(1f, 1f, 1f, 0.94f);
@@ -23,6 +23,9 @@ public partial class InGameScreen_Letters
     private readonly List<bool> gapAfterLetter = new();
     private bool celebrated;
     private bool isRightToLeft;
+
+    /// <summary>Where the verdict mark goes: in the clear button's place, or small on its corner.</summary>
+    public (Engine.UI.Building.Place Large, Engine.UI.Building.Place Small) markPlaces;
 
     // Per question: which slots and buttons there are, how the answer's words fall, and their sizes.
     private void PrepareQuestion()
@@ -101,7 +104,7 @@ public partial class InGameScreen_Letters
         }
 
         var spacing = slotRow?.Spacing ?? 6f;
-        width -= 2f * (MarkSize + spacing);
+        width -= 2f * (ToolSize + ToolSpacing);
         var slotWidth = slots == 0 ? MaxSlotWidth : MathF.Min(MaxSlotWidth, (width - gaps * (WordGap + spacing) - (slots - 1) * spacing) / slots);
         for (var i = 0; i < answerSlots.Count; i++)
         {
@@ -130,7 +133,7 @@ public partial class InGameScreen_Letters
             var columns = letterCount <= 6 ? Math.Max(1, letterCount) : (letterCount + 1) / 2;
             var gridSpacing = letterGrid.Spacing.X;
             var size = MathF.Min(MaxLetterSize, (width - (columns - 1) * gridSpacing) / columns);
-            letterGrid.CellSize = new Vector2(size, MathF.Min(size, MaxLetterSize * 0.92f));
+            letterGrid.CellSize = new Vector2(size, MathF.Min(size, LetterHeight));
             letterGrid.ConstraintKind = GridLayoutGroup.Constraint.FixedColumnCount;
             letterGrid.ConstraintCount = columns;
             letterGrid.StartCorner = isRightToLeft ? GridLayoutGroup.Corner.UpperRight : GridLayoutGroup.Corner.UpperLeft;
@@ -210,7 +213,7 @@ public partial class InGameScreen_Letters
         if (step == QuizState.WaitingForUserResponse)
         {
             // A full but wrong word says so with a cross as well as its colour; taking a letter back clears it.
-            SetVerdictMark(complete ? crossSprite : null);
+            SetVerdictMark(complete ? crossSprite : null, small: true);
         }
 
         for (var i = 0; i < answerSlots.Count; i++)
@@ -377,11 +380,17 @@ public partial class InGameScreen_Letters
         }
     }
 
-    private void SetVerdictMark(Sprite? mark)
+    private void SetVerdictMark(Sprite? mark, bool small = false)
     {
         if (verdictMark == null)
         {
             return;
+        }
+
+        if (mark != null && verdictMark.RectTransform is { } rect)
+        {
+            var place = small ? markPlaces.Small : markPlaces.Large;
+            (direction.IsRightToLeft ? place.Mirrored() : place).ApplyTo(rect);
         }
 
         if (verdictMark.Sprite != mark)

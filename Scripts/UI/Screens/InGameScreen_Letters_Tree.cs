@@ -16,10 +16,18 @@ public partial class InGameScreen_Letters
     /// <summary>Object names of the two tools, for the scripted player.</summary>
     public const string ShuffleButtonName = "ShuffleButton", ClearButtonName = "ClearButton";
 
-    /// <summary>The verdict mark's size; it follows the last slot, so the row keeps room for it.</summary>
-    public const float MarkSize = 52f;
+    /// <summary>The square shuffle and clear buttons at the two ends of the slot row, and the room between them and the slots.</summary>
+    public const float ToolSize = 52f, ToolSpacing = 10f;
 
-    private const float SlotRowHeight = 68f, GridSpacing = 10f, ControlsHeight = 76f;
+    /// <summary>Height of a letter button. Slots, two rows of letters and the gaps fit the room the prompt leaves a letters mode.</summary>
+    public const float LetterHeight = 60f;
+
+    // The verdict takes the place of the clear button, which leaves with the letters; a full wrong word puts a small
+    // cross on the clear button's corner instead, pointing at the way out.
+    private static readonly Place MarkPlace = Place.At(Anchor.Right, new Vector2(-ToolSize / 2f, 0f), new Vector2(46f, 46f));
+    private static readonly Place SmallMarkPlace = Place.At(Anchor.TopRight, new Vector2(2f, 4f), new Vector2(26f, 26f));
+
+    private const float SlotRowHeight = 52f, GridSpacing = 8f, RowSpacing = 10f;
     private static readonly Colour SlotInk = new(0.10f, 0.12f, 0.20f);
     private static readonly Colour PointsColour = new(1f, 0.84f, 0.2f);
     private static readonly Colour LifeLostColour = new(0.86f, 0.16f, 0.2f);
@@ -82,39 +90,36 @@ public partial class InGameScreen_Letters
             new UINode("Layout", Place.Stretch())
             {
                 UIKit.Column(
-                    spacing: 14f,
+                    spacing: RowSpacing,
                     padding: new RectOffset(InGameScreenLayout.SideMargin, InGameScreenLayout.SideMargin, 0f, InGameScreenLayout.BottomMarginWithoutTimerAndFooter),
                     alignment: LayoutAlignment.LowerCentre, controlHeight: true, expandHeight: false).Into(layout),
                 new UINode("SlotArea")
                 {
                     UIKit.Element(minHeight: SlotRowHeight, preferredHeight: SlotRowHeight, flexibleHeight: 0f),
-                    new UINode("Slots", Place.Stretch())
+                    new UINode("Row", Place.Stretch())
                     {
-                        UIKit.Row(spacing: 6f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: true).Into(slotRow),
-                        // Room for the mark at both ends keeps the word centred when the mark appears.
-                        new UINode("MarkBalance") { UIKit.Element(minWidth: MarkSize, preferredWidth: MarkSize) },
-                        Slots(content, slots),
-                        new UINode("VerdictMark")
+                        UIKit.Row(spacing: ToolSpacing, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: true).Into(controls),
+                        Tool(content, ShuffleButtonName, "Shuffle", shuffle, s => s.ShuffleButtonPressed()),
+                        new UINode("Slots")
                         {
-                            UIKit.Element(minWidth: MarkSize, preferredWidth: MarkSize, preferredHeight: MarkSize),
-                            UIKit.Image(preserveAspect: true, raycastTarget: false).Set(i => i.Enabled = false).Into(mark),
+                            UIKit.Element(flexibleWidth: 1f),
+                            UIKit.Row(spacing: 6f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: true).Into(slotRow),
+                            Slots(content, slots),
                         },
+                        Tool(content, ClearButtonName, "Backspace", clear, s => s.ClearButtonPressed()),
+                    },
+                    new UINode("VerdictMark", MarkPlace)
+                    {
+                        UIKit.Image(preserveAspect: true, raycastTarget: false).Set(i => i.Enabled = false).Into(mark),
                     },
                     PopUp("ScorePopUp", content, PointsColour, new Colour(0.25f, 0.16f, 0f), pointsLabel, points, string.Empty),
                     PopUp("LivesPopUp", content, LifeLostColour, Colour.White, null, lifeLost, "-1" + AnswerButtonText.NoBreakSpace + content.HeartTag),
                 },
                 new UINode("LetterGrid")
                 {
-                    UIKit.Element(minHeight: 2f * MaxLetterSize * 0.92f + GridSpacing, preferredHeight: 2f * MaxLetterSize * 0.92f + GridSpacing, flexibleHeight: 0f),
-                    UIKit.Grid(new Vector2(MaxLetterSize, MaxLetterSize * 0.92f), new Vector2(GridSpacing, GridSpacing), columns: 6, alignment: LayoutAlignment.MiddleCentre).Into(grid),
+                    UIKit.Element(minHeight: 2f * LetterHeight + GridSpacing, preferredHeight: 2f * LetterHeight + GridSpacing, flexibleHeight: 0f),
+                    UIKit.Grid(new Vector2(MaxLetterSize, LetterHeight), new Vector2(GridSpacing, GridSpacing), columns: 6, alignment: LayoutAlignment.MiddleCentre).Into(grid),
                     LetterButtons(content, letters),
-                },
-                new UINode("Controls")
-                {
-                    UIKit.Element(minHeight: ControlsHeight, preferredHeight: ControlsHeight, flexibleHeight: 0f),
-                    UIKit.Row(spacing: 16f, controlWidth: true, expandWidth: true, controlHeight: true, expandHeight: true).Into(controls),
-                    Tool(content, ShuffleButtonName, "Shuffle", "InGame_Shuffle", shuffle, s => s.ShuffleButtonPressed()),
-                    Tool(content, ClearButtonName, "Backspace", "InGame_Clear", clear, s => s.ClearButtonPressed()),
                 },
                 new UINode("TimerSpacer") { UIKit.Element(minHeight: InGameScreenLayout.TimerSpacerHeight, preferredHeight: InGameScreenLayout.TimerSpacerHeight).Into(timer) },
                 new UINode("FooterSpacer") { UIKit.Element(minHeight: InGameScreenLayout.FooterSpacerHeight, preferredHeight: InGameScreenLayout.FooterSpacerHeight).Into(footer) },
@@ -134,6 +139,7 @@ public partial class InGameScreen_Letters
 
         var built = root.Build(rightToLeft: rightToLeft);
         screen.Value.direction.Add(controls.Value);
+        screen.Value.markPlaces = (MarkPlace, SmallMarkPlace);
         built.GameObject.SetActive(true);
         return screen.Value;
     }
@@ -156,7 +162,7 @@ public partial class InGameScreen_Letters
                 {
                     UIKit.CanvasGroup(alpha: 0f, interactable: false, blocksRaycasts: false),
                     UIKit.Component<Animator>(a => a.Controller = AnswerButtonEffects.SlotController).Into(animator),
-                    UIKit.Label(string.Empty, 36f, SlotInk, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (16f, 36f), bold: true).Into(label),
+                    UIKit.Label(string.Empty, 30f, SlotInk, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (16f, 30f), bold: true).Into(label),
                 },
                 // The tile's settings run once the whole tree exists, so the slot's record can be filled here.
                 content.Tile().Into(tile).Set(_ =>
@@ -182,33 +188,22 @@ public partial class InGameScreen_Letters
             var index = i;
             var components = new AnswerButtonComponents();
             into.Add(components);
-            yield return GlossyButton(content, AutoplayButtons.Letter(i), components, s => s.AnswerButtonPressed(index), active: false, parts: label => new UINode("Label", Place.Stretch(6f, 6f, 4f, 12f))
+            yield return GlossyButton(content, AutoplayButtons.Letter(i), components, s => s.AnswerButtonPressed(index), active: false, parts: label => new UINode("Label", Place.Stretch(6f, 6f, 3f, 9f))
             {
-                UIKit.Label(string.Empty, 40f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (18f, 40f), bold: true),
+                UIKit.Label(string.Empty, 34f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (16f, 34f), bold: true),
                 content.Localised(content.BoldFonts).Into(label),
             });
         }
     }
 
-    // Shuffle and clear: an icon beside a short word, on a glossy button.
-    private static UINode Tool(AnswerButtonContent content, string name, string icon, string key, AnswerButtonComponents components, Action<InGameScreen_Letters> press) =>
-        GlossyButton(content, name, components, press, active: true, parts: label => new UINode("Content", Place.Stretch(18f, 18f, 6f, 14f))
+    // Shuffle and clear: a glossy square with the tool's icon.
+    private static UINode Tool(AnswerButtonContent content, string name, string icon, AnswerButtonComponents components, Action<InGameScreen_Letters> press) =>
+        GlossyButton(content, name, components, press, active: true, parts: _ => new UINode("Icon", Place.Stretch(9f, 9f, 6f, 11f))
         {
-            UIKit.Row(spacing: 12f, alignment: LayoutAlignment.MiddleCentre, controlWidth: true, expandWidth: false, controlHeight: true, expandHeight: false),
-            new UINode("Icon")
-            {
-                UIKit.Element(preferredWidth: 40f, preferredHeight: 40f),
-                UIKit.Image(content.Icon(icon), preserveAspect: true, raycastTarget: false),
-            },
-            new UINode("Label")
-            {
-                UIKit.Element(preferredWidth: 190f, preferredHeight: 48f),
-                UIKit.Label(string.Empty, 30f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (18f, 30f), bold: true),
-                content.LocalisedKey(content.BoldFonts, key).Into(label),
-            },
-        });
+            UIKit.Image(content.Icon(icon), preserveAspect: true, raycastTarget: false),
+        }, width: ToolSize);
 
-    private static UINode GlossyButton(AnswerButtonContent content, string name, AnswerButtonComponents components, Action<InGameScreen_Letters> press, bool active, Func<Ref<LabelHelper>, UINode> parts)
+    private static UINode GlossyButton(AnswerButtonContent content, string name, AnswerButtonComponents components, Action<InGameScreen_Letters> press, bool active, Func<Ref<LabelHelper>, UINode> parts, float width = 0f)
     {
         var background = new Ref<Image>();
         var control = new Ref<OrvaneButton>();
@@ -218,6 +213,7 @@ public partial class InGameScreen_Letters
         var answerButton = new Ref<AnswerButton>();
         return new UINode(name, active: active)
         {
+            UIKit.Element(minWidth: width > 0f ? width : -1f, preferredWidth: width > 0f ? width : -1f),
             UIKit.CanvasGroup(),
             UIKit.Component<Animator>(a => a.Controller = AnswerButtonEffects.ButtonController).Into(visibility),
             UIKit.Component<OrvaneButton>(b =>
@@ -237,12 +233,13 @@ public partial class InGameScreen_Letters
             UIKit.Component<AnswerButton>(a =>
             {
                 a.button = control.Value;
-                a.buttonLabel = label.Value;
+                // The tools show an icon only: they have no label.
+                a.buttonLabel = label.HasValue ? label.Value : null;
                 a.buttonType = kind.Value;
                 a.visibility = visibility.Value;
                 components.button = control.Value;
                 components.answerButton = a;
-                components.buttonLabel = label.Value;
+                components.buttonLabel = a.buttonLabel;
             }).Into(answerButton),
             new UINode(InGameScreen_Buttons.BackgroundName, Place.Stretch())
             {
