@@ -23,9 +23,6 @@ public sealed class StoredSettingsBlock
         Key = key;
     }
 
-    /// <summary>Whether unreadable stored data is waiting to be copied aside, so that writes are refused.</summary>
-    public bool IsWaitingToKeepAside => mustKeepAside;
-
     /// <summary>The stored bytes: empty when nothing is stored, null when the stored text is not Base64 or was lost with a damaged settings file.</summary>
     public byte[]? Load(out SavedDataLoadResult result)
     {

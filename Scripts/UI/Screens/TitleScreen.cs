@@ -118,30 +118,30 @@ public partial class TitleScreen : QuizScreen
     /// <summary>Options: the options page.</summary>
     public void OnOptionsButtonPressed()
     {
-        if (optionsPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Options";
-            optionsPage(title);
+            title.ProceedToOptions();
         }
     }
 
     /// <summary>Profile: the profile page.</summary>
     public void OnProfileButtonPressed()
     {
-        if (profilePage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Profile";
-            profilePage(title);
+            title.ProceedToProfile();
         }
     }
 
     /// <summary>Info: the information page.</summary>
     public void OnInfoButtonPressed()
     {
-        if (infoPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Info";
-            infoPage(title);
+            title.ProceedToInfo();
         }
     }
 
@@ -157,10 +157,10 @@ public partial class TitleScreen : QuizScreen
     /// <summary>More games: the information page's more-games address, whatever the state.</summary>
     public void OnMoreGamesButtonPressed()
     {
-        if (IsScreenInputAllowed && showMoreGames != null)
+        if (IsScreenInputAllowed && gameStateSystem != null)
         {
             analyticsExitButtonName = "MoreGames";
-            showMoreGames();
+            gameStateSystem.GetState<InfoState>().ShowMoreGames();
         }
     }
 
@@ -195,12 +195,9 @@ public partial class TitleScreen : QuizScreen
         }
 
         var platform = Systems.Get<PlatformSystem>();
-        SetShown(moreGamesButton, canShowMoreGames != null && canShowMoreGames());
+        SetShown(moreGamesButton, gameStateSystem != null && gameStateSystem.GetState<InfoState>().CanShowMoreGames());
         SetShown(quitButton, platform?.hardware != null && platform.hardware.IsQuitAllowed);
         SetShown(shareButton, platform?.sharing != null && platform.sharing.IsSharingSupported);
-        SetShown(optionsButton, optionsPage != null);
-        SetShown(profileButton, profilePage != null);
-        SetShown(infoButton, infoPage != null);
 
         // Front-end music: the music system has no way to play a piece yet, so the title stays silent.
         var rightToLeft = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);

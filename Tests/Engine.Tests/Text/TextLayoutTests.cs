@@ -29,6 +29,40 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void WrappedLinesStackDownwardsEachHoldingOnlyItsOwnGlyphsWithinTheBox()
+    {
+        const string text = "the quick brown fox jumps over the lazy dog";
+        var preferred = TextTestSupport.Block(text, size: 32f).PreferredWidth;
+        for (var share = 0.3f; share < 1f; share += 0.1f)
+        {
+            var block = TextTestSupport.Block(text, size: 32f, width: preferred * share);
+            var layout = block.Layout;
+            Assert.True(layout.LineCount >= 2);
+            var below = 0f;
+            for (var l = 0; l < layout.LineCount; l++)
+            {
+                var line = layout.GetLine(l);
+                Assert.True(line.Width <= block.Width + 0.01f, $"line {l} is {line.Width} wide in a box of {block.Width}");
+                Assert.Equal(below, line.Top, 2);
+                below = line.Top + line.Height;
+                for (var c = line.Start; c < line.End; c++)
+                {
+                    var bounds = layout.GetCharacterBounds(c);
+                    Assert.Equal(line.Top, bounds.Y, 2);
+                    Assert.InRange(bounds.XMin, line.X - 0.01f, line.X + line.Width + 0.01f);
+                    Assert.InRange(bounds.XMax, line.X - 0.01f, line.X + line.Width + 0.01f);
+                }
+            }
+        }
+
+        // Drawn, the last line's ink lies below the first line.
+        var drawn = TextTestSupport.Block(text, size: 32f, width: preferred * 0.5f);
+        var bitmap = drawn.GetBitmap();
+        var firstLineBottom = (drawn.Layout.GetLine(0).Top + drawn.Layout.GetLine(0).Height - bitmap.OriginY) * bitmap.Scale;
+        Assert.True(InkRowsFrom(bitmap, (int)MathF.Ceiling(firstLineBottom)) > 0);
+    }
+
+    [Fact]
     public void WithoutWrappingLinesBreakOnlyAtLineFeeds()
     {
         var block = TextTestSupport.Block("the quick brown fox<br>jumps\nover", width: 50f);
@@ -212,5 +246,24 @@ public class TextLayoutTests
         var plain = TextTestSupport.Block("مرحبا").PreferredWidth;
         var coloured = TextTestSupport.Block("مر<color=red>حب</color>ا").PreferredWidth;
         Assert.Equal(plain, coloured, 2);
+    }
+
+    private static int InkRowsFrom(TextBitmap bitmap, int firstRow)
+    {
+        var pixels = bitmap.Texture!.Pixels;
+        var rows = 0;
+        for (var y = Math.Max(0, firstRow); y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                if (pixels[(y * bitmap.Width + x) * 4 + 3] > 64)
+                {
+                    rows++;
+                    break;
+                }
+            }
+        }
+
+        return rows;
     }
 }

@@ -32,6 +32,13 @@ public class UnicodeBidiTests
     [InlineData("١٢٣ مرحبا", "ابحرم ١٢٣")]
     // A sign before a number at the start of a right-to-left line ends up on its right, as the algorithm says.
     [InlineData("+5 نقاط", "طاقن 5+")]
+    // Digits before any Arabic letter stay European numbers: a separator between two joins them, a terminator beside one
+    // goes with it.
+    [InlineData("3.5 كم", "مك 3.5")]
+    [InlineData("1,250 نقطة", "ةطقن 1,250")]
+    [InlineData("2+3 نقاط", "طاقن 2+3")]
+    [InlineData("50% خصم", "مصخ 50%")]
+    [InlineData("%50 خصم", "مصخ %50")]
     public void LinesAreDisplayedInBidiOrder(string logical, string visual)
     {
         Assert.Equal(visual, Visual(logical));

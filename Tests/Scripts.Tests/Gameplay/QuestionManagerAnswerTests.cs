@@ -56,6 +56,24 @@ public sealed class QuestionManagerAnswerTests : QuizTestBase
     }
 
     [Fact]
+    public void GeneratedWrongAnswersComeInAShuffledOrder()
+    {
+        // Thirty in a game of ten shuffles the wrong answers in blocks of three; unshuffled they would always ascend.
+        var ascending = 0;
+        for (var seed = 0; seed < 5; seed++)
+        {
+            RandomGenerator.InitState(seed);
+            QuestionManager.SetupWithGameModeData(Mode(Generated, 10, numOfAnswers: 4), NumberedData(30));
+            var question = QuestionManager.GetCurrentQuestion();
+            var wrong = question.answers!.Where((_, a) => a != question.correctAnswerIndex)
+                .Select(a => int.Parse(a.locKey.key!.AsSpan(1), CultureInfo.InvariantCulture)).ToList();
+            if (wrong.SequenceEqual(wrong.Order())) ascending++;
+        }
+
+        Assert.NotEqual(5, ascending);
+    }
+
+    [Fact]
     public void AnswersThatDifferOnlyInLetterCaseAreNeverShownTogether()
     {
         var data = Data("Paris", "PARIS", "Rome", "rome", "Berlin", "Madrid", "Lisbon", "Vienna");
@@ -156,6 +174,10 @@ public sealed class QuestionManagerAnswerTests : QuizTestBase
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+
+        // The fillers alone differ by seed, so the answer's own letters must leave their order too.
+        var inOrder = "COPENHAGEN".Select(c => c.ToString()).ToList();
+        Assert.Contains(Enumerable.Range(0, 5), seed => !PlayLetters("Copenhagen", seed).Take(inOrder.Count).SequenceEqual(inOrder));
     }
 
     [Theory]

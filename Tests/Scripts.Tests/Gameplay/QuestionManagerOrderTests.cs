@@ -102,20 +102,15 @@ public sealed class QuestionManagerOrderTests : QuizTestBase
     }
 
     [Theory]
-    [InlineData(AnswerGenerationType.PickTheHighest)]
-    [InlineData(AnswerGenerationType.PickTheLowest)]
-    public void RankingModesNeverAskTheExtremesAndOfferOnlyWrongAnswersOnTheWrongSide(AnswerGenerationType type)
+    [InlineData(AnswerGenerationType.PickTheHighest, new double[] { 50, 10, 80, 30, 20, 90, 60, 40, 70, 100 })]
+    [InlineData(AnswerGenerationType.PickTheLowest, new double[] { 50, 10, 80, 30, 20, 90, 60, 40, 70, 100 })]
+    [InlineData(AnswerGenerationType.PickTheHighest, new double[] { 50, 10, 80, 30, 20, 90, 60, 50, 60, 100 })]
+    [InlineData(AnswerGenerationType.PickTheLowest, new double[] { 50, 10, 80, 30, 20, 90, 60, 50, 60, 100 })]
+    public void RankingModesNeverAskTheExtremesAndOfferOnlyWrongAnswersOnTheWrongSide(AnswerGenerationType type, double[] numbers)
     {
-        // Numbers out of data order, so the exclusion follows the numbers, not the positions.
-        var numbers = new double[] { 50, 10, 80, 30, 20, 90, 60, 40, 70, 100 };
-        var data = NumberedData(numbers.Length);
-        for (var i = 0; i < numbers.Length; i++)
-        {
-            var answer = data.Questions[i].CorrectAnswer;
-            answer.associatedData = numbers[i];
-            data.Questions[i].CorrectAnswer = answer;
-        }
-
+        // Numbers out of data order, so the exclusion follows the numbers, not the positions; a decoy that ties the
+        // right answer would make two right answers.
+        var data = RankedData(numbers);
         QuestionManager.SetupWithGameModeData(Mode(type, 10), data);
         var never = type == AnswerGenerationType.PickTheHighest ? new[] { 1, 4, 3 } : new[] { 9, 5, 2 };
 
@@ -137,19 +132,22 @@ public sealed class QuestionManagerOrderTests : QuizTestBase
         }
     }
 
-    [Fact]
-    public void TheExclusionSkipWrapsToTheStartOfTheOrderInsteadOfRunningOffItsEnd()
+    [Theory]
+    [InlineData(new double[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, new[] { 0, 1, 2, 3, 4, 5, 6, 0 })]
+    [InlineData(new double[] { 0, 1, 2, 9, 8, 7, 3, 4, 5, 6 }, new[] { 0, 1, 2, 6, 7, 8, 9 })]
+    public void TheExclusionSkipGoesOnToTheNextEntryAndWrapsToTheStartInsteadOfRunningOffTheEnd(double[] numbers, int[] expected)
     {
-        // Ten in a game of ten keeps data order; the three highest numbers sit at the end and are never asked.
-        QuestionManager.SetupWithGameModeData(Mode(AnswerGenerationType.PickTheLowest, 10), NumberedData(10));
+        // Ten in a game of ten keeps data order; the three highest numbers are never asked, wherever they sit.
+        var data = RankedData(numbers);
+        QuestionManager.SetupWithGameModeData(Mode(AnswerGenerationType.PickTheLowest, 10), data);
         var asked = new List<int> { CurrentDataIndex };
-        for (var i = 1; i < 8; i++)
+        while (asked.Count < expected.Length)
         {
             QuestionManager.StartNextQuestion();
             asked.Add(CurrentDataIndex);
         }
 
-        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 0 }, asked);
+        Assert.Equal(expected, asked);
     }
 
     [Fact]
@@ -190,5 +188,18 @@ public sealed class QuestionManagerOrderTests : QuizTestBase
         Assert.Null(QuestionManager.QuestionOrder);
         Assert.Null(QuestionManager.GetCurrentQuestion().answers);
         Assert.Equal(4, QuestionManager.AvailableLetters.Count);
+    }
+
+    private GameModeData RankedData(double[] numbers)
+    {
+        var data = NumberedData(numbers.Length);
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            var answer = data.Questions[i].CorrectAnswer;
+            answer.associatedData = numbers[i];
+            data.Questions[i].CorrectAnswer = answer;
+        }
+
+        return data;
     }
 }

@@ -45,10 +45,13 @@ public class QuizSaveGameFormatTests
         Assert.Equal(Convert.ToHexString(packed), Convert.ToHexString(BytePacking.Pack(read)!));
     }
 
-    [Fact]
-    public void RoundTripKeepsEveryValueAndTheTableLayout()
+    // 250 modes make a record of several hundred objects, far more than the reader's nesting limit.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(250)]
+    public void RoundTripKeepsEveryValueAndTheTableLayout(int modes)
     {
-        QuizSaveGame original = SaveRecords.Full();
+        QuizSaveGame original = SaveRecords.Full(modes);
         original.isMusicMuted = true;
         original.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
         var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(BytePacking.Pack(original)!);

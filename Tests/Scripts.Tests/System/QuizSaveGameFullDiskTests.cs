@@ -126,4 +126,93 @@ public class QuizSaveGameFullDiskTests : IDisposable
         LoadOrCreate(player);
         Assert.Equal(SavedDataLoadResult.Loaded, player.saveData.LastLoadResult);
     }
+
+    // The same on a real, tiny file system, where the tests may mount one (as root on Linux); elsewhere the injected
+    // disk above stands in.
+    [Fact]
+    public void OnARealFullFileSystemTheUnreadableRecordSurvivesAndIsCopiedOnceThereIsRoom()
+    {
+        string mount = Path.Combine(host.DataFolder, "tiny");
+        Directory.CreateDirectory(mount);
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            using var tiny = new SaveTestHost(mount, keepFolder: true);
+            StoredSettings.SetString(PlayerSavedData.cDataKey, Damaged);
+            Assert.True(StoredSettings.Save());
+            string filler = Path.Combine(mount, "filler");
+            Fill(filler);
+            string before = File.ReadAllText(tiny.SettingsFile);
+
+            Player player = tiny.Players.AddNewPlayer();
+            QuizSaveGame fresh = LoadOrCreate(player);
+            Assert.Equal(SavedDataLoadResult.Unreadable, player.saveData.LastLoadResult);
+            Assert.True(player.saveData.IsUnreadableRecordNoticePending);
+            Assert.Equal(before, File.ReadAllText(tiny.SettingsFile));
+            Assert.Equal(new[] { filler, tiny.SettingsFile }.OrderBy(f => f), Directory.GetFiles(mount).OrderBy(f => f));
+            Assert.DoesNotContain(tiny.Log, entry => entry.Message.Contains("was kept in", StringComparison.Ordinal));
+            fresh.numOfSessionsPlayed = 9;
+            Assert.False(Write(player));
+            Assert.Equal(before, File.ReadAllText(tiny.SettingsFile));
+
+            File.Delete(filler);
+            Assert.True(Write(player));
+            Assert.Equal(Damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(mount, "GameSaveData.unreadable-*.txt"))));
+            StoredSettings.Reload();
+            player.saveData.saveGame = null;
+            Assert.Equal(9u, LoadOrCreate(player).numOfSessionsPlayed);
+        }
+        finally
+        {
+            Run("umount", "-l", mount);
+        }
+    }
+
+    private static void Fill(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough);
+        var block = new byte[512];
+        try
+        {
+            while (true)
+            {
+                stream.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        try
+        {
+            stream.Write(block, 0, 1);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int Run(string program, params string[] arguments)
+    {
+        var start = new global::System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        try
+        {
+            using var process = global::System.Diagnostics.Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (global::System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
 }

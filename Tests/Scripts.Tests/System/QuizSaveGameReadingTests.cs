@@ -54,6 +54,12 @@ public class QuizSaveGameReadingTests
         public double incorrectAnswers { get; } = 7.0;
     }
 
+    private sealed class OldCounts
+    {
+        public long correctAnswers = 40;
+        public short highestStreak = 6;
+    }
+
     private static QuizSaveGame Read(Action<SerializationInfo> fill)
     {
         var values = new SerializationInfo(typeof(QuizSaveGame), new FormatterConverter());
@@ -99,6 +105,7 @@ public class QuizSaveGameReadingTests
         yield return Case("account as plain text", v => v.AddValue("platformAccountId", "old-id"), r => Assert.Equal("old-id", r.platformAccountId.id));
         yield return Case("version 0 upgraded", v => v.AddValue("saveDataVersion", 0u), r => Assert.Equal(1u, r.saveDataVersion));
         yield return Case("music volume 0 mutes", v => { v.AddValue("musicVolume", 0f); v.AddValue("isMusicMuted", false); }, r => Assert.True(r.isMusicMuted));
+        yield return Case("music muted with volume 0 stays muted", v => { v.AddValue("musicVolume", 0f); v.AddValue("isMusicMuted", true); }, r => Assert.True(r.isMusicMuted));
         yield return Case("music volume 0.5 keeps the flag", v => { v.AddValue("musicVolume", 0.5f); v.AddValue("isMusicMuted", false); }, r => Assert.False(r.isMusicMuted));
         yield return Case("effects volume 0 mutes", v => v.AddValue("sfxVolume", 0f), r => Assert.True(r.isSFXMuted));
         yield return Case("vibration disabled from the old flag", v => v.AddValue("isVibrationEnabled", false), r => Assert.True(r.isVibrationDisabled));
@@ -141,7 +148,7 @@ public class QuizSaveGameReadingTests
                 Assert.Equal(0u, r.gameModeSavedData["A/E"].highScore);
                 Assert.Equal(6u, r.GetAllModesStats().highScore);
             });
-        yield return Case("items without Key and Value are skipped", v => v.AddValue("gameModeSavedData", new object[] { "loose", 3 }), r => Assert.Empty(r.gameModeSavedData));
+        yield return Case("items without Key and Value are skipped", v => v.AddValue("gameModeSavedData", new object?[] { "loose", null, 3 }), r => Assert.Empty(r.gameModeSavedData));
         yield return Case("older entry read by member name, converted and capped", v => v.AddValue("gameModeSavedData", Pairs(("M", new OldEntry()))), r =>
         {
             ModeEntry e = r.gameModeSavedData["M"];
@@ -152,6 +159,8 @@ public class QuizSaveGameReadingTests
             Assert.Equal(7UL, e.incorrectAnswers);
             Assert.Equal(0u, e.highestStreak);
         });
+        yield return Case("older counts of right answers and streak kept", v => v.AddValue("gameModeSavedData", Pairs(("M", new OldCounts()))),
+            r => Assert.Equal((40UL, 6u), (r.gameModeSavedData["M"].correctAnswers, r.gameModeSavedData["M"].highestStreak)));
     }
 
     [Theory]

@@ -36,12 +36,49 @@ public class SerializableDictionaryTests
         Assert.Equal(entries, table.Count);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(17)]
+    [InlineData(37)]
+    public void AnExactlyFullTableRestoresWithEveryEntry(int entries)
+    {
+        string[] keys = Enumerable.Range(0, entries).Select(i => "World/Mode" + i).ToArray();
+        SerializableDictionary<string, int> table = Filled(keys);
+        Assert.Equal(entries, table.Capacity);
+
+        table.Restore();
+
+        Assert.Equal(keys, table.Keys);
+        for (int i = 0; i < entries; i++)
+        {
+            Assert.Equal(i, table[keys[i]]);
+        }
+    }
+
+    [Fact]
+    public void ConstructorsTakeTheGivenCapacityComparerAndPairs()
+    {
+        Assert.Equal(11, new SerializableDictionary<string, int>(10).Capacity);
+        var ignoringCase = new SerializableDictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["Oslo"] = 1 };
+        Assert.Equal(1, ignoringCase["OSLO"]);
+
+        var source = new Dictionary<string, int> { ["b"] = 2, ["a"] = 1, ["c"] = 3 };
+        var copy = new SerializableDictionary<string, int>(source);
+        Assert.Equal(new[] { "b", "a", "c" }, copy.Keys);
+        Assert.Equal(new[] { 2, 1, 3 }, copy.Values);
+        var copyIgnoringCase = new SerializableDictionary<string, int>(source, StringComparer.OrdinalIgnoreCase);
+        Assert.Equal(3, copyIgnoringCase["C"]);
+        Assert.Equal(3, copyIgnoringCase.Capacity);
+    }
+
     [Fact]
     public void FreedSlotIsReusedFirstAndKeepsEnumerationInSlotOrder()
     {
         SerializableDictionary<string, int> table = Filled("a", "b", "c");
         Assert.True(table.Remove("b"));
         table.Add("d", 9);
+        Assert.Equal(3, table.Count);
         Assert.Equal(new[] { "a", "d", "c" }, table.Select(pair => pair.Key).ToArray());
         Assert.Equal(1, Array.IndexOf(table._Keys, "d"));
     }
@@ -103,7 +140,9 @@ public class SerializableDictionaryTests
         var table = new SerializableDictionary<string, string?> { ["a"] = "x", ["b"] = null };
         Assert.True(table.ContainsValue(null));
         Assert.True(table.ContainsValue("x"));
+        Assert.False(table.ContainsValue("y"));
         table.Remove("b");
+        Assert.False(table.ContainsValue(null));
         table.Remove("a");
         Assert.False(table.ContainsValue(null));
         Assert.False(table.ContainsValue("x"));
@@ -118,10 +157,18 @@ public class SerializableDictionaryTests
         Assert.Equal(version, empty._Version);
 
         SerializableDictionary<string, int> filled = Filled("a", "b", "c", "d");
+        filled.Remove("b");
         filled.Clear();
-        Assert.Equal(7, filled.Capacity);
+        Assert.Equal((0, 7), (filled.Count, filled.Capacity));
         Assert.Empty(filled);
+        Assert.Empty(filled.Keys);
         Assert.False(filled.ContainsKey("a"));
+        Assert.False(filled.ContainsValue(0));
+
+        filled.Add("e", 5);
+        filled.Add("a", 6);
+        Assert.Equal(new[] { "e", "a" }, filled.Keys);
+        Assert.Equal(2, filled.Count);
     }
 
     [Fact]
