@@ -9,17 +9,12 @@ public class LeaderboardState : QuizGameState
     /// <summary>The screen name sent with the share event.</summary>
     public const string ShareScreenName = "Leaderboard";
 
-    /// <summary>The level-up page's state, given where that page joins the game; none goes on to game select.</summary>
-    public static Func<GameState>? levelUpState;
-
-    /// <summary>Hears whether a share went through (the share event); given where the analytics event is.</summary>
-    public static Action<bool, string>? onShareFinished;
-
     private readonly Action<bool> shareFinished;
 
     public LeaderboardState()
     {
-        shareFinished = wasSuccessful => onShareFinished?.Invoke(wasSuccessful, ShareScreenName);
+        shareFinished = wasSuccessful =>
+            Systems.Get<AnalyticsSystem>()?.LogShareButtonPressed(wasSuccessful, ProfileState.GetSaveGame(), ShareScreenName);
     }
 
     /// <inheritdoc/>
@@ -54,5 +49,5 @@ public class LeaderboardState : QuizGameState
     }
 
     /// <summary>On to level-up.</summary>
-    public void ProceedToNextState() => GameStateSystem.ChangeState(levelUpState?.Invoke() ?? GameStateSystem.GetState<GameSelectState>());
+    public void ProceedToNextState() => GameStateSystem.ChangeState<LevelUpState>();
 }

@@ -3,6 +3,7 @@ using Engine.Text;
 using Engine.UI;
 using Engine.UI.Building;
 using Engine.UI.Layout;
+using GameStates;
 using Orvane.UI;
 using static ButtonType;
 
@@ -135,6 +136,8 @@ public partial class LeaderboardScreen
         };
 
         root.Build().GameObject.SetActive(true);
+        // With the page in the game, the results lead to it where the platform has the mode's leaderboard.
+        PostGameState.leaderboardState = static () => Orvane.Systems.Get<Orvane.GameStateSystem>()!.GetState<LeaderboardState>();
         return screen.Value;
     }
 

@@ -28,7 +28,6 @@ public sealed class LeaderboardScreenTests : MenuPageTestBase
 
     public override void Dispose()
     {
-        LeaderboardState.levelUpState = null;
         LeaderboardContainer.ClearCache();
         base.Dispose();
     }
@@ -36,13 +35,16 @@ public sealed class LeaderboardScreenTests : MenuPageTestBase
     [Fact]
     public void WithoutLeaderboardsThePageLeavesAtOnceForLevelUp()
     {
-        var next = BootHost.StateMachine.GetState<PauseState>();
-        LeaderboardState.levelUpState = () => next;
-
         BootHost.StateMachine.ChangeState<LeaderboardState>();
         BootHost.Frames(3);
 
-        Assert.Same(next, BootHost.StateMachine.CurrentGameState);
+        Assert.IsType<LevelUpState>(BootHost.StateMachine.CurrentGameState);
+    }
+
+    [Fact]
+    public void TheResultsLeadToThisPage()
+    {
+        Assert.IsType<LeaderboardState>(PostGameState.leaderboardState!());
     }
 
     [Fact]
@@ -63,7 +65,7 @@ public sealed class LeaderboardScreenTests : MenuPageTestBase
         Assert.False(screen.shareButton.GameObject.ActiveSelf);
 
         ((OrvaneButton)screen.continueButton!).OnClick.Invoke();
-        Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
+        Assert.IsType<LevelUpState>(BootHost.StateMachine.CurrentGameState);
     }
 
     [Fact]
