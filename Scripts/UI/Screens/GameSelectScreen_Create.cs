@@ -51,7 +51,7 @@ public partial class GameSelectScreen
                 {
                     s.gameStatesToShowIn.Add("GameStates.GameSelectState");
                     s.priority = SortOrder;
-                    s.maxButtonHeight = 200f;
+                    s.maxButtonHeight = 220f;
                     s.headerBar = header.Value;
                     s.backButton = back.Value;
                     s.infoButton = info.Value;

@@ -171,6 +171,26 @@ public class InGameScreen_BackgroundsTests : MenuScreenFixture
         Assert.False(tints.GetBool(InGameScreen_Backgrounds.IsDark));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnInvalidLetterAnswerTurnsTheTintWrongOnlyWhenEverySlotIsFilled(bool everySlotFilled)
+    {
+        var mode = AddMode("A/x");
+        Boot();
+        backgrounds = InGameScreen_Backgrounds.Create();
+        InGame.activeGameMode = mode;
+        States.ChangeState<PreGameState>();
+        UntilVisible(backgrounds);
+        InGame.SetQuizState(QuizState.WaitingForUserResponse);
+
+        var raise = (Action<bool>?)typeof(InGameState).GetField("onInvalidAnswer", global::System.Reflection.BindingFlags.NonPublic | global::System.Reflection.BindingFlags.Instance)!.GetValue(InGame);
+        raise!(everySlotFilled);
+
+        Assert.Equal(!everySlotFilled, backgrounds.tintAnimator!.GetBool(InGameScreen_Backgrounds.IsQuestionFocus));
+        Assert.Equal(everySlotFilled, backgrounds.tintAnimator.GetBool(InGameScreen_Backgrounds.IsWrongAnswer));
+    }
+
     [Fact]
     public void ShownScreenAllocatesNothingPerFrame()
     {

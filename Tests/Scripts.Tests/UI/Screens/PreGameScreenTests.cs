@@ -212,6 +212,17 @@ public class PreGameScreenTests : MenuScreenFixture
         Assert.IsType<PreGameState>(States.CurrentGameState);
     }
 
+    [Fact]
+    public void ShownScreenAllocatesNothingPerFrame()
+    {
+        Show();
+        Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class FakeLeaderboards : ILeaderboards
     {
         private readonly bool supported;
