@@ -7,6 +7,8 @@ public static class BackendUIScene
     {
         InGameScreen_Prompt.Create();
         InGameScreen_Timer.Create();
+        InGameScreen_Buttons.Create();
+        InGameScreen_Letters.Create();
         InGameScreen_Footer.Create();
         InGameScreen_MidQuizInfo.Create();
     }
