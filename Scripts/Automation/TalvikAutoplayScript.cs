@@ -85,7 +85,10 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.WaitForAnyButton("game select offers the way to " + guid, AutoplayStates.GameSelect, pathButtons);
         yield return AutoplayStep.Measure("game_select", 60, 300);
         yield return Shot("game_select");
-        yield return AutoplayStep.PressAnyUntil("choose " + guid + " in game select", () => IsCurrent(AutoplayStates.PreGame), pathButtons);
+        // Game select ignores presses while its buttons slide and selects the first button when they stop: a press
+        // begun in that last frame would land on the first mode, so presses wait for the slide to end.
+        yield return AutoplayStep.PressAnyUntil("choose " + guid + " in game select", () => IsCurrent(AutoplayStates.PreGame), pathButtons,
+            condition: () => EngineObject.FindObjectOfType<GameSelectScreen>()?.IsSlideRunning != true);
 
         yield return AutoplayStep.WaitForButton("pre-game takes input", AutoplayStates.PreGame, AutoplayButtons.PreGamePlay);
         // A practice game chosen earlier in the run stays chosen: the scripted game is a timed one.

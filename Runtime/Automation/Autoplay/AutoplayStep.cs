@@ -108,8 +108,8 @@ public sealed class AutoplayStep
     /// pages and dialogs that may or may not come (first-run pages, prompts, adverts).
     /// </summary>
     public static AutoplayStep PressAnyUntil(string description, Func<bool> until, IReadOnlyList<string> buttonNames,
-        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
-        new(description) { Until = until, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds };
+        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds, Func<bool>? condition = null) =>
+        new(description) { Until = until, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds, Condition = condition };
 
     /// <summary>Presses the button the chooser names (null: none yet) until <paramref name="until"/> holds: several presses for one answer.</summary>
     public static AutoplayStep PressUntil(string description, string? gameStateName, Func<bool> until, Func<string?> chooseButton,
