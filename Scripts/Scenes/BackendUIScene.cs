@@ -11,5 +11,10 @@ public static class BackendUIScene
         InGameScreen_Letters.Create();
         InGameScreen_Footer.Create();
         InGameScreen_MidQuizInfo.Create();
+        PostGameBgParticlesScreen.Create();
+        PostGameScreen.Create();
+        GameReviewScreen.Create();
+        LevelUpScreen.Create();
+        LeaderboardScreen.Create();
     }
 }
