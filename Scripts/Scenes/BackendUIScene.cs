@@ -15,5 +15,6 @@ public static class BackendUIScene
         PostGameScreen.Create();
         GameReviewScreen.Create();
         LevelUpScreen.Create();
+        LeaderboardScreen.Create();
     }
 }
