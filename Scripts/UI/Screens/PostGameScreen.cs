@@ -39,6 +39,9 @@ public partial class PostGameScreen : QuizScreen
 
     private const float ReviewFadeSpeed = 5f;
 
+    // The clock is a float: without a little slack a wait of whole frames ends a frame early or late by rounding.
+    private const float TimeSlack = 0.0001f;
+
     private static readonly int isVisibleHash = Animator.StringToHash(ScreenAnimations.IsVisible);
     private static readonly int animateOutHash = Animator.StringToHash(ScreenAnimations.AnimateOut);
 
@@ -271,10 +274,10 @@ public partial class PostGameScreen : QuizScreen
             case DisplayState.FiveInARowBonus:
             case DisplayState.CompletionBonus:
             case DisplayState.NoLivesLostBonus:
-                if (Time.GameTime - timeOfLastDisplayStateChange > TimeBetweenBonuses && reached)
+                if (Time.GameTime - timeOfLastDisplayStateChange > TimeBetweenBonuses + TimeSlack && reached)
                 {
                     accumDelay += deltaTime;
-                    if (accumDelay >= ExtraDelayBetweenBonuses)
+                    if (accumDelay >= ExtraDelayBetweenBonuses - TimeSlack)
                     {
                         EnterDisplayState(displayState + 1);
                     }
@@ -299,7 +302,10 @@ public partial class PostGameScreen : QuizScreen
             return target;
         }
 
-        var next = current + (target - current) * MathF.Sin(CountUpSpeed * deltaTime * MathF.PI / 2f);
+        // Past a quarter turn the sine falls again: a long frame would move the count back, so a share above all the
+        // way is held at all the way.
+        var share = MathF.Sin(Math.Min(CountUpSpeed * deltaTime, 1f) * MathF.PI / 2f);
+        var next = current + (target - current) * share;
         return MathF.Ceiling(next) >= target ? target : Math.Min(next, target);
     }
 
