@@ -79,7 +79,7 @@ public partial class MusicSystem : Systems.System
         shuffledIndexes = null;
     }
 
-    private void OnGameSuspended() => isSuspended = true;
+    internal void OnGameSuspended() => isSuspended = true;
 
-    private void OnGameResumed() => isSuspended = false;
+    internal void OnGameResumed() => isSuspended = false;
 }
