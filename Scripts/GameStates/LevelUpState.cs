@@ -59,7 +59,13 @@ public class LevelUpState : QuizGameState
             .Replace("%i1", (stats?.numOfGamesPlayed ?? 0).ToString("N0", culture), StringComparison.Ordinal)
             .Replace("%i2", (stats?.lifetimeScore ?? 0).ToString("N0", culture), StringComparison.Ordinal)
             .Replace("%s", GetLocalisedStringOrEmpty(definition.GetAppDisplayName()), StringComparison.Ordinal);
-        var website = definition.WebsiteURL ?? string.Empty;
+        var website = definition.WebsiteURL;
+        // Without an address the text goes alone, with no space hanging off it.
+        if (string.IsNullOrEmpty(website))
+        {
+            return text;
+        }
+
         return IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage) ? website + " " + text : text + " " + website;
     }
 

@@ -58,25 +58,31 @@ public class PostGameState : QuizGameState
             throw new InvalidOperationException("Sharing is not supported on this platform!");
         }
 
-        sharing.Share(GetShareText(shareTextLocKey, InGame), string.Empty, true, onShareFinished);
+        var inGame = InGame;
+        sharing.Share(GetShareText(shareTextLocKey, inGame.GetCurrentScoreIncludingBonuses(), inGame.activeGameMode), string.Empty, true, onShareFinished);
     }
 
     /// <summary>
     /// The shared text: the score with bonuses, the mode's name and the game's name put into the key's text, joined
     /// with the website address (the address first in right-to-left languages).
     /// </summary>
-    public static string GetShareText(LocalisationKey shareTextLocKey, InGameState inGame)
+    public static string GetShareText(LocalisationKey shareTextLocKey, int scoreIncludingBonuses, GameModeDefinition? mode)
     {
-        ArgumentNullException.ThrowIfNull(inGame);
         var culture = CurrentSystemCulture;
         var definition = AppDefinitionProvider.GetAppDefinition();
-        var modeName = inGame.activeGameMode != null ? GetLocalisedStringOrEmpty(inGame.activeGameMode.Name) : string.Empty;
+        var modeName = mode != null ? GetLocalisedStringOrEmpty(mode.Name) : string.Empty;
         // "%s1" and "%s2" go before any shorter marker could match inside them.
         var text = GetLocalisedStringOrEmpty(shareTextLocKey)
-            .Replace("%i", inGame.GetCurrentScoreIncludingBonuses().ToString("N0", culture), StringComparison.Ordinal)
+            .Replace("%i", scoreIncludingBonuses.ToString("N0", culture), StringComparison.Ordinal)
             .Replace("%s1", modeName, StringComparison.Ordinal)
             .Replace("%s2", GetLocalisedStringOrEmpty(definition.GetAppDisplayName()), StringComparison.Ordinal);
-        var website = definition.WebsiteURL ?? string.Empty;
+        var website = definition.WebsiteURL;
+        // Without an address the text goes alone, with no space hanging off it.
+        if (string.IsNullOrEmpty(website))
+        {
+            return text;
+        }
+
         return IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage) ? website + " " + text : text + " " + website;
     }
 

@@ -39,6 +39,9 @@ public partial class PostGameScreen : QuizScreen
 
     private const float ReviewFadeSpeed = 5f;
 
+    // The clock is a float: without a little slack a wait of whole frames ends a frame early or late by rounding.
+    private const float TimeSlack = 0.0001f;
+
     private static readonly int isVisibleHash = Animator.StringToHash(ScreenAnimations.IsVisible);
     private static readonly int animateOutHash = Animator.StringToHash(ScreenAnimations.AnimateOut);
 
@@ -90,7 +93,7 @@ public partial class PostGameScreen : QuizScreen
     /// <summary>The ribbon pictures and colours.</summary>
     public RibbonBackgroundLibrary? ribbonLibrary;
 
-    /// <summary>The music of the results (played once the music system plays pieces).</summary>
+    /// <summary>The music of the results.</summary>
     public MusicConfig? postGameMusic;
 
     /// <summary>The text shared with the screenshot.</summary>
@@ -216,6 +219,11 @@ public partial class PostGameScreen : QuizScreen
         {
             buttonsLayoutGroup.ReverseArrangement = rtl;
         }
+
+        if (postGameMusic != null && postGameMusic.clips.Count > 0)
+        {
+            Systems.Get<MusicSystem>()?.Play(postGameMusic, 0);
+        }
     }
 
     /// <summary>The mode's name as the page shows it: its category parts joined by a middle dot.</summary>
@@ -271,10 +279,10 @@ public partial class PostGameScreen : QuizScreen
             case DisplayState.FiveInARowBonus:
             case DisplayState.CompletionBonus:
             case DisplayState.NoLivesLostBonus:
-                if (Time.GameTime - timeOfLastDisplayStateChange > TimeBetweenBonuses && reached)
+                if (Time.GameTime - timeOfLastDisplayStateChange > TimeBetweenBonuses + TimeSlack && reached)
                 {
                     accumDelay += deltaTime;
-                    if (accumDelay >= ExtraDelayBetweenBonuses)
+                    if (accumDelay >= ExtraDelayBetweenBonuses - TimeSlack)
                     {
                         EnterDisplayState(displayState + 1);
                     }
@@ -299,7 +307,10 @@ public partial class PostGameScreen : QuizScreen
             return target;
         }
 
-        var next = current + (target - current) * MathF.Sin(CountUpSpeed * deltaTime * MathF.PI / 2f);
+        // Past a quarter turn the sine falls again: a long frame would move the count back, so a share above all the
+        // way is held at all the way.
+        var share = MathF.Sin(Math.Min(CountUpSpeed * deltaTime, 1f) * MathF.PI / 2f);
+        var next = current + (target - current) * share;
         return MathF.Ceiling(next) >= target ? target : Math.Min(next, target);
     }
 
