@@ -122,6 +122,12 @@ public partial class AdvertisingSystem : Systems.System
         }
     }
 
+    /// <summary>
+    /// Opens our own consent form where the provider is ours and the record holds no answer yet; <paramref name="onAnswered"/>
+    /// runs once the player has answered. False when no form is needed.
+    /// </summary>
+    public bool TryOpenConsentForm(Action onAnswered) => service is HouseAdvertService house && house.TryOpenConsentForm(onAnswered);
+
     /// <summary>Whether adverts may be shown at all: wherever there is a provider.</summary>
     public bool AreAdvertsAllowed => service != null;
 

@@ -11,6 +11,9 @@ public sealed class HouseAdvertService : IAdvertisingService
     /// <summary>Command-line flag that makes every load fail, so the failure paths can be seen.</summary>
     public const string FailLoadingArg = "-adverts-fail";
 
+    /// <summary>Command-line option that shows an advert of a type ("interstitial", "rewarded") as soon as adverts may be requested (to look at the cards).</summary>
+    public const string ShowNowArg = "-advert-now";
+
     /// <summary>Seconds before an interstitial may be closed.</summary>
     public const float InterstitialCountdownSeconds = 5f;
 
@@ -29,6 +32,9 @@ public sealed class HouseAdvertService : IAdvertisingService
     /// <summary>Every load fails.</summary>
     public bool failLoading;
 
+    /// <summary>An advert to show as soon as adverts may be requested (none: wait to be asked).</summary>
+    public AdvertisingSystem.AdvertType? showNow;
+
     /// <summary>The modes the cards pick from (the application definition's; tests give their own).</summary>
     internal Func<List<GameModeDefinition>> getModes = DefinitionModes;
 
@@ -38,6 +44,7 @@ public sealed class HouseAdvertService : IAdvertisingService
     private readonly List<PendingLoad> pendingLoads = new();
     private readonly Random random;
     private Action? onConsentDismissed;
+    private Action? onConsentFormAnswered;
     private bool consentAnswered;
     private HouseAdvertCard? loadedInterstitial;
     private bool rewardedLoaded;
@@ -59,8 +66,23 @@ public sealed class HouseAdvertService : IAdvertisingService
     /// <summary>The interstitial's countdown has run out, so it may be closed.</summary>
     public bool CanClose => CurrentCard != null && (CurrentCard.Kind == HouseAdvertCard.CardKind.Reward || SecondsLeft <= 0f);
 
-    /// <summary>Our consent form waits for the player's answer.</summary>
-    public bool IsConsentFormShowing => onConsentDismissed != null;
+    /// <summary>Our consent form waits for the player's answer (once there is a record to keep it in).</summary>
+    public bool IsConsentAnswerNeeded => onConsentDismissed != null && GetRecord() != null;
+
+    /// <summary>The consent form is on screen: opened on the way from the title into the game, until answered.</summary>
+    public bool IsConsentFormOpen => IsConsentAnswerNeeded && onConsentFormAnswered != null;
+
+    /// <summary>Opens the consent form when an answer is still needed; <paramref name="onAnswered"/> runs once it is given.</summary>
+    public bool TryOpenConsentForm(Action onAnswered)
+    {
+        if (!IsConsentAnswerNeeded)
+        {
+            return false;
+        }
+
+        onConsentFormAnswered = onAnswered;
+        return true;
+    }
 
     /// <summary>The mode the game-select strip suggests; none while the strip is hidden.</summary>
     public GameModeDefinition? BannerMode { get; private set; }
@@ -70,6 +92,12 @@ public sealed class HouseAdvertService : IAdvertisingService
     {
         failLoading = Orvane.Automation.CommandLine.HasArg(FailLoadingArg),
         loadDelaySeconds = 0.25f,
+        showNow = Orvane.Automation.CommandLine.GetArg(ShowNowArg) switch
+        {
+            "interstitial" => AdvertisingSystem.AdvertType.Interstitial,
+            "rewarded" => AdvertisingSystem.AdvertType.RewardedInterstitial,
+            _ => null,
+        },
     };
 
     /// <summary>Forgets the service in use (tests).</summary>
@@ -84,16 +112,23 @@ public sealed class HouseAdvertService : IAdvertisingService
     /// <inheritdoc/>
     public void LoadAndShowConsentFormIfRequired(Action onDismissed)
     {
-        var record = GetRecord();
-        // An answer already in the record, or a player under sixteen (no personalised adverts whatever), needs no form.
-        if (record != null && (record.personalisedAdsChoice != DataCollectionChoice.Unknown || record.userAge == UserAge.UnderSixteen))
-        {
-            consentAnswered = true;
-            onDismissed();
-            return;
-        }
-
         onConsentDismissed = onDismissed;
+        DismissConsentFormIfAnswered();
+    }
+
+    // An answer already in the record, or a player under sixteen (no personalised adverts whatever), needs no form.
+    // The record may be read only after set-up, so this is looked at again on every tick until it is.
+    private void DismissConsentFormIfAnswered()
+    {
+        var record = GetRecord();
+        var done = onConsentDismissed;
+        if (done != null && record != null
+            && (record.personalisedAdsChoice != DataCollectionChoice.Unknown || record.userAge == UserAge.UnderSixteen))
+        {
+            onConsentDismissed = null;
+            consentAnswered = true;
+            done();
+        }
     }
 
     /// <summary>The consent form's answer: stored in the record (written at once); adverts may be requested either way.</summary>
@@ -121,6 +156,9 @@ public sealed class HouseAdvertService : IAdvertisingService
         Systems.Get<AdvertisingSystem>()?.SetUserConsentToPersonalisedAds(acceptsPersonalisedAdverts);
         consentAnswered = true;
         done();
+        var goOn = onConsentFormAnswered;
+        onConsentFormAnswered = null;
+        goOn?.Invoke();
     }
 
     /// <inheritdoc/>
@@ -224,6 +262,19 @@ public sealed class HouseAdvertService : IAdvertisingService
     /// <inheritdoc/>
     public void Tick(float unscaledDeltaTime)
     {
+        if (onConsentDismissed != null)
+        {
+            DismissConsentFormIfAnswered();
+        }
+
+        // Asked from the command line: once the title (and with it the card's screen) is up.
+        if (showNow is { } type && consentAnswered && Systems.Get<AdvertisingSystem>()?.Service == this
+            && Systems.Get<GameStateSystem>()?.CurrentGameState is GameStates.TitleState)
+        {
+            showNow = null;
+            Systems.Get<AdvertisingSystem>()!.ShowAdvert(type, null);
+        }
+
         for (var i = pendingLoads.Count - 1; i >= 0; i--)
         {
             var load = pendingLoads[i];

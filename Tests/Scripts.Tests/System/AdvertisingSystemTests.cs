@@ -88,21 +88,21 @@ public sealed class AdvertisingSystemTests : InGameTestBase
         Record.personalisedAdsChoice = DataCollectionChoice.Unknown;
         var house = AdvertisingTestContent.House();
         Adverts.UseService(house);
-        Assert.True(house.IsConsentFormShowing);
+        Assert.True(house.IsConsentAnswerNeeded);
         Assert.False(Adverts.DidUserConsent);
         bool? result = null;
         Adverts.ShowAdvert(AdvertType.Interstitial, shown => result = shown);
         Assert.False(result);
 
         house.AnswerConsent(false);
-        Assert.False(house.IsConsentFormShowing);
+        Assert.False(house.IsConsentAnswerNeeded);
         Assert.True(Adverts.DidUserConsent);
         Assert.Equal(DataCollectionChoice.ConsentNotGiven, StoredRecord()!.personalisedAdsChoice);
 
         // A later run with the answer in the record asks nothing.
         var next = AdvertisingTestContent.House();
         Adverts.UseService(next);
-        Assert.False(next.IsConsentFormShowing);
+        Assert.False(next.IsConsentAnswerNeeded);
         Assert.True(Adverts.DidUserConsent);
     }
 
@@ -122,7 +122,7 @@ public sealed class AdvertisingSystemTests : InGameTestBase
 
         Adverts.UseService(house);
         Assert.Equal(overAge, Adverts.IsUserOverAgeLimit);
-        Assert.Equal(formShown, house.IsConsentFormShowing);
+        Assert.Equal(formShown, house.IsConsentAnswerNeeded);
 
         Adverts.UseService(service);
         Adverts.SetUserIsOverAgeLimit(!overAge);
@@ -244,7 +244,7 @@ public sealed class AdvertisingSystemTests : InGameTestBase
 
     private static void AnswerConsent(bool accepts)
     {
-        if (HouseAdvertService.Active is { IsConsentFormShowing: true } house)
+        if (HouseAdvertService.Active is { IsConsentAnswerNeeded: true } house)
         {
             house.AnswerConsent(accepts);
         }
