@@ -1,5 +1,4 @@
 using Engine.UI;
-using Orvane;
 using Orvane.UI;
 using Orvane.Language;
 using static Orvane.Language.Localisation;
@@ -122,7 +121,7 @@ public partial class HouseAdvertScreen : QuizScreen
         var number = Orvane.Text.Formatting.GetFormattedNumber(Math.Max(seconds, 0), language);
         if (card.Kind == HouseAdvertCard.CardKind.Reward)
         {
-            bodyLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_RewardIn"), language).ReplaceLocalised("{0}", number, language));
+            bodyLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_RewardIn"), language).Replace("{0}", number, StringComparison.Ordinal));
             closeLabelHelper?.SetLocalisationKey(new LocalisationKey("Advert_Close"));
         }
         else if (canClose)
@@ -131,7 +130,7 @@ public partial class HouseAdvertScreen : QuizScreen
         }
         else
         {
-            closeLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_CloseIn"), language).ReplaceLocalised("{0}", number, language));
+            closeLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_CloseIn"), language).Replace("{0}", number, StringComparison.Ordinal));
         }
 
         if (closeButton != null)
@@ -143,8 +142,9 @@ public partial class HouseAdvertScreen : QuizScreen
     /// <summary>The text of <paramref name="key"/> with the names of <paramref name="first"/> and <paramref name="second"/> put in.</summary>
     public static string Compose(string key, Language language, LocalisationKey first, LocalisationKey second)
     {
+        // The table's texts come in reading order; the label lays right-to-left text out itself.
         var text = GetLocalisedStringOrEmpty(new LocalisationKey(key), language)
-            .ReplaceLocalised("{0}", GetLocalisedStringOrEmpty(first, language), language);
-        return second.key == null ? text : text.ReplaceLocalised("{1}", GetLocalisedStringOrEmpty(second, language), language);
+            .Replace("{0}", GetLocalisedStringOrEmpty(first, language), StringComparison.Ordinal);
+        return second.key == null ? text : text.Replace("{1}", GetLocalisedStringOrEmpty(second, language), StringComparison.Ordinal);
     }
 }

@@ -9,7 +9,9 @@ public partial class HouseAdvertScreen
     /// <summary>Object name of the close button (the scripted player presses it by name).</summary>
     public const string CloseButtonName = AutoplayButtons.AdvertClose;
 
-    private static readonly Colour Backdrop = new(0.04f, 0.07f, 0.17f, 0.97f);
+    private static readonly Colour Backdrop = new(0.04f, 0.07f, 0.17f, 1f);
+
+    private static readonly Colour CardColour = new(0.95f, 0.96f, 1f, 1f);
 
     /// <summary>Builds the screen into the scene being built.</summary>
     public static HouseAdvertScreen Create()
@@ -25,7 +27,6 @@ public partial class HouseAdvertScreen
         var icon = new Ref<Image>();
         var close = new Ref<OrvaneButton>();
         var closeLabel = new Ref<LabelHelper>();
-        var inked = new List<Ref<TextLabel>> { bodyText };
 
         new CanvasNode(nameof(HouseAdvertScreen), SortOrder)
         {
@@ -58,7 +59,12 @@ public partial class HouseAdvertScreen
                         UIKit.Component<TitleTextHelper>(),
                     },
                 },
-                MenuPage.Panel(assets, "Card", inked, 40f, 32f, 760f,
+                // Solid rather than frosted: the blur would show the page behind through the backdrop.
+                new UINode("Card")
+                {
+                    UIKit.Element(preferredHeight: 760f, minHeight: 760f, flexibleHeight: 0f),
+                    UIKit.Column(spacing: 32f, padding: new RectOffset(40f, 40f, 48f, 40f), controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                    UIKit.Image(assets.Panel, CardColour, ImageType.Sliced, raycastTarget: false),
                     // A flag reads the same in every language: never mirrored.
                     new UINode("Picture", mirror: false)
                     {
@@ -85,9 +91,10 @@ public partial class HouseAdvertScreen
                     new UINode("Body")
                     {
                         UIKit.Element(preferredHeight: 300f, flexibleHeight: 1f),
-                        MenuPage.Text(44f, MenuPage.Ink, 26f).Into(bodyText),
-                        MenuPage.Localised(assets.Regular, null).Into(body),
-                    }),
+                        MenuPage.Text(46f, MenuPage.Ink, 26f).Into(bodyText),
+                        MenuPage.Localised(assets.Bold, null).Into(body),
+                    },
+                },
                 new UINode("Gap") { UIKit.Element(flexibleHeight: 1f) },
                 MenuPage.Button(assets, CloseButtonName, ButtonType.ButtonBackgroundType.Normal, "Advert_Close", () => screen.Value.OnCloseButtonPressed(), 100f,
                     close, closeLabel),
