@@ -46,7 +46,6 @@ public sealed partial class DesktopInputPoller
         keyboard = InputManager.AddDevice(new EngineKeyboard());
         previousWheel = XnaMouse.GetState().ScrollWheelValue;
         BuildEventKeys(keyboard);
-        FindPadSlots();
         WindowInputEvents.Watch();
         InputManager.SetPoller(Poll);
     }

@@ -9,8 +9,9 @@ namespace Engine.Desktop.Input;
 public sealed partial class DesktopInputPoller
 {
     private readonly Dictionary<int, InputControl> eventKeys = new();
-    // MonoGame's own map from SDL's controller instance ids to its pad indices (read on this thread, where MonoGame fills it).
-    private Dictionary<int, int>? padSlots;
+    // MonoGame's own map from SDL's controller instance ids to its pad indices, read on the thread where MonoGame fills it.
+    private static readonly Dictionary<int, int>? padSlots =
+        typeof(XnaGamePad).GetField("_translationTable", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) as Dictionary<int, int>;
 
     // Queues the window's presses and releases since the last poll, in order; a mouse button at the place it changed.
     private void QueueWindowEvents()
@@ -75,12 +76,6 @@ public sealed partial class DesktopInputPoller
         }
     }
 
-    private void FindPadSlots()
-    {
-        var field = typeof(XnaGamePad).GetField("_translationTable", BindingFlags.NonPublic | BindingFlags.Static);
-        padSlots = field?.GetValue(null) as Dictionary<int, int>;
-    }
-
-    /// <summary>Whether gamepad button events can be matched to MonoGame's pads (else pads are read once a frame only).</summary>
-    public bool MatchesPadEvents => padSlots != null;
+    /// <summary>Whether gamepad button events can be matched to MonoGame's pads; without that, pads are read once a frame only.</summary>
+    public static bool MatchesPadEvents => padSlots != null;
 }

@@ -59,4 +59,11 @@ public sealed class WindowInputEventsTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void GamepadButtonEventsFindMonoGamesPads()
+    {
+        // Pad events name SDL's controller instance; the pinned MonoGame keeps the map to its pad indices.
+        Assert.True(DesktopInputPoller.MatchesPadEvents);
+    }
 }
