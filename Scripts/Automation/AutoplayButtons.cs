@@ -43,6 +43,15 @@ public static class AutoplayButtons
     /// <summary>Post-game and level-up pages: continue.</summary>
     public const string ResultsContinue = "ContinueButton";
 
+    /// <summary>Post-game page: open the review of the game's questions.</summary>
+    public const string ResultsReview = "ReviewButton";
+
+    /// <summary>Post-game page: share the result.</summary>
+    public const string ResultsShare = "ShareButton";
+
+    /// <summary>The review of the game's questions: back to the results.</summary>
+    public const string ReviewBack = "ReviewBackButton";
+
     /// <summary>A house advert: close (once its countdown allows).</summary>
     public const string AdvertClose = "CloseButton";
 

@@ -16,7 +16,7 @@ public class InfoState : QuizGameState
     /// <summary>Whether more games can be shown: the platform opens web addresses and there is one.</summary>
     public bool CanShowMoreGames()
     {
-        var hardware = Systems.Get<PlatformSystem>()?.hardware;
+        IHardware? hardware = Systems.Get<PlatformSystem>()?.hardware;
         return hardware != null && hardware.IsOpeningURLsInBrowserSupported && !string.IsNullOrEmpty(ShowMoreGamesURL);
     }
 
@@ -25,7 +25,8 @@ public class InfoState : QuizGameState
     {
         if (CanShowMoreGames())
         {
-            Systems.Get<PlatformSystem>()!.hardware!.OpenURLInBrowser(ShowMoreGamesURL);
+            IHardware hardware = Systems.Get<PlatformSystem>()!.hardware!;
+            hardware.OpenURLInBrowser(ShowMoreGamesURL);
         }
     }
 

@@ -27,7 +27,8 @@ public class ProfileState : QuizGameState
         };
         deleteCollectedData = () =>
         {
-            Systems.Get<PlatformSystem>()?.analytics?.DeleteCollectedUserData();
+            IAnalytics? analytics = Systems.Get<PlatformSystem>()?.analytics;
+            analytics?.DeleteCollectedUserData();
             GameStateSystem.ChangeState<ProfileState>();
         };
     }
@@ -99,7 +100,7 @@ public class ProfileState : QuizGameState
     public static void ApplyConsent(QuizSaveGame record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var analytics = Systems.Get<PlatformSystem>()?.analytics;
+        IAnalytics? analytics = Systems.Get<PlatformSystem>()?.analytics;
         if (analytics != null && analytics.IsAnalyticsSupported)
         {
             analytics.SetUserDataCollectionConsent(record.userAge == UserAge.SixteenOrAbove && record.dataCollectionChoice == DataCollectionChoice.ConsentGiven);
@@ -118,7 +119,7 @@ public class ProfileState : QuizGameState
     /// <summary>Shows the achievements module's own screen, where it has one.</summary>
     public void ShowAchievementsUI()
     {
-        var achievements = Systems.Get<PlatformSystem>()?.achievements;
+        IAchievements? achievements = Systems.Get<PlatformSystem>()?.achievements;
         if (achievements != null && achievements.AreAchievementsSupported && achievements.IsAchievementsUISupported)
         {
             achievements.ShowAchievementsUI();
@@ -128,7 +129,7 @@ public class ProfileState : QuizGameState
     /// <summary>Shows all leaderboards on the module's own screen, where it has one.</summary>
     public void ShowLeaderboardsUI()
     {
-        var leaderboards = Systems.Get<PlatformSystem>()?.leaderboards;
+        ILeaderboards? leaderboards = Systems.Get<PlatformSystem>()?.leaderboards;
         if (leaderboards != null && leaderboards.AreLeaderboardsSupported && leaderboards.IsLeaderboardsUISupported)
         {
             leaderboards.ShowAllLeaderboardsUI();
@@ -138,7 +139,7 @@ public class ProfileState : QuizGameState
     /// <summary>Asks whether to delete the data analytics collected; cancel is selected first.</summary>
     public void DeleteCollectedData()
     {
-        var analytics = Systems.Get<PlatformSystem>()?.analytics;
+        IAnalytics? analytics = Systems.Get<PlatformSystem>()?.analytics;
         if (analytics == null || !analytics.IsAnalyticsSupported || !analytics.IsDeletingCollectedUserDataSupported)
         {
             throw new InvalidOperationException("Deleting analytics data is not supported on this platform!");

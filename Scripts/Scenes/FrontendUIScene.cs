@@ -7,6 +7,7 @@ public static class FrontendUIScene
     {
         TitleScreen.Create();
         GameSelectScreen.Create();
+        PreGameScreen.Create();
         ProfileScreen.Create();
         OptionsScreen.Create();
         InfoScreen.Create();

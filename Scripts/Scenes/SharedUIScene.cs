@@ -6,6 +6,8 @@ public static class SharedUIScene
     public static void Build(Scene scene)
     {
         FrontendBackgroundScreen.Create();
+        InGameScreen_Backgrounds.Create();
+        InGameBgParticlesScreen.Create();
         NotificationScreen.Create();
         AreYouSureScreen.Create();
         LoadingScreen.Create();

@@ -13,11 +13,10 @@ public partial class FrontendBackgroundScreen : QuizScreen
     /// <summary>The animator's flag that darkens the picture.</summary>
     public const string IsDarkParameter = "isDark";
 
-    // The pages over the title and the first-run pages darken the picture too; they are named, so that each
-    // darkens from the moment its state is part of the game.
+    // The first-run pages darken the picture too; they are named, so that each darkens from the moment its state
+    // is part of the game.
     private static readonly string[] DarkStateNames =
     {
-        "GameStates.OptionsState", "GameStates.ProfileState", "GameStates.InfoState",
         "GameStates.Onboarding_WelcomeState", "GameStates.Onboarding_HowToPlayState", "GameStates.Onboarding_SetReminderState",
     };
 
@@ -37,7 +36,7 @@ public partial class FrontendBackgroundScreen : QuizScreen
     /// <summary>Whether the picture is dark in <paramref name="state"/>: in dialogs, the pages over the title and the first-run pages.</summary>
     public static bool IsDarkState(GameState? state)
     {
-        if (state is AreYouSureState or NotificationState)
+        if (state is AreYouSureState or NotificationState or OptionsState or ProfileState or InfoState)
         {
             return true;
         }

@@ -51,7 +51,7 @@ public partial class GameSelectScreen
                 {
                     s.gameStatesToShowIn.Add("GameStates.GameSelectState");
                     s.priority = SortOrder;
-                    s.maxButtonHeight = 200f;
+                    s.maxButtonHeight = 220f;
                     s.headerBar = header.Value;
                     s.backButton = back.Value;
                     s.infoButton = info.Value;
@@ -102,7 +102,7 @@ public partial class GameSelectScreen
     /// pre-game share it.
     /// </summary>
     internal static UINode HeaderBar(string name, Ref<GameModeHeaderBar> header, Ref<Animator>? slide, Ref<OrvaneButton> back, Ref<OrvaneButton>? info,
-        Action onBack, Action? onInfo, string titleKey, FontGroup? regular, FontGroup? bold)
+        Action onBack, Action? onInfo, string titleKey, FontGroup? regular, FontGroup? bold, Ref<Animator>? infoSlot = null)
     {
         var row = new Ref<HorizontalLayoutGroup>();
         var arrow = new Ref<LabelHelper>();
@@ -127,7 +127,7 @@ public partial class GameSelectScreen
                 UIKit.Image(colour: Colour.White, type: ImageType.Sliced, raycastTarget: false).Into(ribbon),
                 new UINode("Label", Place.Stretch(96f, 96f, 12f, 26f))
                 {
-                    Text(46f, Colour.White, minSize: 24f, outline: 0.18f).Into(titleText).Set(t => DressRibbon(ribbon.Value, t)),
+                    Text(46f, Colour.White, minSize: 24f, outline: 3f).Into(titleText).Set(t => DressRibbon(ribbon.Value, t)),
                     LocalisedLabel(titleKey, bold).Into(title),
                     UIKit.Component<TitleTextHelper>(),
                 },
@@ -135,7 +135,14 @@ public partial class GameSelectScreen
         };
         if (info != null && onInfo != null)
         {
-            node.Add(IconButton("InfoButton", "Info", info, null, onInfo));
+            // The slot keeps its place when the button is absent, so the title stays centred.
+            node.Add(new UINode("InfoSlot")
+            {
+                UIKit.Element(minWidth: 100f, preferredWidth: 100f),
+                UIKit.CanvasGroup(),
+                UIKit.Component<Animator>(a => { a.Controller = FadeAnimations.Create(0.2f); a.KeepStateOnDisable = true; }).Into(infoSlot ?? new Ref<Animator>()),
+                IconButton("InfoButton", "Info", info, null, onInfo, Place.Stretch()),
+            });
         }
         else
         {
@@ -150,11 +157,11 @@ public partial class GameSelectScreen
     }
 
     /// <summary>A square button showing an icon of the common sheet.</summary>
-    internal static UINode IconButton(string name, string icon, Ref<OrvaneButton> button, Ref<LabelHelper>? iconLabel, Action onClick)
+    internal static UINode IconButton(string name, string icon, Ref<OrvaneButton> button, Ref<LabelHelper>? iconLabel, Action onClick, Place? place = null)
     {
         var background = new Ref<Image>();
         var label = iconLabel ?? new Ref<LabelHelper>();
-        return new UINode(name)
+        return new UINode(name, place)
         {
             UIKit.Element(minWidth: 100f, preferredWidth: 100f),
             UIKit.Image(colour: Colour.White, type: ImageType.Sliced).Into(background),

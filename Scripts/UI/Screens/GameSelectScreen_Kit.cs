@@ -48,6 +48,9 @@ public partial class GameSelectScreen
             autoSize: (Math.Min(minSize, size), size), bold: bold).Set(l =>
         {
             l.Block.OutlineWidth = outline;
+            // The kinds' dark underlays (and the panels' text shadows) show as a soft drop below the letters.
+            l.Block.UnderlayOffsetY = -2.5f;
+            l.Block.UnderlaySoftness = 2f;
             if (outlineColour.HasValue)
             {
                 l.Block.OutlineColour = outlineColour.Value;

@@ -18,6 +18,9 @@ public partial class InfoScreen : QuizScreen, ILanguageChangeListener
     /// <summary>The address of the registration authority the registration line opens.</summary>
     public const string RegistrationAuthorityURL = "https://beian.miit.gov.cn/";
 
+    /// <summary>The running build's identity ("version.identifier"); tests give their own.</summary>
+    internal static Func<string> buildIdentity = BuildGUID.GetBuildGUID;
+
     public LabelHelper? gameTitleLabel;
     public LabelHelper? privacyLabel;
     public LabelHelper? supportLabel;
@@ -96,7 +99,7 @@ public partial class InfoScreen : QuizScreen, ILanguageChangeListener
         MenuPage.SetShown(privacyLabel, websiteUrl.Length > 0);
         privacyLabel?.Refresh();
 
-        var version = BuildGUID.GetBuildGUID();
+        var version = buildIdentity();
         // Without either part the identity is a bare "."; that says nothing to a player.
         var hasVersion = version.AsSpan().IndexOfAnyExcept('.') >= 0;
         MenuPage.SetShown(appVersionLabel, hasVersion);

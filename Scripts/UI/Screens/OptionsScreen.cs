@@ -84,8 +84,9 @@ public partial class OptionsScreen : QuizScreen, ILanguageChangeListener
     private void Fill()
     {
         var hardware = Systems.Get<PlatformSystem>()?.hardware;
-        MenuPage.SetShown(vibrationToggle, hardware != null && hardware.IsControllerVibrationSupported);
-        MenuPage.SetShown(fullscreenToggle, hardware != null && hardware.IsChangeToWindowedModeAllowed);
+        IHardware? capabilities = hardware;
+        MenuPage.SetShown(vibrationToggle, capabilities != null && capabilities.IsControllerVibrationSupported);
+        MenuPage.SetShown(fullscreenToggle, capabilities != null && capabilities.IsChangeToWindowedModeAllowed);
 
         var record = GetSaveGame();
         musicToggle?.SetIsOnWithoutNotify(record == null || !record.isMusicMuted);

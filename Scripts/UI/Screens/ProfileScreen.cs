@@ -116,15 +116,15 @@ public partial class ProfileScreen : QuizScreen, ILanguageChangeListener
     private void Fill()
     {
         var platform = Systems.Get<PlatformSystem>();
-        var analytics = platform?.analytics;
+        IAnalytics? analytics = platform?.analytics;
         var analyticsSupported = analytics != null && analytics.IsAnalyticsSupported;
         var advertsAllowed = Systems.Get<AdvertisingSystem>()?.AreAdvertsAllowed == true;
         var account = Systems.Get<PlayerSystem>()?.PrimaryPlayer?.platformAccountId;
 
-        var achievements = platform?.achievements;
+        IAchievements? achievements = platform?.achievements;
         var showAchievements = achievements != null && achievements.AreAchievementsSupported && achievements.IsAchievementsUISupported
             && account != null && achievements.AreAchievementsAvailableForPlayer(account.Value);
-        var leaderboards = platform?.leaderboards;
+        ILeaderboards? leaderboards = platform?.leaderboards;
         var showLeaderboards = leaderboards != null && leaderboards.AreLeaderboardsSupported && leaderboards.IsLeaderboardsUISupported
             && account != null && leaderboards.AreLeaderboardsAvailableForPlayer(account.Value);
 
@@ -146,7 +146,7 @@ public partial class ProfileScreen : QuizScreen, ILanguageChangeListener
         MenuPage.SetShown(topTogglesContainer, IsShown(isOverAgeToggle) || IsShown(personalisedAdvertsToggle) || IsShown(dataCollectionToggle));
         RefreshDependentToggles();
 
-        var notifications = platform?.notifications;
+        INotifications? notifications = platform?.notifications;
         if (notifications != null && notifications.AreNotificationsSupported)
         {
             MenuPage.SetShown(remindersContainer, true);
@@ -319,7 +319,7 @@ public partial class ProfileScreen : QuizScreen, ILanguageChangeListener
     /// <summary>Leaderboards: the platform's own screen, when leaderboards are available for the player.</summary>
     public void OnLeaderboardsButtonPressed()
     {
-        var leaderboards = Systems.Get<PlatformSystem>()?.leaderboards;
+        ILeaderboards? leaderboards = Systems.Get<PlatformSystem>()?.leaderboards;
         var account = Systems.Get<PlayerSystem>()?.PrimaryPlayer?.platformAccountId;
         if (GetProfileStateIfInputAllowed() is { } state && leaderboards != null && leaderboards.AreLeaderboardsSupported && account != null
             && leaderboards.AreLeaderboardsAvailableForPlayer(account.Value))

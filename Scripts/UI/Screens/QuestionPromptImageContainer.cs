@@ -193,10 +193,16 @@ public class QuestionPromptImageContainer : Behaviour
             return;
         }
 
+        // A question text never shows an icon or a controller glyph: their placeholders go unless the label uses them.
         var settings = helper.settings;
         if (settings != null && !settings.performSpriteSheetIconReplacement)
         {
             label.Text = RemovePlaceholder(label.Text, settings.spriteSheetIconStringToReplace, label.Block.RightToLeft);
+        }
+
+        if (settings != null && !settings.performButtonPromptReplacement)
+        {
+            label.Text = RemovePlaceholder(label.Text, settings.buttonPromptStringToReplace, label.Block.RightToLeft);
         }
 
         label.Block.MaxVisibleCharacters = IsTypingUnderWay() ? (int)MathF.Ceiling(typingProgress) : int.MaxValue;

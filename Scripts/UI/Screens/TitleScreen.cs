@@ -5,6 +5,7 @@ using Engine.UI.Controls;
 using Engine.UI.Layout;
 using GameStates;
 using Orvane;
+using Orvane.Audio;
 using Orvane.UI;
 using static Orvane.Language.Localisation;
 
@@ -79,6 +80,7 @@ public partial class TitleScreen : QuizScreen
     public Image? titleIconShadow;
 
     private Action? onIconLoaded;
+    private Action<MusicConfig>? onMusicLoaded;
     private Image? loadingIcon;
 
     /// <summary>The index of the title icon shown last, or -1 before the first.</summary>
@@ -118,30 +120,30 @@ public partial class TitleScreen : QuizScreen
     /// <summary>Options: the options page.</summary>
     public void OnOptionsButtonPressed()
     {
-        if (optionsPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Options";
-            optionsPage(title);
+            title.ProceedToOptions();
         }
     }
 
     /// <summary>Profile: the profile page.</summary>
     public void OnProfileButtonPressed()
     {
-        if (profilePage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Profile";
-            profilePage(title);
+            title.ProceedToProfile();
         }
     }
 
     /// <summary>Info: the information page.</summary>
     public void OnInfoButtonPressed()
     {
-        if (infoPage != null && GetTitleStateIfInputAllowed() is { } title)
+        if (GetTitleStateIfInputAllowed() is { } title)
         {
             analyticsExitButtonName = "Info";
-            infoPage(title);
+            title.ProceedToInfo();
         }
     }
 
@@ -157,10 +159,10 @@ public partial class TitleScreen : QuizScreen
     /// <summary>More games: the information page's more-games address, whatever the state.</summary>
     public void OnMoreGamesButtonPressed()
     {
-        if (IsScreenInputAllowed && showMoreGames != null)
+        if (IsScreenInputAllowed && gameStateSystem != null)
         {
             analyticsExitButtonName = "MoreGames";
-            showMoreGames();
+            gameStateSystem.GetState<InfoState>().ShowMoreGames();
         }
     }
 
@@ -195,14 +197,11 @@ public partial class TitleScreen : QuizScreen
         }
 
         var platform = Systems.Get<PlatformSystem>();
-        SetShown(moreGamesButton, canShowMoreGames != null && canShowMoreGames());
+        SetShown(moreGamesButton, gameStateSystem != null && gameStateSystem.GetState<InfoState>().CanShowMoreGames());
         SetShown(quitButton, platform?.hardware != null && platform.hardware.IsQuitAllowed);
         SetShown(shareButton, platform?.sharing != null && platform.sharing.IsSharingSupported);
-        SetShown(optionsButton, optionsPage != null);
-        SetShown(profileButton, profilePage != null);
-        SetShown(infoButton, infoPage != null);
 
-        // Front-end music: the music system has no way to play a piece yet, so the title stays silent.
+        PlayFrontendMusic(definition);
         var rightToLeft = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
         if (buttonLayoutGroup != null)
         {
@@ -217,6 +216,33 @@ public partial class TitleScreen : QuizScreen
         {
             var scale = readingSideIcons[i].LocalScale;
             readingSideIcons[i].LocalScale = new System.Numerics.Vector3(rightToLeft ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
+        }
+    }
+
+    // Loaded over later frames and played from its first clip; music already playing carries on.
+    private void PlayFrontendMusic(AppDefinition? definition)
+    {
+        var music = definition?.FrontendMusicRef;
+        if (music == null || music.IsEmpty() || Systems.Get<MusicSystem>() == null)
+        {
+            return;
+        }
+        onMusicLoaded ??= OnFrontendMusicLoaded;
+        try
+        {
+            music.GetLinkedAssetAsync(onMusicLoaded);
+        }
+        catch (InvalidOperationException e)
+        {
+            Logging.LogWarning(LoggingCategories.OrvaneAudio, "The front-end music could not be loaded: " + e.Message);
+        }
+    }
+
+    private void OnFrontendMusicLoaded(MusicConfig music)
+    {
+        if (music != null && music.clips.Count > 0)
+        {
+            Systems.Get<MusicSystem>()?.Play(music, 0);
         }
     }
 

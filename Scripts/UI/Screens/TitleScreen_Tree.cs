@@ -46,7 +46,7 @@ public partial class TitleScreen
         var ribbon = new Ref<Image>();
         var title = new Ref<LabelHelper>();
         var icon = new Ref<Image>();
-        var flag = new Ref<Image>();
+        var flag = new Ref<FlagImage>();
         var shadow = new Ref<Image>();
         var row = new Ref<HorizontalLayoutGroup>();
         var start = new Ref<OrvaneButton>();
@@ -132,9 +132,20 @@ public partial class TitleScreen
                 {
                     UIKit.Image(preserveAspect: true, raycastTarget: false).Into(icon),
                 },
-                new UINode("FlagIcon", Place.Stretch(0f, 0f, 40f, 40f), active: false)
+                // A flag waves from its pole on the left in every language.
+                new UINode("FlagIcon", Place.Stretch(0f, 0f, 40f, 40f), active: false, mirror: false)
                 {
-                    UIKit.Image(preserveAspect: true, raycastTarget: false).Into(flag),
+                    UIKit.Component<FlagImage>(f =>
+                    {
+                        f.PreserveAspect = true;
+                        f.RaycastTarget = false;
+                    }).Into(flag),
+                    UIKit.Component<WavingMeshModifier>(w =>
+                    {
+                        w.Amplitude = 8f;
+                        w.Waves = 1.2f;
+                        w.Speed = 0.5f;
+                    }),
                 },
             },
 

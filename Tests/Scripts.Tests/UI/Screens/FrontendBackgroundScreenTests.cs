@@ -33,6 +33,9 @@ public sealed class FrontendBackgroundScreenTests : IDisposable
         { typeof(UserAgeRequest_AreYouSureState), true },
         { typeof(LoadingError_NotificationState), true },
         { typeof(UnreadableRecord_NotificationState), true },
+        { typeof(OptionsState), true },
+        { typeof(ProfileState), true },
+        { typeof(InfoState), true },
     };
 
     [Theory]

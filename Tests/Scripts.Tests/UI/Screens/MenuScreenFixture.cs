@@ -1,5 +1,6 @@
 using Engine.Bundles;
 using Engine.Diagnostics;
+using Engine.Graphics;
 using Engine.Hosting;
 using GameStates;
 using Orvane;
@@ -8,6 +9,7 @@ using Orvane.Language;
 using Orvane.Loading;
 using Orvane.Players;
 using Orvane.UI;
+using SkiaSharp;
 using Xunit;
 
 namespace Scripts.Tests.UI.Screens;
@@ -92,10 +94,16 @@ public abstract class MenuScreenFixture : IDisposable
         var data = new AssetBundleWriter("talvik_gamedata");
         data.AddDataAsset("Assets/Assets_Bundled/Talvik/GameData/Talvik_AppDefinition.asset", Definition);
         data.WriteToFolder(folder);
+        var pictures = new AssetBundleWriter(PictureBundle);
+        foreach (var name in PictureNames)
+        {
+            pictures.AddFile(PicturePath(name), AssetBundleFileTypes.Texture, ".png", Png(8 + Array.IndexOf(PictureNames, name), 8));
+        }
+        pictures.WriteToFolder(folder);
         var manifest = new AssetBundleWriter("assetbundles");
         manifest.AddDataAsset("AssetBundleManifest", new AssetBundleManifest
         {
-            bundles = { new AssetBundleManifest.BundleEntry { name = "talvik_gamedata" } },
+            bundles = { new AssetBundleManifest.BundleEntry { name = "talvik_gamedata" }, new AssetBundleManifest.BundleEntry { name = PictureBundle } },
         });
         manifest.WriteToFolder(folder);
 
@@ -104,6 +112,24 @@ public abstract class MenuScreenFixture : IDisposable
         Systems.OnPreSceneLoad();
         Systems.Get<LoadingSystem>()!.assetBundles!.LoadAssetBundle("talvik_gamedata");
         Assert.NotNull(AppDefinitionProvider.GetAppDefinition());
+    }
+
+    protected const string PictureBundle = "talvik_textures";
+
+    /// <summary>The pictures in the test bundle, each of its own width (8 for the first, 9 for the second, ...).</summary>
+    protected static readonly string[] PictureNames = { "Red", "Blue", "Green", "Gold" };
+
+    protected static string PicturePath(string name) => "Assets/Pictures/" + name + ".png";
+
+    protected static BundledAsset<Texture2D> Picture(string name) => new(PicturePath(name), PictureBundle);
+
+    private static byte[] Png(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.Teal);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var encoded = image.Encode(SKEncodedImageFormat.Png, 100);
+        return encoded.ToArray();
     }
 
     /// <summary>Adds the primary player with a new record.</summary>

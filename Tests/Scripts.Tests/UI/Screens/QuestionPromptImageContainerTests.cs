@@ -14,7 +14,7 @@ public sealed class QuestionPromptImageContainerTests : UIBundleFixture
 
     public QuestionPromptImageContainerTests()
     {
-        Table.translations.Add(new LocalisationData.Translation { key = "Q", strings = { [Orvane.Language.Language.EnglishGB] = "Which flag?" } });
+        Table.translations.Add(new LocalisationData.Translation { key = "Q", strings = { [Language.EnglishGB] = "Which flag?" } });
         Boot();
         var built = new UINode("Container", Place.Stretch())
         {
@@ -72,6 +72,16 @@ public sealed class QuestionPromptImageContainerTests : UIBundleFixture
         Assert.True(container.flagImage.Enabled);
         Assert.False(container.image!.GameObject.ActiveSelf);
         Assert.False(InGameScreen_Prompt.IsImageLoadingInProgress);
+    }
+
+    [Fact]
+    public void PlaceholdersTheTitleDoesNotUseAreRemoved()
+    {
+        Table.translations.Add(new LocalisationData.Translation { key = "P", strings = { [Language.EnglishGB] = "{1}Press {0} now" } });
+        container.Fill(new ImageTextPair(new LocalisationKey("P"), null, IconRenderMode.Normal));
+
+        Assert.Equal("Press  now", container.titleLabel!.label!.Text);
+        Assert.Equal(10, container.NumOfCharactersToType);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Engine.Objects;
-using Engine.UI.Controls;
 using GameStates;
 using Orvane.Language;
 using Orvane.UI;
@@ -22,11 +21,7 @@ public sealed class TitleScreenTests : IDisposable
 
     public void Dispose()
     {
-        TitleScreen.optionsPage = null;
-        TitleScreen.profilePage = null;
-        TitleScreen.infoPage = null;
-        TitleScreen.canShowMoreGames = null;
-        TitleScreen.showMoreGames = null;
+        InfoState.moreGamesURL = string.Empty;
         host.Dispose();
     }
 
@@ -67,6 +62,19 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheFrontEndMusicPlaysFromItsFirstClip()
+    {
+        var music = Orvane.Systems.Get<Orvane.Audio.MusicSystem>()!;
+        Assert.Same(Definition.FrontendMusicRef.GetLinkedAsset(), music.currentMusic);
+        Assert.Equal(0, music.currentClipIndex);
+
+        music.Stop();
+        ShowAgain();
+
+        Assert.Same(Definition.FrontendMusicRef.GetLinkedAsset(), music.currentMusic);
+    }
+
+    [Fact]
     public void ThreeTitleIconsAppearInOneShuffledWalkBeforeAnyRepeats()
     {
         Definition.TitleIconRefs.RemoveRange(3, Definition.TitleIconRefs.Count - 3);
@@ -92,6 +100,7 @@ public sealed class TitleScreenTests : IDisposable
         Definition.TitleIconRenderMode = IconRenderMode.Flag;
         ShowAgain();
 
+        Assert.IsType<FlagImage>(Screen.titleFlagIcon);
         Assert.True(Screen.titleFlagIcon!.GameObject.ActiveInHierarchy && Screen.titleFlagIcon.Enabled);
         Assert.NotNull(Screen.titleFlagIcon.Sprite);
         Assert.False(Screen.titleIcon!.GameObject.ActiveInHierarchy);
@@ -108,63 +117,53 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void OnlyWhatThePlatformAndTheGameOfferIsShown()
+    public void OnlyWhatThePlatformOffersIsShown()
     {
-        // The desktop allows quitting and offers no sharing; the pages over the title are not part of the game yet.
+        // The desktop allows quitting; sharing needs a window, which a headless run has not; there is no more-games address.
+        var platform = Orvane.Systems.Get<Orvane.PlatformSystem>()!;
+        Assert.True(platform.hardware!.IsQuitAllowed);
+        Assert.False(platform.sharing!.IsSharingSupported);
         Assert.True(Screen.quitButton!.GameObject.ActiveSelf);
         Assert.False(Screen.shareButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.optionsButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.profileButton!.GameObject.ActiveSelf);
-        Assert.False(Screen.infoButton!.GameObject.ActiveSelf);
         Assert.False(Screen.moreGamesButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.optionsButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.profileButton!.GameObject.ActiveSelf);
+        Assert.True(Screen.infoButton!.GameObject.ActiveSelf);
+        Assert.Equal(new[] { TitleScreen.OptionsButtonName, TitleScreen.ProfileButtonName, TitleScreen.InfoButtonName, TitleScreen.QuitButtonName },
+            new[] { Screen.optionsButton, Screen.profileButton, Screen.infoButton, Screen.quitButton }.Select(b => b.GameObject.Name));
     }
 
     [Theory]
-    [InlineData("Options")]
-    [InlineData("Profile")]
-    [InlineData("Info")]
-    public void APageButtonShowsOnceItsPageIsThereAndLeadsToIt(string page)
+    [InlineData("", false)]
+    [InlineData("https://example.org/games", true)]
+    public void MoreGamesShowsExactlyWhenTheInformationPageCanShowThem(string address, bool hasAddress)
     {
-        TitleState? reached = null;
-        Action<TitleState> way = title => reached = title;
-        Selectable button;
-        switch (page)
-        {
-            case "Options":
-                TitleScreen.optionsPage = way;
-                button = Screen.optionsButton!;
-                break;
-            case "Profile":
-                TitleScreen.profilePage = way;
-                button = Screen.profileButton!;
-                break;
-            default:
-                TitleScreen.infoPage = way;
-                button = Screen.infoButton!;
-                break;
-        }
+        InfoState.moreGamesURL = address;
         ShowAgain();
-        Assert.True(button.GameObject.ActiveSelf);
+
+        var info = BootHost.StateMachine.GetState<InfoState>();
+        Assert.Equal(hasAddress && Orvane.Systems.Get<Orvane.PlatformSystem>()!.hardware!.IsOpeningURLsInBrowserSupported, info.CanShowMoreGames());
+        Assert.Equal(info.CanShowMoreGames(), Screen.moreGamesButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Options", typeof(OptionsState))]
+    [InlineData("Profile", typeof(ProfileState))]
+    [InlineData("Info", typeof(InfoState))]
+    public void APageButtonLeadsToItsPage(string page, Type pageState)
+    {
+        var button = page switch
+        {
+            "Options" => Screen.optionsButton!,
+            "Profile" => Screen.profileButton!,
+            _ => Screen.infoButton!,
+        };
+        BootHost.Frames(10);
 
         ((OrvaneButton)button).OnClick.Invoke();
 
-        Assert.Same(BootHost.StateMachine.GetState<TitleState>(), reached);
+        Assert.IsType(pageState, BootHost.StateMachine.CurrentGameState);
         Assert.Equal(page, Screen.analyticsExitButtonName);
-    }
-
-    [Fact]
-    public void MoreGamesShowsWhenItCanAndActsInAnyState()
-    {
-        var shows = 0;
-        TitleScreen.canShowMoreGames = () => true;
-        TitleScreen.showMoreGames = () => shows++;
-        ShowAgain();
-        Assert.True(Screen.moreGamesButton!.GameObject.ActiveSelf);
-
-        Screen.OnMoreGamesButtonPressed();
-
-        Assert.Equal(1, shows);
-        Assert.Equal("MoreGames", Screen.analyticsExitButtonName);
     }
 
     [Fact]
