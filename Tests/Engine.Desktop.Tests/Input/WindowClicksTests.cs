@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Engine.Desktop.Gallery;
 using Engine.Desktop.Hosting;
@@ -25,6 +26,7 @@ public sealed class WindowClicksTests : IDisposable
 
     public WindowClicksTests()
     {
+        ForgetContextsOfClosedWindows();
         EngineHost.ResetForTests();
         UIGallery.ClearPages();
         UIGallery.RightToLeft = false;
@@ -38,6 +40,17 @@ public sealed class WindowClicksTests : IDisposable
         EngineHost.ResetForTests();
         UIGallery.ClearPages();
         data.Dispose();
+    }
+
+    // MonoGame queues a disposed window's GL context for deletion at the next frame of whichever window runs next, and
+    // only a running game loop deletes them. The in-process windows of earlier tests are gone with their display
+    // connection by now, so this window's first frame would delete contexts of a closed display and crash the process.
+    private static void ForgetContextsOfClosedWindows()
+    {
+        const BindingFlags Static = BindingFlags.NonPublic | BindingFlags.Static;
+        var device = typeof(Microsoft.Xna.Framework.Graphics.GraphicsDevice);
+        if (device.GetField("_disposeContexts", Static)?.GetValue(null) is not List<IntPtr> pending) return;
+        lock (device.GetField("_disposeContextsLock", Static)?.GetValue(null) ?? pending) pending.Clear();
     }
 
     [XdotoolWindowFact]
@@ -78,8 +91,6 @@ public sealed class WindowClicksTests : IDisposable
     {
         var window = Xdotool.FindWindow(title, TimeSpan.FromSeconds(60));
         probe.WaitFor(s => s.Frames >= 10 && s.ColourTint is not null && s.Hard is not null, "the gallery's first frames");
-        // Without a window manager the pointer's window gets the keys; focusing it as well makes that certain.
-        Xdotool.Run(TimeSpan.FromSeconds(10), "windowfocus", window);
 
         PointAt(probe, window, s => s.ColourTint!.Value);
         Assert.Equal("Clicks: 0", probe.Latest!.Clicks);
@@ -89,6 +100,7 @@ public sealed class WindowClicksTests : IDisposable
         Assert.Equal("Clicks: 6", probe.Latest!.Clicks);
         Assert.Equal("Colour tint", probe.Latest.Selected);
 
+        Focus(window);
         Xdotool.Must("key", "Right");
         probe.WaitFor(s => s.Selected != "Colour tint", "the selection to move");
         probe.WaitFrames(15);
@@ -107,6 +119,22 @@ public sealed class WindowClicksTests : IDisposable
         Assert.True(probe.Latest!.HardIsOn);
         Assert.False(probe.Latest.NormalIsOn);
         Assert.Equal("Clicks: 7", probe.Latest.Clicks);
+    }
+
+    // Gives the window the keyboard: there is no window manager to do it, and keys go to the focused window.
+    private static void Focus(string window)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        string focused = "";
+        while (DateTime.UtcNow < deadline)
+        {
+            Xdotool.Run(TimeSpan.FromSeconds(10), "windowfocus", window);
+            var (code, output) = Xdotool.Run(TimeSpan.FromSeconds(10), "getwindowfocus");
+            focused = output.Trim();
+            if (code == 0 && focused == window) return;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("The window " + window + " did not take the keyboard focus (focused: " + focused + ")");
     }
 
     // Moves the pointer over a control's centre and waits until the engine's mouse is there.
