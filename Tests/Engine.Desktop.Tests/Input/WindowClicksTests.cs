@@ -142,10 +142,14 @@ public sealed class WindowClicksTests : IDisposable
     {
         var t = target(probe.Latest!);
         Xdotool.Must("mousemove", "--window", window, ((int)MathF.Round(t.Window.X)).ToString(), ((int)MathF.Round(t.Window.Y)).ToString());
-        probe.WaitFor(s => Vector2.Distance(s.Pointer, target(s).Display) < 4f, "the pointer over the control");
+        probe.WaitFor(s => target(s).Contains(s.Pointer), "the pointer over the control");
     }
 
-    private readonly record struct Target(Vector2 Display, Vector2 Window);
+    private readonly record struct Target(Vector2 Display, Vector2 HalfSize, Vector2 Window)
+    {
+        // Well inside, whatever the window's scale.
+        public bool Contains(Vector2 point) => MathF.Abs(point.X - Display.X) < HalfSize.X / 2f && MathF.Abs(point.Y - Display.Y) < HalfSize.Y / 2f;
+    }
 
     private sealed record Snapshot(int Frames, string? Clicks, string? Selected, bool HardIsOn, bool NormalIsOn, Vector2 Pointer, Target? ColourTint, Target? Hard);
 
@@ -197,12 +201,13 @@ public sealed class WindowClicksTests : IDisposable
         private Target? TargetOf(RectTransform? rect)
         {
             if (rect is null || Window is null) return null;
-            var display = rect.WorldRect.Centre;
+            var world = rect.WorldRect;
+            var display = world.Centre;
             var pp = Window.GraphicsDevice.PresentationParameters;
             var box = DesktopWindowHost.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
             float frameX = display.X * RunOptions.DesignWidth / Display.Width;
             float frameY = RunOptions.DesignHeight - display.Y * RunOptions.DesignHeight / Display.Height;
-            return new Target(display, new Vector2(box.X + frameX * box.Width / RunOptions.DesignWidth, box.Y + frameY * box.Height / RunOptions.DesignHeight));
+            return new Target(display, new Vector2(world.Width, world.Height) / 2f, new Vector2(box.X + frameX * box.Width / RunOptions.DesignWidth, box.Y + frameY * box.Height / RunOptions.DesignHeight));
         }
 
         public void WaitFor(Func<Snapshot, bool> condition, string what)
