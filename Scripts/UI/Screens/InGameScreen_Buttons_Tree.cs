@@ -20,13 +20,13 @@ public partial class InGameScreen_Buttons
     public const float LabelMaxFontSize = 34f, LabelMinFontSize = 22f;
 
     /// <summary>Room kept at each end of the label for the key badge and the verdict mark.</summary>
-    public const float LabelSideInset = 96f;
+    public const float LabelSideInset = 88f;
 
     /// <summary>The button's glossy picture, between the verdict glows and the label; the shimmer goes just above it.</summary>
     public const string BackgroundName = "Background";
 
     // The key badge and the verdict mark sit at the reading start; the pop-ups rise at the far end.
-    private static readonly Place BadgePlace = Place.At(Anchor.Left, new Vector2(42f, 3f), new Vector2(50f, 50f));
+    private static readonly Place BadgePlace = Place.At(Anchor.Left, new Vector2(22f, 3f), new Vector2(50f, 50f));
     private static readonly Place PopUpPlace = Place.At(Anchor.TopRight, new Vector2(-20f, 10f), new Vector2(190f, 60f), new Vector2(1f, 0.5f));
 
     private static readonly Colour BadgeColour = new(1f, 1f, 1f, 0.92f);
