@@ -9,5 +9,6 @@ public static class BackendUIScene
         InGameScreen_Timer.Create();
         InGameScreen_Footer.Create();
         InGameScreen_MidQuizInfo.Create();
+        AllLivesLostScreen.Create();
     }
 }
