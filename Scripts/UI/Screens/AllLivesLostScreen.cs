@@ -7,6 +7,7 @@ using Engine.UI.Layout;
 using GameStates;
 using Orvane;
 using Orvane.Audio;
+using Orvane.Language;
 using Orvane.UI;
 using static ButtonType;
 
@@ -53,6 +54,9 @@ public partial class AllLivesLostScreen : QuizScreen
 
     /// <summary>Watch an advert for a heart.</summary>
     public OrvaneButton? rechargeHeartButton;
+
+    /// <summary>The face of Win a heart (icon, word), read from the right in right-to-left languages.</summary>
+    public HorizontalLayoutGroup? rechargeHeartFace;
 
     private Action<LabelHelper>? textRefreshed;
     private Action? lifeRecharged;
@@ -162,9 +166,14 @@ public partial class AllLivesLostScreen : QuizScreen
             livesShakeAnimator.SetTrigger(shakeHash);
         }
 
+        // Every heart goes; one already won back meanwhile (the offer taken at once) stays.
+        var lives = Quiz.GetNumOfLivesRemaining();
         for (var i = 0; i < livesIcons.Count; i++)
         {
-            livesIcons[i].SetIsVisible(false);
+            if (i >= lives)
+            {
+                livesIcons[i].SetIsVisible(false);
+            }
         }
     }
 
@@ -185,6 +194,11 @@ public partial class AllLivesLostScreen : QuizScreen
             Listen(infoLabel);
             Listen(advertHelpLabel);
             Quiz.OnLifeRecharged += lifeRecharged;
+        }
+
+        if (rechargeHeartFace != null)
+        {
+            rechargeHeartFace.ReverseArrangement = Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage);
         }
 
         infoLabel?.Refresh();

@@ -14,7 +14,7 @@ public partial class AllLivesLostScreen
     /// <summary>Object name of Win a heart.</summary>
     public const string RechargeHeartButtonName = "RechargeHeartButton";
 
-    private const float HeartSize = 120f;
+    private const float HeartSize = 136f;
 
     internal MenuPage.Assets? assets;
     private Image? ribbon;
@@ -30,11 +30,10 @@ public partial class AllLivesLostScreen
         var title = new Ref<TextLabel>();
         var shake = new Ref<Engine.Animation.Animator>();
         var info = new Ref<LabelHelper>();
-        var infoText = new Ref<TextLabel>();
         var offer = new Ref<Engine.UI.RectTransform>();
         var help = new Ref<LabelHelper>();
-        var helpText = new Ref<TextLabel>();
         var recharge = new Ref<OrvaneButton>();
+        var rechargeFace = new Ref<HorizontalLayoutGroup>();
         var finish = new Ref<OrvaneButton>();
         var finishType = new Ref<ButtonType>();
         var hearts = new List<Ref<LivesIcon>>();
@@ -47,7 +46,7 @@ public partial class AllLivesLostScreen
             heartNodes.Add(new UINode("Life" + i)
             {
                 // The empty place stays as the heart goes, so the page shows what was lost.
-                UIKit.Image(heart, new Colour(1f, 1f, 1f, 0.16f), preserveAspect: true, raycastTarget: false),
+                UIKit.Image(heart, new Colour(1f, 1f, 1f, 0.14f), preserveAspect: true, raycastTarget: false),
                 UIKit.Element(minWidth: HeartSize, preferredWidth: HeartSize, minHeight: HeartSize, preferredHeight: HeartSize),
                 new UINode("Heart", Place.Stretch())
                 {
@@ -91,6 +90,7 @@ public partial class AllLivesLostScreen
                     s.advertContainer = offer.Value.GameObject;
                     s.advertHelpLabel = help.Value;
                     s.rechargeHeartButton = recharge.Value;
+                    s.rechargeHeartFace = rechargeFace.Value;
                     s.finishButton = finish.Value;
                     s.finishButtonType = finishType.Value;
                 }).Into(screen),
@@ -101,7 +101,7 @@ public partial class AllLivesLostScreen
                     UIKit.Column(spacing: 28f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(column),
                     MenuPage.Ribbon(assets, "LostLives_Title", ribbon, title),
                     new UINode("TopSpace") { UIKit.Element(flexibleHeight: 1f) },
-                    PauseScreen.Card(assets, "InfoCard", TranslucencySettings.TintType.Dark, new List<Ref<TextLabel>> { infoText },
+                    PauseScreen.Card(assets, "InfoCard", dark: true,
                         new RectOffset(40f, 40f, 44f, 48f), 32f,
                         new UINode("Hearts")
                         {
@@ -114,13 +114,13 @@ public partial class AllLivesLostScreen
                                 heartNodes,
                             },
                         },
-                        PauseScreen.Text("Info", assets, bold: true, "AllLivesLost_Info", 40f, infoText, info, minHeight: 120f)),
-                    PauseScreen.Card(assets, "AdvertContainer", TranslucencySettings.TintType.Light, new List<Ref<TextLabel>> { helpText },
+                        PauseScreen.Text("Info", assets, bold: true, onDark: true, "AllLivesLost_Info", 40f, info, minHeight: 120f)),
+                    PauseScreen.Card(assets, "AdvertContainer", dark: false,
                         new RectOffset(36f, 36f, 32f, 36f), 24f,
-                        PauseScreen.Text("AdvertHelp", assets, bold: false, "AllLivesLost_AdvertHelp", 32f, helpText, help, minHeight: 84f),
+                        PauseScreen.Text("AdvertHelp", assets, bold: false, onDark: false, "AllLivesLost_AdvertHelp", 32f, help, minHeight: 84f),
                         PauseScreen.FaceButton(assets, RechargeHeartButtonName, ButtonBackgroundType.Positive, "AllLivesLost_WatchAdvert", "Heart",
-                            () => screen.Value.RechargeHeartButtonPressed(), 100f, recharge)).Into(offer),
-                    new UINode("BottomSpace") { UIKit.Element(flexibleHeight: 1f) },
+                            () => screen.Value.RechargeHeartButtonPressed(), 100f, recharge, face: rechargeFace)).Into(offer),
+                    new UINode("BottomSpace") { UIKit.Element(flexibleHeight: 1.4f) },
                     MenuPage.Button(assets, FinishButtonName, ButtonBackgroundType.Positive, "AllLivesLost_EndGame", () => screen.Value.FinishButtonPressed(),
                         120f, finish, type: finishType, textSize: 44f),
                 },

@@ -11,33 +11,18 @@ public partial class PauseScreen
     /// <summary>Drawing order of the pause and all-lives-lost pages: over the game, under how to play and the dialogs.</summary>
     public const int SortOrder = 30;
 
-    /// <summary>The frosted card of the two pages, tinted as asked, recolouring the labels given.</summary>
-    internal static UINode Card(MenuPage.Assets assets, string name, TranslucencySettings.TintType tint, List<Ref<TextLabel>> inked,
-        RectOffset padding, float spacing, params UINode[] rows)
+    /// <summary>
+    /// A rounded card of the two pages, dark (for white text) or light (for dark ink). The card is drawn solid rather than
+    /// blurred: the blur is cut square, and the darkened game behind has nothing sharp to soften.
+    /// </summary>
+    internal static UINode Card(MenuPage.Assets assets, string name, bool dark, RectOffset padding, float spacing, params UINode[] rows)
     {
         var card = new UINode(name)
         {
             UIKit.Column(spacing: spacing, padding: padding, alignment: LayoutAlignment.UpperCentre, controlWidth: true, controlHeight: true,
                 expandWidth: true, expandHeight: false),
-            UIKit.Component<FrostedGlassImage>(g =>
-            {
-                g.Sprite = assets.Panel;
-                g.Type = ImageType.Sliced;
-                g.RaycastTarget = false;
-                g.Colour = tint == TranslucencySettings.TintType.Dark ? new Colour(0.05f, 0.09f, 0.19f, 0.78f) : new Colour(1f, 1f, 1f, 0.92f);
-            }),
-            UIKit.Component<TranslucentPanel>(p =>
-            {
-                p.settings = assets.Glass;
-                p.forceTintType = tint;
-                for (var i = 0; i < inked.Count; i++)
-                {
-                    if (inked[i].HasValue)
-                    {
-                        p.childLabels.Add(inked[i].Value);
-                    }
-                }
-            }),
+            UIKit.Image(assets.Panel, dark ? new Colour(0.04f, 0.06f, 0.15f, 0.82f) : new Colour(1f, 1f, 1f, 0.95f), ImageType.Sliced,
+                raycastTarget: false),
         };
         card.Add(rows);
         return card;
@@ -83,19 +68,25 @@ public partial class PauseScreen
                 {
                     UIKit.Label(string.Empty, textSize, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle,
                         autoSize: (22f, textSize), bold: true).Set(l => MenuScreenContent.Shadow(l.Block)),
-                    UIKit.Element(minHeight: iconSize, flexibleWidth: 1f),
+                    UIKit.Element(minHeight: iconSize),
                     MenuPage.Localised(assets.Bold, key).Into(label),
                 },
             },
         };
     }
 
-    /// <summary>A text block in the fonts given, wrapping, auto-sized down to 22.</summary>
-    internal static UINode Text(string name, MenuPage.Assets assets, bool bold, string key, float size, Ref<TextLabel> text, Ref<LabelHelper> helper,
+    /// <summary>A text block in the fonts given, wrapping, auto-sized down to 22; white with a soft shadow on dark cards, ink on light ones.</summary>
+    internal static UINode Text(string name, MenuPage.Assets assets, bool bold, bool onDark, string key, float size, Ref<LabelHelper> helper,
         float minHeight = 0f) =>
         new(name)
         {
-            MenuPage.Text(size, Colour.White, 22f).Into(text),
+            MenuPage.Text(size, onDark ? Colour.White : MenuPage.Ink, 22f).Set(l =>
+            {
+                if (onDark)
+                {
+                    MenuScreenContent.Shadow(l.Block, 0.4f);
+                }
+            }),
             MenuPage.Localised(bold ? assets.Bold : assets.Regular, key).Into(helper),
             UIKit.Element(minHeight: minHeight),
         };
