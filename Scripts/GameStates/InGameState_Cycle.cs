@@ -85,6 +85,7 @@ public partial class InGameState
         switch (newState)
         {
             case QuizState.ShowingAnswer:
+                RecordVerdictForReview();
                 if (WasLastQuestionAnsweredCorrectly && Quiz.IsTimerEnabled
                     && Quiz.GetQuestionTimeRemaining01() > TimerFastAnswersAmount)
                 {

@@ -21,6 +21,7 @@ public partial class InGameState
         SetQuizState(QuizState.LoadingQuestion);
         didCompleteAllQuestions = false;
         numOfFastAnswers = 0;
+        review.Clear(activeGameMode, isPracticeModeEnabled);
 
         record?.RecordGameStarted(localClock());
         Systems.Get<AnalyticsSystem>()?.LogStartOfLevel(activeGameMode!.GUID, record);

@@ -7,8 +7,15 @@ public static class BackendUIScene
     {
         InGameScreen_Prompt.Create();
         InGameScreen_Timer.Create();
+        InGameScreen_Buttons.Create();
+        InGameScreen_Letters.Create();
         InGameScreen_Footer.Create();
         InGameScreen_MidQuizInfo.Create();
         AllLivesLostScreen.Create();
+        PostGameBgParticlesScreen.Create();
+        PostGameScreen.Create();
+        GameReviewScreen.Create();
+        LevelUpScreen.Create();
+        LeaderboardScreen.Create();
     }
 }

@@ -99,6 +99,20 @@ public class AnalyticsSystem : Systems.System
         SendEvent("OnScreenExited", parameters, saveGame);
     }
 
+    /// <summary>"OnShareButtonPressed": a share ended, with its outcome and the screen it was made from.</summary>
+    public void LogShareButtonPressed(bool wasSuccessful, QuizSaveGame? saveGame, string screenName)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("wasSuccessful", wasSuccessful);
+        parameters.Add("screenName", screenName ?? string.Empty);
+        SendEvent("OnShareButtonPressed", parameters, saveGame);
+    }
+
     /// <summary>"OnLevelFinished": a game ended, with its score, record and bonuses.</summary>
     public void LogEndOfLevel(string? gameMode, bool isPracticeMode, int score, int highScore, int gameModeLifetimeScore, int streak,
         int livesRemaining, int sessionQuestionCount, int maxNumOfQuestionsInSession, int numOfTimesPlayedThisGameMode,

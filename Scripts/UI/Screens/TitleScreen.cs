@@ -5,6 +5,7 @@ using Engine.UI.Controls;
 using Engine.UI.Layout;
 using GameStates;
 using Orvane;
+using Orvane.Audio;
 using Orvane.UI;
 using static Orvane.Language.Localisation;
 
@@ -79,6 +80,7 @@ public partial class TitleScreen : QuizScreen
     public Image? titleIconShadow;
 
     private Action? onIconLoaded;
+    private Action<MusicConfig>? onMusicLoaded;
     private Image? loadingIcon;
 
     /// <summary>The index of the title icon shown last, or -1 before the first.</summary>
@@ -199,7 +201,7 @@ public partial class TitleScreen : QuizScreen
         SetShown(quitButton, platform?.hardware != null && platform.hardware.IsQuitAllowed);
         SetShown(shareButton, platform?.sharing != null && platform.sharing.IsSharingSupported);
 
-        // Front-end music: the music system has no way to play a piece yet, so the title stays silent.
+        PlayFrontendMusic(definition);
         var rightToLeft = IsLanguageRightToLeftReadingOrder(CurrentSystemLanguage);
         if (buttonLayoutGroup != null)
         {
@@ -214,6 +216,33 @@ public partial class TitleScreen : QuizScreen
         {
             var scale = readingSideIcons[i].LocalScale;
             readingSideIcons[i].LocalScale = new System.Numerics.Vector3(rightToLeft ? -MathF.Abs(scale.X) : MathF.Abs(scale.X), scale.Y, scale.Z);
+        }
+    }
+
+    // Loaded over later frames and played from its first clip; music already playing carries on.
+    private void PlayFrontendMusic(AppDefinition? definition)
+    {
+        var music = definition?.FrontendMusicRef;
+        if (music == null || music.IsEmpty() || Systems.Get<MusicSystem>() == null)
+        {
+            return;
+        }
+        onMusicLoaded ??= OnFrontendMusicLoaded;
+        try
+        {
+            music.GetLinkedAssetAsync(onMusicLoaded);
+        }
+        catch (InvalidOperationException e)
+        {
+            Logging.LogWarning(LoggingCategories.OrvaneAudio, "The front-end music could not be loaded: " + e.Message);
+        }
+    }
+
+    private void OnFrontendMusicLoaded(MusicConfig music)
+    {
+        if (music != null && music.clips.Count > 0)
+        {
+            Systems.Get<MusicSystem>()?.Play(music, 0);
         }
     }
 

@@ -40,8 +40,18 @@ public sealed class GameScreensConformanceTests : IDisposable
         host.RunUntil<TitleState>();
         Assert.DoesNotContain(host.Log, entry => entry.Level >= LogLevel.Error);
         OpenSceneBundles();
+        GiveTheLeaderboardPageALeaderboard();
 
         ScreenConformance.Check(sceneName, host.Log);
+    }
+
+    // The leaderboard page leaves at once where the platform has no leaderboard for the mode, as on the desktop.
+    private static void GiveTheLeaderboardPageALeaderboard()
+    {
+        Screens.TestLeaderboards.Install();
+        var mode = AppDefinitionProvider.GetAppDefinition().gameModeDefinitions[0];
+        mode.LeaderboardId = new StoreIds { SamsungGalaxyStore = "board" };
+        Orvane.Systems.Get<Orvane.GameStateSystem>()!.GetState<InGameState>().activeGameMode = mode;
     }
 
     // The in-game scenes load only while their bundles are open, which at the title they are not yet.

@@ -62,6 +62,19 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheFrontEndMusicPlaysFromItsFirstClip()
+    {
+        var music = Orvane.Systems.Get<Orvane.Audio.MusicSystem>()!;
+        Assert.Same(Definition.FrontendMusicRef.GetLinkedAsset(), music.currentMusic);
+        Assert.Equal(0, music.currentClipIndex);
+
+        music.Stop();
+        ShowAgain();
+
+        Assert.Same(Definition.FrontendMusicRef.GetLinkedAsset(), music.currentMusic);
+    }
+
+    [Fact]
     public void ThreeTitleIconsAppearInOneShuffledWalkBeforeAnyRepeats()
     {
         Definition.TitleIconRefs.RemoveRange(3, Definition.TitleIconRefs.Count - 3);
