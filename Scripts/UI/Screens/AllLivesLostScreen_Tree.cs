@@ -9,7 +9,7 @@ using static ButtonType;
 public partial class AllLivesLostScreen
 {
     /// <summary>Object name of End game (the scripted player presses it by name).</summary>
-    public const string FinishButtonName = AutoplayButtons.LivesLostDecline;
+    public const string FinishButtonName = AutoplayButtons.LivesLostFinish;
 
     /// <summary>Object name of Win a heart.</summary>
     public const string RechargeHeartButtonName = "RechargeHeartButton";

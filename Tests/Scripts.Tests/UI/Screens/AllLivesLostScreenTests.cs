@@ -148,7 +148,7 @@ public sealed class AllLivesLostScreenTests : InGameScreenTestBase
         LoseEveryLife(mode);
         RunUntilVisible();
 
-        Assert.Equal(AutoplayButtons.LivesLostDecline, Page.finishButton!.GameObject.Name);
+        Assert.Equal(AutoplayButtons.LivesLostFinish, Page.finishButton!.GameObject.Name);
         Page.finishButton.OnClick.Invoke();
 
         Assert.IsType<PostGameState>(StateMachine.CurrentGameState);
