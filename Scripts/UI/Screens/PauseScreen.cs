@@ -1,0 +1,4 @@
+/// <summary>The pause menu.</summary>
+public partial class PauseScreen : QuizScreen
+{
+}
