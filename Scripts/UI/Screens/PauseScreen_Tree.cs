@@ -40,10 +40,8 @@ public partial class PauseScreen
                 UIKit.Component<GraphicRaycaster>(),
                 UIKit.Component<PauseScreen>(s =>
                 {
+                    // Its questions stand alone over the darkened game, where they read clearest.
                     s.gameStatesToShowIn.Add("GameStates.PauseState");
-                    // The menu stays under its own questions.
-                    s.gameStatesToShowIn.Add("GameStates.PauseRestart_AreYouSureState");
-                    s.gameStatesToShowIn.Add("GameStates.PauseQuit_AreYouSureState");
                     s.priority = SortOrder;
                     s.assets = assets;
                     s.ribbon = ribbon.Value;

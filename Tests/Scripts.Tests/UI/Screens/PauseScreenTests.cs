@@ -78,21 +78,22 @@ public sealed class PauseScreenTests : InGameScreenTestBase
     }
 
     [Fact]
-    public void TheMenuStaysUnderItsQuestionTakesNoPressesThereAndLeavesWithTheNewGame()
+    public void TheMenuStepsAwayForItsQuestionAndComesBackWhenTheAnswerIsNo()
     {
         OpenMenu();
-        Menu.restartButton!.OnClick.Invoke();
-        Frames(60);
-        Assert.Equal(VisibilityState.Visible, Menu.Visibility);
-
         Menu.quitButton!.OnClick.Invoke();
-        Menu.resumeButton!.OnClick.Invoke();
-        Assert.IsType<PauseRestart_AreYouSureState>(StateMachine.CurrentGameState);
-
-        ((AreYouSureState)StateMachine.CurrentGameState!).OnOk();
         Frames(60);
-        Assert.Same(InGame, StateMachine.CurrentGameState);
+        Assert.IsType<PauseQuit_AreYouSureState>(StateMachine.CurrentGameState);
         Assert.Equal(VisibilityState.NotVisible, Menu.Visibility);
+
+        Menu.resumeButton!.OnClick.Invoke();
+        Assert.IsType<PauseQuit_AreYouSureState>(StateMachine.CurrentGameState);
+
+        ((AreYouSureState)StateMachine.CurrentGameState!).OnCancel();
+        Frames(60);
+        Assert.IsType<PauseState>(StateMachine.CurrentGameState);
+        Assert.Equal(VisibilityState.Visible, Menu.Visibility);
+        Assert.Equal(QuizState.WaitingForUserResponse, InGame.GetQuizState());
     }
 
     [Theory]
