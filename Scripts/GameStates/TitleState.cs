@@ -39,6 +39,10 @@ public partial class TitleState : QuizGameState
         {
             ShowUnreadableRecordNotice();
         }
+        if (GameStateSystem.CurrentGameState == this)
+        {
+            ShowMissedReminder();
+        }
     }
 
     private void InitialSetup()
