@@ -28,6 +28,9 @@ public static class CloudServices
     private static ProgressState signInState;
     private static string? installId;
 
+    // Bumped by each test reset, so a start-up begun before it cannot finish into the fresh state.
+    private static int generation;
+
     /// <summary>Starts the core's initialisation in the environment given and completes with whether it worked; tests give their own.</summary>
     internal static Func<string, Task<bool>> startCore = StartCore;
 
@@ -78,6 +81,11 @@ public static class CloudServices
             return;
         }
 
+        int started;
+        lock (stateLock)
+        {
+            started = generation;
+        }
         Task<bool> task;
         try
         {
@@ -86,7 +94,7 @@ public static class CloudServices
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Logging.LogException(e);
-            CompleteInitialisation(ProgressState.Failed);
+            CompleteInitialisation(ProgressState.Failed, started);
             return;
         }
         // Whatever the outcome, it is the one recorded: a failure stays a failure, to be tried again by the next call.
@@ -96,7 +104,7 @@ public static class CloudServices
             {
                 Logging.LogException(t.Exception.GetBaseException());
             }
-            CompleteInitialisation(t.IsCompletedSuccessfully && t.Result ? ProgressState.Success : ProgressState.Failed);
+            CompleteInitialisation(t.IsCompletedSuccessfully && t.Result ? ProgressState.Success : ProgressState.Failed, started);
         }, TaskScheduler.Default);
     }
 
@@ -148,15 +156,20 @@ public static class CloudServices
             installId = null;
             cachedInitCallbacks.Clear();
             cachedSignInCallbacks.Clear();
+            generation++;
         }
         startCore = StartCore;
     }
 
-    private static void CompleteInitialisation(ProgressState outcome)
+    private static void CompleteInitialisation(ProgressState outcome, int started)
     {
         Action<ProgressState>[] waiting;
         lock (stateLock)
         {
+            if (started != generation)
+            {
+                return;
+            }
             initState = outcome;
             waiting = cachedInitCallbacks.ToArray();
             cachedInitCallbacks.Clear();
@@ -198,12 +211,20 @@ public static class CloudServices
     private static Task<bool> StartCore(string environment)
     {
         var folder = Application.PersistentDataPath;
+        int started;
+        lock (stateLock)
+        {
+            started = generation;
+        }
         return Task.Run(() =>
         {
             var id = ReadOrCreateInstallId(folder);
             lock (stateLock)
             {
-                installId = id;
+                if (started == generation)
+                {
+                    installId = id;
+                }
             }
             return id != null;
         });

@@ -51,7 +51,8 @@ public class Notifications : PlatformSystem.Module, INotifications
             return;
         }
         schedule.permissionGranted = true;
-        callback?.Invoke(schedule.Save());
+        var kept = schedule.Save();
+        callback?.Invoke(kept);
     }
 
     /// <summary>Whether the player allowed notifications.</summary>
@@ -95,7 +96,8 @@ public class Notifications : PlatformSystem.Module, INotifications
             badgeNumber = Math.Max(0, badgeNumber),
         });
         nextDueUtc = schedule.NextDueUtc();
-        callback?.Invoke(schedule.Save());
+        var saved = schedule.Save();
+        callback?.Invoke(saved);
     }
 
     /// <summary>Cancels every pending notification, clears those kept to be shown, and sets the badge to 0.</summary>

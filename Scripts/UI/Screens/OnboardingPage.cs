@@ -15,6 +15,9 @@ internal static class OnboardingPage
     /// <summary>Input priority of the pages.</summary>
     public const int Priority = 30;
 
+    /// <summary>Height of a bullet's row.</summary>
+    public const float BulletHeight = 84f;
+
     /// <summary>Body text size.</summary>
     public const float BodySize = 32f;
 
@@ -60,12 +63,12 @@ internal static class OnboardingPage
 
     /// <summary>A bullet: an icon and a typed line beside it, the row turned round for right-to-left text.</summary>
     public static UINode Bullet(MenuPage.Assets assets, string name, string icon, string key, Ref<TextLabel> text, Ref<LabelHelper> label,
-        List<Ref<TextLabel>> inked, Ref<HorizontalLayoutGroup> row)
+        List<Ref<TextLabel>> inked, Ref<HorizontalLayoutGroup> row, VerticalTextAlignment verticalAlign = VerticalTextAlignment.Top)
     {
         inked.Add(text);
         return new UINode(name)
         {
-            UIKit.Element(preferredHeight: 84f, minHeight: 84f, flexibleHeight: 0f),
+            UIKit.Element(preferredHeight: BulletHeight, minHeight: BulletHeight, flexibleHeight: 0f),
             UIKit.Row(spacing: 20f, alignment: LayoutAlignment.MiddleLeft, controlWidth: true, controlHeight: true, expandWidth: false, expandHeight: false).Into(row),
             new UINode("Icon")
             {
@@ -74,9 +77,10 @@ internal static class OnboardingPage
             },
             new UINode("Text")
             {
-                UIKit.Element(preferredWidth: 480f, flexibleWidth: 1f, preferredHeight: 84f),
-                UIKit.Label(string.Empty, 30f, MenuPage.Ink, HorizontalTextAlignment.Left, VerticalTextAlignment.Top, wrap: true, autoSize: (20f, 30f)).Into(text),
+                UIKit.Element(preferredWidth: 480f, flexibleWidth: 1f, preferredHeight: BulletHeight),
+                UIKit.Label(string.Empty, 30f, MenuPage.Ink, HorizontalTextAlignment.Left, verticalAlign, wrap: true, autoSize: (20f, 30f)).Into(text),
                 MenuPage.Localised(assets.Bold, key).Into(label),
+                UIKit.Component<MenuPageAlignment>(),
             },
         };
     }

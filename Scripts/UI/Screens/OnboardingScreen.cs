@@ -49,6 +49,9 @@ public abstract class OnboardingScreen : QuizScreen, ILanguageChangeListener
 
     public TextLabel? ribbonTitle;
 
+    /// <summary>Rows laid out the other way round for right-to-left text (icon and text).</summary>
+    public readonly List<HorizontalLayoutGroup> readingRows = new();
+
     /// <summary>Types the labels out.</summary>
     public readonly OnboardingTypewriter typewriter = new();
 
@@ -100,8 +103,15 @@ public abstract class OnboardingScreen : QuizScreen, ILanguageChangeListener
     }
 
     /// <inheritdoc/>
-    public virtual void OnLanguageDidChange() =>
-        MenuPage.FollowReadingDirection(this, Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage), alignments, foundSwitches);
+    public virtual void OnLanguageDidChange()
+    {
+        var rightToLeft = Localisation.IsLanguageRightToLeftReadingOrder(Localisation.CurrentSystemLanguage);
+        MenuPage.FollowReadingDirection(this, rightToLeft, alignments, foundSwitches);
+        for (var i = 0; i < readingRows.Count; i++)
+        {
+            MenuPage.FollowReadingDirection(readingRows[i], rightToLeft);
+        }
+    }
 
     /// <summary>Starts the page again: nothing typed, the button switched off.</summary>
     protected virtual void ResetPage()

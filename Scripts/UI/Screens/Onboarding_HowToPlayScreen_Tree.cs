@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Animation.Library;
+using Engine.Text;
 using Engine.UI;
 using Engine.UI.Building;
 using Engine.UI.Layout;
@@ -8,8 +9,6 @@ using static ButtonType;
 
 public partial class Onboarding_HowToPlayScreen
 {
-    private const float RuleHeight = 92f;
-
     /// <summary>Builds the first run's how-to-play page into the scene being built.</summary>
     public static Onboarding_HowToPlayScreen Create()
     {
@@ -26,11 +25,14 @@ public partial class Onboarding_HowToPlayScreen
         var cont = new Ref<OrvaneButton>();
         var rowAnimators = new List<Ref<Animator>>();
         var rows = new List<UINode>();
+        var rowGroups = new List<Ref<HorizontalLayoutGroup>>();
         foreach (var (icon, key) in HowToPlayScreen.Rules)
         {
             var animator = new Ref<Animator>();
             rowAnimators.Add(animator);
-            var row = OnboardingPage.Bullet(assets, "Rule_" + icon, icon, key, new Ref<TextLabel>(), new Ref<LabelHelper>(), inked, new Ref<HorizontalLayoutGroup>());
+            var group = new Ref<HorizontalLayoutGroup>();
+            rowGroups.Add(group);
+            var row = OnboardingPage.Bullet(assets, "Rule_" + icon, icon, key, new Ref<TextLabel>(), new Ref<LabelHelper>(), inked, group, VerticalTextAlignment.Middle);
             row.Add(UIKit.CanvasGroup());
             row.Add(UIKit.Component<Animator>(a => a.Controller = ScreenAnimations.CreateSlideUp(0.3f, 30f)).Into(animator));
             rows.Add(row);
@@ -58,6 +60,7 @@ public partial class Onboarding_HowToPlayScreen
                 for (var i = 0; i < rowAnimators.Count; i++)
                 {
                     s.instructionAnimators.Add(rowAnimators[i].Value);
+                    s.readingRows.Add(rowGroups[i].Value);
                 }
             }).Into(screen),
             new UINode("Content", Place.Stretch(MenuPage.Margin, MenuPage.Margin, 40f, MenuPage.Margin))
@@ -66,7 +69,7 @@ public partial class Onboarding_HowToPlayScreen
                 MenuPage.Ribbon(assets, "HowToPlay_Title", ribbon, title),
                 MenuPage.Panel(assets, "InfoPanel", inked, 32f, 0f, null,
                     OnboardingPage.TypedText(assets, "InfoLabel", "HowToPlay_Body", 150f, OnboardingPage.BodySize, infoText, info, inked)),
-                OnboardingPage.RevealGroup("Instructions", rows.Count * (RuleHeight + 16f) + 48f, container,
+                OnboardingPage.RevealGroup("Instructions", rows.Count * OnboardingPage.BulletHeight + (rows.Count - 1) * 16f + 48f, container,
                     MenuPage.Panel(assets, "Rules", inked, 24f, 16f, null, rows.ToArray())),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
                 OnboardingPage.RevealGroup("ContinueGroup", 120f, buttons,

@@ -28,13 +28,16 @@ public partial class Onboarding_WelcomeScreen
         var bulletTexts = new List<Ref<TextLabel>>();
         var bulletLabels = new List<Ref<LabelHelper>>();
         var rows = new List<UINode>();
+        var rowGroups = new List<Ref<HorizontalLayoutGroup>>();
         foreach (var (icon, key) in Bullets)
         {
             var text = new Ref<TextLabel>();
             var label = new Ref<LabelHelper>();
             bulletTexts.Add(text);
             bulletLabels.Add(label);
-            rows.Add(OnboardingPage.Bullet(assets, "Bullet_" + icon, icon, key, text, label, inked, new Ref<HorizontalLayoutGroup>()));
+            var group = new Ref<HorizontalLayoutGroup>();
+            rowGroups.Add(group);
+            rows.Add(OnboardingPage.Bullet(assets, "Bullet_" + icon, icon, key, text, label, inked, group));
         }
 
         var panelRows = new List<UINode>
@@ -66,6 +69,7 @@ public partial class Onboarding_WelcomeScreen
                 {
                     s.typewriter.labels.Add(bulletTexts[i].Value);
                     s.bulletPointLabels.Add(bulletLabels[i].Value);
+                    s.readingRows.Add(rowGroups[i].Value);
                 }
             }).Into(screen),
             new UINode("Content", Place.Stretch(MenuPage.Margin, MenuPage.Margin, 40f, MenuPage.Margin))
