@@ -3,7 +3,11 @@ using Orvane.Automation;
 
 namespace Talvik;
 
-/// <summary>-autoplay [MODE] plays the game through its script; -bench does the same and prints frame figures at the end.</summary>
+/// <summary>
+/// -autoplay [MODE] plays the game through its script; -bench does the same and prints frame figures at the end.
+/// -shots DIR saves the script's screenshots there (window only); -autoplay-wrong answers every question wrongly;
+/// -autoplay-review opens the game's review from the results; -shots-last NAME ends the run once shot NAME is saved.
+/// </summary>
 internal static class AutomationLaunch
 {
     private static BenchRecorder? bench;
@@ -20,8 +24,18 @@ internal static class AutomationLaunch
             bench = new BenchRecorder();
             FrameTiming.Listener = bench;
         }
-        EngineHost.AddStartupHook(StartupStage.AfterFirstScene,
-            () => Autoplayer.Create(new TalvikAutoplayScript(), string.IsNullOrEmpty(mode) ? null : mode, bench));
+        var script = new TalvikAutoplayScript
+        {
+            AnswersWrong = CommandLine.HasArg("-autoplay-wrong"),
+            OpensReview = CommandLine.HasArg("-autoplay-review"),
+        };
+        var shots = CommandLine.GetArg("-shots");
+        EngineHost.AddStartupHook(StartupStage.AfterFirstScene, () =>
+        {
+            var player = Autoplayer.Create(script, string.IsNullOrEmpty(mode) ? null : mode, bench);
+            if (!string.IsNullOrEmpty(shots)) player.ShotsFolder = Path.GetFullPath(shots);
+            player.StopAfterShot = CommandLine.GetArg("-shots-last");
+        });
     }
 
     /// <summary>Prints the bench's figures (when benching) and gives the process's exit code.</summary>

@@ -10,6 +10,8 @@ internal sealed class ShapedText
     private int[] runOf = new int[64];
     private float[] advanceEm = new float[64];
     private bool[] clusterStart = new bool[64];
+    private int[] clusterOwner = new int[64];
+    private LineBreakOpportunity[] breaks = new LineBreakOpportunity[64];
     private ushort[] glyphIds = new ushort[64];
     private int[] glyphClusters = new int[64];
     private float[] glyphAdvanceEm = new float[64];
@@ -34,7 +36,14 @@ internal sealed class ShapedText
     /// <summary>The advance of the cluster starting here, in ems of its run's size; 0 inside a cluster.</summary>
     public float AdvanceEmAt(int index) => advanceEm[index];
 
+    /// <summary>True where a cluster starts: a grapheme boundary that no glyph spans.</summary>
     public bool IsClusterStart(int index) => clusterStart[index];
+
+    /// <summary>The start of the cluster holding <paramref name="index"/>.</summary>
+    public int ClusterOf(int index) => clusterOwner[index];
+
+    /// <summary>Whether a line may or must begin at <paramref name="index"/>.</summary>
+    public LineBreakOpportunity BreakAt(int index) => breaks[index];
 
     public ushort GlyphId(int glyph) => glyphIds[glyph];
 
@@ -47,6 +56,8 @@ internal sealed class ShapedText
     public float GlyphOffsetYEm(int glyph) => glyphOffsetYEm[glyph];
 
     internal Span<byte> Levels => levels.AsSpan(0, Length);
+
+    internal Span<LineBreakOpportunity> Breaks => breaks.AsSpan(0, Length);
 
     internal void Reset(int length)
     {
@@ -61,6 +72,8 @@ internal sealed class ShapedText
             runOf = new int[size];
             advanceEm = new float[size];
             clusterStart = new bool[size];
+            clusterOwner = new int[size];
+            breaks = new LineBreakOpportunity[size];
         }
         Array.Clear(advanceEm, 0, length);
         Array.Clear(clusterStart, 0, length);
@@ -69,10 +82,39 @@ internal sealed class ShapedText
 
     internal void SetRun(int index, int run) => runOf[index] = run;
 
+    /// <summary>
+    /// Makes the clusters of [start, end) whole graphemes: a shaped cluster that starts inside a grapheme joins the one
+    /// before it (a mark drawn from another font), and a grapheme inside one glyph stays in that glyph's cluster.
+    /// </summary>
+    internal void JoinClusters(ReadOnlySpan<char> chars, int start, int end)
+    {
+        var paragraph = chars[start..end];
+        var nextBoundary = start;
+        var owner = start;
+        for (var i = start; i < end; i++)
+        {
+            var boundary = i == nextBoundary;
+            if (boundary) nextBoundary = start + GraphemeClusters.NextBoundary(paragraph, i - start);
+            if (clusterStart[i] && !boundary && i > start)
+            {
+                advanceEm[owner] += advanceEm[i];
+                advanceEm[i] = 0f;
+                clusterStart[i] = false;
+            }
+            if (clusterStart[i] || i == start)
+            {
+                clusterStart[i] = true;
+                owner = i;
+            }
+            clusterOwner[i] = owner;
+        }
+    }
+
     internal void AddAdvance(int index, float em)
     {
         advanceEm[index] += em;
         clusterStart[index] = true;
+        clusterOwner[index] = index;
     }
 
     internal int AddGlyph(ushort id, int cluster, float advance, float offsetX, float offsetY)

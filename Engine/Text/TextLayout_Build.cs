@@ -72,7 +72,18 @@ public sealed partial class TextLayout
             for (var i = start; i < end; i++)
             {
                 if (!shaped.IsClusterStart(i)) continue;
-                if (i > lineStart && TextLineBreaker.CanBreakBefore(chars, i)) lastBreak = i;
+                var opportunity = shaped.BreakAt(i);
+                if (i > lineStart && opportunity == LineBreakOpportunity.Mandatory)
+                {
+                    AddPendingLine(text, shaped, lineStart, i, size, level);
+                    lineStart = i;
+                    lastBreak = -1;
+                    width = 0f;
+                }
+                else if (i > lineStart && opportunity == LineBreakOpportunity.Allowed)
+                {
+                    lastBreak = i;
+                }
                 var advance = shaped.AdvanceEmAt(i) * RunSize(text, shaped, i, size);
                 if (i > lineStart && !TextLineBreaker.IsSpace(chars[i]) && width + advance > wrapWidth + 0.01f)
                 {
@@ -193,12 +204,13 @@ public sealed partial class TextLayout
             {
                 var cluster = shaped.GlyphCluster(g);
                 if (cluster < start || cluster >= end) continue;
+                var box = shaped.ClusterOf(cluster);
                 var style = text.StyleIndexAt(cluster);
                 var glyphSize = text.Styles[style].SizeFor(size);
                 var advance = shaped.GlyphAdvanceEm(g) * glyphSize;
                 glyphs.Add(new PositionedGlyph(runIndex, g, pen, baseline, glyphSize, cluster, text.OrdinalAt(cluster), style));
-                if (clusterLeft[cluster] > pen) clusterLeft[cluster] = pen;
-                if (clusterRight[cluster] < pen + advance) clusterRight[cluster] = pen + advance;
+                if (clusterLeft[box] > pen) clusterLeft[box] = pen;
+                if (clusterRight[box] < pen + advance) clusterRight[box] = pen + advance;
                 pen += advance;
             }
         }

@@ -11,7 +11,10 @@ namespace Engine.Text;
 internal sealed class TextShaper : IDisposable
 {
     private readonly HbBuffer buffer = new();
+    private readonly BidiResolver bidi = new();
+    private readonly LineBreaker lineBreaker = new();
     private BidiClass[] classes = new BidiClass[64];
+    private int[] brackets = new int[64];
     private TextScript[] scripts = new TextScript[64];
     private FontSource?[] fonts = new FontSource?[64];
 
@@ -25,6 +28,7 @@ internal sealed class TextShaper : IDisposable
         {
             var size = Math.Max(length, classes.Length * 2);
             classes = new BidiClass[size];
+            brackets = new int[size];
             scripts = new TextScript[size];
             fonts = new FontSource?[size];
         }
@@ -48,12 +52,14 @@ internal sealed class TextShaper : IDisposable
         for (var i = start; i < end; i++)
         {
             var cp = CodePointAt(chars, i, end);
-            classes[i] = chars[i] == ParsedText.SpriteCharacter ? BidiClass.ON : UnicodeBidi.ClassOf(cp);
+            var sprite = chars[i] == ParsedText.SpriteCharacter;
+            classes[i] = sprite ? BidiClass.ON : UnicodeBidi.ClassOf(cp);
+            brackets[i] = sprite || classes[i] != BidiClass.ON ? 0 : UnicodeProperties.BracketOf(cp);
             scripts[i] = char.IsLowSurrogate(chars[i]) && i > start ? TextScript.Inherited : ScriptClassifier.Of(cp);
         }
-        var level = forceRightToLeft ? (byte)1 : UnicodeBidi.ParagraphLevel(classes.AsSpan(start, n));
+        var level = bidi.Resolve(classes.AsSpan(start, n), brackets.AsSpan(start, n), forceRightToLeft ? 1 : -1, into.Levels.Slice(start, n));
         into.Paragraphs.Add((start, end, level));
-        UnicodeBidi.ResolveLevels(classes.AsSpan(start, n), level, into.Levels.Slice(start, n));
+        lineBreaker.Find(chars[start..end], into.Breaks.Slice(start, n), tailored: true);
         ResolveScripts(start, end);
 
         for (var i = start; i < end; i++)
@@ -82,6 +88,7 @@ internal sealed class TextShaper : IDisposable
             AddRun(text, into, start, end, runStart, i);
             runStart = i;
         }
+        into.JoinClusters(chars, start, end);
     }
 
     private bool IsRunBoundary(ParsedText text, ShapedText into, int runStart, int i)

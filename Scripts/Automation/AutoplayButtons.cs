@@ -25,6 +25,9 @@ public static class AutoplayButtons
     /// <summary>Prefix of a game-select grid button: the prefix and the GUID path of its entry ("GameMode_Flags", "GameMode_Flags/Europe").</summary>
     public const string GameModePrefix = "GameMode_";
 
+    /// <summary>Pre-game: the timed-game choice.</summary>
+    public const string PreGameTimed = "TimedToggle";
+
     /// <summary>Pre-game: play.</summary>
     public const string PreGamePlay = "PlayButton";
 
@@ -37,8 +40,8 @@ public static class AutoplayButtons
     /// <summary>Prefix of the letter buttons of a letters question, numbered from 0 in the order of the offered letters ("LetterButton0").</summary>
     public const string LetterPrefix = "LetterButton";
 
-    /// <summary>All lives lost: carry on without winning a life back.</summary>
-    public const string LivesLostDecline = "DeclineButton";
+    /// <summary>All lives lost: finish the game (to the results) without winning a life back.</summary>
+    public const string LivesLostFinish = "FinishButton";
 
     /// <summary>Post-game and level-up pages: continue.</summary>
     public const string ResultsContinue = "ContinueButton";

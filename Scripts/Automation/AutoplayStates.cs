@@ -12,4 +12,13 @@ public static class AutoplayStates
 
     /// <summary>A game in progress.</summary>
     public const string InGame = "GameStates.InGameState";
+
+    /// <summary>The all-lives-lost page.</summary>
+    public const string AllLivesLost = "GameStates.AllLivesLostState";
+
+    /// <summary>The results.</summary>
+    public const string PostGame = "GameStates.PostGameState";
+
+    /// <summary>Level-up.</summary>
+    public const string LevelUp = "GameStates.LevelUpState";
 }

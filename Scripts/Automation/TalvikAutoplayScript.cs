@@ -2,11 +2,13 @@ using System.Globalization;
 using GameStates;
 using Orvane;
 using Orvane.Automation;
+using Engine.Objects;
 using static GameModeDefinition;
 
 /// <summary>
 /// Talvik's play-through: from the title through any first-run pages to game select, into the mode given (by GUID),
-/// one whole timed game answering mostly right and now and then wrong, through the results back to game select.
+/// one whole timed game answering mostly right and now and then wrong, through the results (and, when asked, the
+/// game's review) and level-up back to game select. Screenshots are taken at the named moments when the run saves them.
 /// </summary>
 public sealed class TalvikAutoplayScript : IAutoplayScript
 {
@@ -19,6 +21,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     // The first-run pages type their text out before their buttons show.
     private const float FrontendTimeoutSeconds = 180f;
 
+    // A letters question left to its timer: the longest timer of the content and some.
+    private const float LetTheTimerRunOutSeconds = 60f;
+
+    // Frames for a screen's entrance and a verdict's animation to settle before a screenshot (at 60 frames a second).
+    private const int SettleFrames = 30;
+
+    // The results and level-up count up; a screenshot waits for the end, or this long at most.
+    private const int CountUpFramesAtMost = 60 * 15;
+
     private static readonly string[] FrontendButtons =
     {
         AutoplayButtons.OnboardingContinue, AutoplayButtons.ReminderDecline, AutoplayButtons.ConsentAccept, AutoplayButtons.DialogOk,
@@ -26,21 +37,39 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
     private static readonly string[] AfterGameButtons =
     {
-        AutoplayButtons.ResultsContinue, AutoplayButtons.LivesLostDecline, AutoplayButtons.AdvertClose,
+        AutoplayButtons.ResultsContinue, AutoplayButtons.LivesLostFinish, AutoplayButtons.AdvertClose,
         AutoplayButtons.DialogCancel, AutoplayButtons.DialogOk,
     };
 
+    private static readonly string[] AnswerButtons =
+    {
+        AutoplayButtons.Answer(0), AutoplayButtons.Answer(1), AutoplayButtons.Answer(2), AutoplayButtons.Answer(3),
+    };
+
+    private static readonly string[] LetterButtons = { AutoplayButtons.Letter(0) };
+
     private readonly List<string> answerLetters = new();
     private int questionsAnswered;
+
+    /// <summary>Answers every question wrongly (a letters question is left to its timer), so the lives run out.</summary>
+    public bool AnswersWrong { get; set; }
+
+    /// <summary>Opens the game's review from the results (and takes its screenshot) before going on.</summary>
+    public bool OpensReview { get; set; }
+
+    /// <summary>The screenshots the run asks for, in order (names without extension).</summary>
+    public List<string> ShotsAsked { get; } = new();
 
     /// <inheritdoc/>
     public IEnumerable<AutoplayStep> GetSteps(string? mode)
     {
         var guid = string.IsNullOrWhiteSpace(mode) ? DefaultMode : mode.Trim();
+        ShotsAsked.Clear();
 
         yield return AutoplayStep.WaitForButton("the title takes input", AutoplayStates.Title, AutoplayButtons.TitleStart, 120f);
         yield return AutoplayStep.Mark("title");
         yield return AutoplayStep.Measure("title", 60, 300);
+        yield return Shot("title");
         yield return AutoplayStep.PressButton("press Start on the title", AutoplayStates.Title, AutoplayButtons.TitleStart);
         yield return AutoplayStep.PressAnyUntil("go through the first-run pages to game select", () => IsCurrent(AutoplayStates.GameSelect),
             FrontendButtons, timeoutSeconds: FrontendTimeoutSeconds);
@@ -55,15 +84,23 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         }
         yield return AutoplayStep.WaitForAnyButton("game select offers the way to " + guid, AutoplayStates.GameSelect, pathButtons);
         yield return AutoplayStep.Measure("game_select", 60, 300);
-        yield return AutoplayStep.PressAnyUntil("choose " + guid + " in game select", () => IsCurrent(AutoplayStates.PreGame), pathButtons);
+        yield return Shot("game_select");
+        // Game select ignores presses while its buttons slide and selects the first button when they stop: a press
+        // begun in that last frame would land on the first mode, so presses wait for the slide to end.
+        yield return AutoplayStep.PressAnyUntil("choose " + guid + " in game select", () => IsCurrent(AutoplayStates.PreGame), pathButtons,
+            condition: () => EngineObject.FindObjectOfType<GameSelectScreen>()?.IsSlideRunning != true);
 
+        yield return AutoplayStep.WaitForButton("pre-game takes input", AutoplayStates.PreGame, AutoplayButtons.PreGamePlay);
+        // A practice game chosen earlier in the run stays chosen: the scripted game is a timed one.
+        yield return AutoplayStep.PressUntil("choose a timed game", AutoplayStates.PreGame, () => !IsPracticeChosen(),
+            () => AutoplayButtons.PreGameTimed);
+        yield return Shot("pre_game");
         yield return AutoplayStep.PressButton("press Play before the game", AutoplayStates.PreGame, AutoplayButtons.PreGamePlay);
         yield return AutoplayStep.WaitUntil("the game starts", AutoplayStates.InGame, null, 120f);
 
         foreach (var step in GetQuestionSteps()) yield return step;
+        foreach (var step in GetAfterGameSteps()) yield return step;
 
-        yield return AutoplayStep.PressAnyUntil("go through the results back to game select", () => IsCurrent(AutoplayStates.GameSelect),
-            AfterGameButtons, timeoutSeconds: FrontendTimeoutSeconds);
         // Game select may come back at any level of the mode's path: one of its buttons is then on show.
         yield return AutoplayStep.WaitForAnyButton("game select takes input again", AutoplayStates.GameSelect, pathButtons);
     }
@@ -72,16 +109,31 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     public IEnumerable<AutoplayStep> GetQuestionSteps()
     {
         questionsAnswered = 0;
+        var verdictShot = false;
+        var wrongVerdictShot = false;
         while (true)
         {
             yield return AutoplayStep.WaitUntil("question " + (questionsAnswered + 1) + " waits for an answer, or the game ends",
                 null, () => IsWaitingForAnswer() || HasGameEnded(), 120f);
             if (!IsWaitingForAnswer()) break;
 
-            if (questionsAnswered == 0) yield return AutoplayStep.Measure("question", 15, 120);
-            var wrong = questionsAnswered % WrongAnswerEvery == WrongAnswerEvery - 1;
+            var letters = QuestionManager.GetAnswerGenerationType() == AnswerGenerationType.PickLettersInOrder;
+            if (questionsAnswered == 0)
+            {
+                // The buttons come in after the state: the first question's picture waits for them.
+                yield return AutoplayStep.WaitForAnyButton("the answers are on show", AutoplayStates.InGame, letters ? LetterButtons : AnswerButtons);
+                yield return AutoplayStep.WaitFrames("the answers settle", SettleFrames);
+                yield return Shot(letters ? "letters" : "question");
+                yield return AutoplayStep.Measure("question", 15, 120);
+            }
+            var wrong = AnswersWrong || questionsAnswered % WrongAnswerEvery == WrongAnswerEvery - 1;
             var number = questionsAnswered + 1;
-            if (QuestionManager.GetAnswerGenerationType() == AnswerGenerationType.PickLettersInOrder)
+            if (letters && AnswersWrong)
+            {
+                yield return AutoplayStep.WaitUntil("let the timer of question " + number + " run out", null,
+                    () => !IsWaitingForAnswer(), LetTheTimerRunOutSeconds);
+            }
+            else if (letters)
             {
                 // A misplaced letter costs no life and leaves the word to the timer: letters are always spelt right.
                 yield return AutoplayStep.PressUntil("spell the answer to question " + number, AutoplayStates.InGame,
@@ -93,6 +145,59 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                     AutoplayStates.InGame, () => !IsWaitingForAnswer(), () => ChooseAnswer(wrong));
             }
             questionsAnswered++;
+
+            // The first right and the first wrong verdict (a letters question left to its timer has no answer to show).
+            var shot = wrong ? !wrongVerdictShot : !verdictShot;
+            if (shot && !(letters && AnswersWrong))
+            {
+                if (wrong) wrongVerdictShot = true;
+                else verdictShot = true;
+                yield return AutoplayStep.WaitFrames("the verdict of question " + number + " settles", SettleFrames);
+                if (IsShowingAnswer()) yield return Shot(wrong ? "verdict_wrong" : "verdict");
+            }
+        }
+    }
+
+    /// <summary>
+    /// From the end of the game to game select: each page after the game (all lives lost, results, level-up, a
+    /// prompt or an advert) is waited for, photographed once it has settled, and left by its button.
+    /// </summary>
+    public IEnumerable<AutoplayStep> GetAfterGameSteps()
+    {
+        var pages = 0;
+        while (true)
+        {
+            yield return AutoplayStep.WaitForAnyButton("a page after the game takes input, or game select is back", null, AfterGameButtons,
+                FrontendTimeoutSeconds, () => IsCurrent(AutoplayStates.GameSelect));
+            if (IsCurrent(AutoplayStates.GameSelect)) yield break;
+            if (++pages > 20) throw new InvalidOperationException("The pages after the game do not lead back to game select.");
+
+            var state = Current?.GetType().FullName;
+            string? shot = state switch
+            {
+                AutoplayStates.AllLivesLost => "lives_lost",
+                AutoplayStates.PostGame => "results",
+                AutoplayStates.LevelUp => "level_up",
+                _ => null,
+            };
+            if (shot is not null && !ShotsAsked.Contains(shot))
+            {
+                var waited = 0;
+                yield return AutoplayStep.WaitUntil("the " + shot.Replace('_', ' ') + " page has counted up", state,
+                    () => HasCountedUp() || ++waited > CountUpFramesAtMost, FrontendTimeoutSeconds);
+                yield return AutoplayStep.WaitFrames("the " + shot.Replace('_', ' ') + " page settles", SettleFrames);
+                yield return Shot(shot);
+                if (OpensReview && state == AutoplayStates.PostGame)
+                {
+                    yield return AutoplayStep.PressButton("open the game's review", AutoplayStates.PostGame, AutoplayButtons.ResultsReview);
+                    yield return AutoplayStep.WaitForButton("the review takes input", null, AutoplayButtons.ReviewBack);
+                    yield return AutoplayStep.WaitFrames("the review settles", SettleFrames);
+                    yield return Shot("review");
+                    yield return AutoplayStep.PressButton("close the review", null, AutoplayButtons.ReviewBack);
+                    continue;
+                }
+            }
+            yield return AutoplayStep.PressAny("leave the page after the game", state, AfterGameButtons);
         }
     }
 
@@ -105,6 +210,31 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
     private static bool IsWaitingForAnswer() =>
         Current is InGameState game && game.GetQuizState() == InGameState.QuizState.WaitingForUserResponse;
+
+    private static bool IsShowingAnswer() =>
+        Current is InGameState game && game.GetQuizState() == InGameState.QuizState.ShowingAnswer;
+
+    private static bool IsPracticeChosen() => EngineObject.FindObjectOfType<PreGameScreen>()?.isPracticeModeEnabled == true;
+
+    // The results and level-up pages reveal their figures before they offer to go on.
+    private static bool HasCountedUp()
+    {
+        if (IsCurrent(AutoplayStates.PostGame))
+        {
+            return EngineObject.FindObjectOfType<PostGameScreen>()?.CurrentDisplayState == PostGameScreen.DisplayState.Finished;
+        }
+        if (IsCurrent(AutoplayStates.LevelUp))
+        {
+            return EngineObject.FindObjectOfType<LevelUpScreen>()?.CurrentDisplayState == LevelUpScreen.DisplayState.Finished;
+        }
+        return true;
+    }
+
+    private AutoplayStep Shot(string name)
+    {
+        ShotsAsked.Add(name);
+        return AutoplayStep.Shot(name);
+    }
 
     private static bool HasGameEnded() => Current is not null && Current is not InGameState && !IsCurrent(AutoplayStates.PreGame);
 

@@ -12,5 +12,6 @@ public static class SharedUIScene
         AreYouSureScreen.Create();
         LoadingScreen.Create();
         HowToPlayScreen.Create();
+        SharedPictureNoticeScreen.Create();
     }
 }

@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
+using Engine.UI.Controls;
 using Orvane.Loading;
 using Orvane.UI;
 
@@ -91,6 +92,9 @@ public partial class ButtonType : Behaviour, ILoaded
     }
 
     /// <inheritdoc/>
+    protected override void Awake() => KeepLookWhileLocked();
+
+    /// <inheritdoc/>
     protected override void OnEnable() => ListenToLabel();
 
     /// <inheritdoc/>
@@ -100,6 +104,19 @@ public partial class ButtonType : Behaviour, ILoaded
         {
             listenedLabel.onLabelDidRefresh -= OnLabelDidRefresh;
             listenedLabel = null;
+        }
+    }
+
+    // Screens lock their controls while they come in and go out; the game shows a locked button by its Locked kind,
+    // so a control locked by its screen keeps its colours instead of fading to the toolkit's grey.
+    private void KeepLookWhileLocked()
+    {
+        var control = GetComponent<Selectable>();
+        if (control != null)
+        {
+            var colours = control.Colours;
+            colours.DisabledColour = colours.NormalColour;
+            control.Colours = colours;
         }
     }
 

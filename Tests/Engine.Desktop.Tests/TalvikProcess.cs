@@ -16,9 +16,9 @@ internal static class TalvikProcess
     {
         get
         {
-            // .../Tests/Engine.Desktop.Tests/bin/<configuration>/<framework>/<rid>/ → .../Talvik/bin/<same>/Talvik.dll
+            // .../Tests/<this test project>/bin/<configuration>/<framework>/<rid>/ → .../Talvik/bin/<same>/Talvik.dll
             var here = AppContext.BaseDirectory;
-            var marker = Path.Combine("Tests", "Engine.Desktop.Tests") + Path.DirectorySeparatorChar;
+            var marker = Path.Combine("Tests", typeof(TalvikProcess).Assembly.GetName().Name!) + Path.DirectorySeparatorChar;
             var at = here.LastIndexOf(marker, StringComparison.Ordinal);
             if (at < 0) throw new InvalidOperationException("Cannot find the repository from " + here);
             return Path.Combine(here[..at], "Talvik", here[(at + marker.Length)..], "Talvik.dll");

@@ -23,6 +23,9 @@ public sealed class AutoplayInput
     private AutoplayPress press;
     private int frame;
 
+    // Frames a submit waits for the selection to stay on its control before pressing regardless.
+    private const int SelectionSettleFrames = 30;
+
     /// <summary>Whether a press is under way.</summary>
     public bool IsPressing => target is not null;
 
@@ -55,27 +58,29 @@ public sealed class AutoplayInput
         target = null;
     }
 
-    // Frame 0: select and press; frame 1: the module has seen it, let go.
+    // Frame 0: select; then press once the selection has stayed on the control for a whole frame (a screen may move
+    // the selection itself as it settles, and the press would land on its choice); the frame after: let go.
     private bool ContinueSubmit()
     {
-        switch (frame++)
+        var eventSystem = FindEventSystem();
+        if (pressed is null)
         {
-            case 0:
-                var eventSystem = FindEventSystem();
-                if (eventSystem is not null && eventSystem.CurrentSelectedGameObject != target!.GameObject)
-                {
-                    eventSystem.SetSelectedGameObject(target!.GameObject);
-                }
-                pressed = SubmitControl(eventSystem);
-                LastSubmitControl = pressed;
-                InputManager.QueueValue(pressed, 1f);
-                return false;
-            default:
-                InputManager.QueueValue(pressed!, 0f);
-                pressed = null;
-                target = null;
-                return true;
+            var selected = eventSystem is null || eventSystem.CurrentSelectedGameObject == target!.GameObject;
+            if (!selected || frame == 0)
+            {
+                if (eventSystem is not null && !selected) eventSystem.SetSelectedGameObject(target!.GameObject);
+                // A selection that keeps moving is pressed all the same after a while, as a person would press.
+                if (frame++ < SelectionSettleFrames) return false;
+            }
+            pressed = SubmitControl(eventSystem);
+            LastSubmitControl = pressed;
+            InputManager.QueueValue(pressed, 1f);
+            return false;
         }
+        InputManager.QueueValue(pressed, 0f);
+        pressed = null;
+        target = null;
+        return true;
     }
 
     // Frame 0: point at the centre; 1: press; 2: release (the click).

@@ -38,6 +38,9 @@ public sealed class AutoplayStep
     /// <summary>The name of a moment the step marks for the bench (it completes at once), else null.</summary>
     public string? MarkName { get; private init; }
 
+    /// <summary>The name of the screenshot the step saves (in the run's shots folder, when it has one), else null.</summary>
+    public string? ShotName { get; private init; }
+
     /// <summary>The name of the measured phase when the step holds still for the bench, else null.</summary>
     public string? MeasurePhase { get; private init; }
 
@@ -66,10 +69,31 @@ public sealed class AutoplayStep
         float timeoutSeconds = DefaultTimeoutSeconds) =>
         new(description) { GameStateName = gameStateName, ButtonName = buttonName, OnlyWaitsForButton = true, TimeoutSeconds = timeoutSeconds };
 
-    /// <summary>Waits until a game state is current and a screen offers any of the buttons for input, without pressing.</summary>
+    /// <summary>
+    /// Waits until a game state is current and a screen offers any of the buttons for input, without pressing; ends
+    /// as well as soon as <paramref name="until"/> (when given) holds.
+    /// </summary>
     public static AutoplayStep WaitForAnyButton(string description, string? gameStateName, IReadOnlyList<string> buttonNames,
-        float timeoutSeconds = DefaultTimeoutSeconds) =>
-        new(description) { GameStateName = gameStateName, ButtonNames = buttonNames, OnlyWaitsForButton = true, TimeoutSeconds = timeoutSeconds };
+        float timeoutSeconds = DefaultTimeoutSeconds, Func<bool>? until = null) =>
+        new(description) { GameStateName = gameStateName, ButtonNames = buttonNames, OnlyWaitsForButton = true, TimeoutSeconds = timeoutSeconds, Until = until };
+
+    /// <summary>Waits for a game state and for a screen offering any of the buttons, then presses the first of them offered, once.</summary>
+    public static AutoplayStep PressAny(string description, string? gameStateName, IReadOnlyList<string> buttonNames,
+        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>
+    /// Saves the next drawn frame as NAME.png in the run's shots folder and waits until it is written; completes at
+    /// once when the run saves no shots or has no window.
+    /// </summary>
+    public static AutoplayStep Shot(string name) => new("screenshot " + name) { ShotName = name };
+
+    /// <summary>Lets a number of frames pass (animations settle).</summary>
+    public static AutoplayStep WaitFrames(string description, int frames)
+    {
+        var left = Math.Max(0, frames);
+        return new AutoplayStep(description) { Condition = () => left-- <= 0 };
+    }
 
     /// <summary>Marks a moment for the bench (e.g. the title became interactive).</summary>
     public static AutoplayStep Mark(string name) => new("mark " + name) { MarkName = name };
@@ -84,8 +108,8 @@ public sealed class AutoplayStep
     /// pages and dialogs that may or may not come (first-run pages, prompts, adverts).
     /// </summary>
     public static AutoplayStep PressAnyUntil(string description, Func<bool> until, IReadOnlyList<string> buttonNames,
-        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
-        new(description) { Until = until, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds };
+        AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds, Func<bool>? condition = null) =>
+        new(description) { Until = until, ButtonNames = buttonNames, Press = press, TimeoutSeconds = timeoutSeconds, Condition = condition };
 
     /// <summary>Presses the button the chooser names (null: none yet) until <paramref name="until"/> holds: several presses for one answer.</summary>
     public static AutoplayStep PressUntil(string description, string? gameStateName, Func<bool> until, Func<string?> chooseButton,

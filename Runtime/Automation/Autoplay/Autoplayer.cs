@@ -21,6 +21,7 @@ public sealed partial class Autoplayer : Behaviour
     private StepPhase phase;
     private float stepElapsed;
     private int warmupLeft;
+    private bool shotDone;
 
     private enum StepPhase
     {
@@ -28,6 +29,7 @@ public sealed partial class Autoplayer : Behaviour
         Pressing,
         Settling,
         Measuring,
+        Capturing,
     }
 
     /// <summary>The script played.</summary>
@@ -41,6 +43,15 @@ public sealed partial class Autoplayer : Behaviour
 
     /// <summary>The bench listening to marks and measured phases; null when only playing.</summary>
     public IAutoplayMeasurement? Measurement { get; set; }
+
+    /// <summary>The folder the run's screenshots go to (NAME.png per shot step), or null for none.</summary>
+    public string? ShotsFolder { get; set; }
+
+    /// <summary>The name of the screenshot after which the run ends (code 0) even if the script goes on, or null.</summary>
+    public string? StopAfterShot { get; set; }
+
+    /// <summary>The paths of the screenshots written so far.</summary>
+    public List<string> ShotsSaved { get; } = new();
 
     /// <summary>Called with the exit code when the run ends; quits the application unless replaced.</summary>
     public Action<int> Finished { get; set; } = AutomationExit.Quit;
@@ -105,6 +116,18 @@ public sealed partial class Autoplayer : Behaviour
             case StepPhase.Measuring:
                 if (Measurement!.IsPhaseComplete)
                 {
+                    CompleteStep();
+                    return;
+                }
+                break;
+            case StepPhase.Capturing:
+                if (shotDone)
+                {
+                    if (step.ShotName == StopAfterShot)
+                    {
+                        End(0, null);
+                        return;
+                    }
                     CompleteStep();
                     return;
                 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Objects;
 
 namespace Orvane.Automation;
@@ -23,6 +24,7 @@ public sealed partial class Autoplayer
                     continue;
                 }
                 if (step.MeasurePhase is not null && Measurement is null) continue;
+                if (step.ShotName is not null && !BeginShot(step.ShotName)) continue;
 
                 current = step;
                 stepElapsed = 0f;
@@ -32,6 +34,7 @@ public sealed partial class Autoplayer
                     phase = StepPhase.Settling;
                     warmupLeft = step.WarmupFrames;
                 }
+                if (step.ShotName is not null) phase = StepPhase.Capturing;
                 Logging.Log(LogCategory, "Autoplay step " + StepNumber + ": " + step.Description);
                 return true;
             }
@@ -45,6 +48,41 @@ public sealed partial class Autoplayer
 
         End(0, null);
         return false;
+    }
+
+    // Asks the window for the next frame; false (the step is skipped) without a shots folder or a window.
+    private bool BeginShot(string name)
+    {
+        if (ShotsFolder is null) return false;
+        var window = WindowServices.Current;
+        if (window is null)
+        {
+            EngineLog.Warning("Autoplay: no window, so no screenshot \"" + name + "\".");
+            return false;
+        }
+        Directory.CreateDirectory(ShotsFolder);
+        var path = Path.Combine(ShotsFolder, name + ".png");
+        shotDone = false;
+        window.CaptureNextFrame(png =>
+        {
+            shotDone = true;
+            if (png is null)
+            {
+                EngineLog.Warning("Autoplay: the frame for \"" + name + "\" could not be read.");
+                return;
+            }
+            try
+            {
+                File.WriteAllBytes(path, png);
+                ShotsSaved.Add(path);
+                EngineLog.Info("Autoplay screenshot saved to " + path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Exception(e, path);
+            }
+        });
+        return true;
     }
 
     private void CompleteStep()

@@ -106,10 +106,10 @@ public class Sharing : PlatformSystem.Module, ISharing
         }
     }
 
-    /// <summary>The user's pictures folder (the XDG pictures folder on Linux), else the game's data folder.</summary>
+    /// <summary>The user's pictures folder (the XDG pictures folder on Linux, made when missing), else the game's data folder.</summary>
     public static string DefaultPicturesFolder()
     {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(pictures) ? Path.Combine(Application.PersistentDataPath, "Pictures") : pictures;
     }
 }

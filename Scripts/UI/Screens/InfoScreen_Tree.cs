@@ -84,7 +84,7 @@ public partial class InfoScreen
             {
                 UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(content),
                 MenuPage.Ribbon(assets, "Info_Title", ribbon, title),
-                MenuPage.Panel(assets, "About", inked, 28f, 16f, null,
+                MenuPage.Panel(assets, "About", inked, 28f, 22f, null,
                     Line(assets, "GameTitle", null, 52f, inked, bold: true, helper: gameTitle),
                     Line(assets, "Version", null, 24f, inked, helper: version),
                     Line(assets, "Privacy", "Info_Privacy", 26f, inked, helper: privacy),
@@ -105,7 +105,7 @@ public partial class InfoScreen
                         MenuPage.Button(assets, "PrivacyPolicyButton", ButtonBackgroundType.Normal, "Info_PrivacyPolicy", () => screen.Value.OnPrivacyPolicyButtonPressed(), 84f, policy, textSize: 28f),
                     }.Into(links))
                     .Into(about),
-                MenuPage.Panel(assets, "Credits", inked, 28f, 12f, null, credits.ToArray()),
+                MenuPage.Panel(assets, "Credits", inked, 28f, 14f, null, credits.ToArray()),
                 new UINode("Buttons")
                 {
                     UIKit.Element(preferredHeight: 100f, minHeight: 100f, flexibleHeight: 0f),

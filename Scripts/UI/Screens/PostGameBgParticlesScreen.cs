@@ -3,13 +3,11 @@ using Engine.Graphics;
 using Engine.Objects;
 using Engine.UI;
 using Engine.UI.Building;
-using GameStates;
-using Orvane.Loading;
 using Orvane.UI;
 
 /// <summary>
-/// Behind the results and level-up pages: the mode's background picture with reward sparkles rising over it, already
-/// under way when the page appears.
+/// Behind the results and level-up pages, over the mode's picture: reward sparkles rising, already under way when the
+/// page appears.
 /// </summary>
 public class PostGameBgParticlesScreen : QuizScreen
 {
@@ -23,20 +21,14 @@ public class PostGameBgParticlesScreen : QuizScreen
     /// <summary>The sparkles.</summary>
     public UIParticleEmitter? particles;
 
-    /// <summary>The picture behind everything.</summary>
-    public Image? background;
-
-    private BundledAsset<Texture2D>? shownBackground;
-
     /// <inheritdoc/>
     protected override bool logAnalytics => false;
 
     /// <summary>Builds the backdrop on its own canvas.</summary>
     public static RectTransform Create(Transform? parent = null)
     {
-        var star = PostGameScreenContent.Icon(PostGameScreenContent.CommonIcons(), "currency128_Star");
+        var sparkle = InGameScreenContent.Sparkle();
         var emitter = new Ref<UIParticleEmitter>();
-        var picture = new Ref<Image>();
         return new CanvasNode("PostGameBgParticlesScreenCanvas", SortOrder)
         {
             new UINode("PostGameBgParticlesScreen", Place.Stretch())
@@ -48,21 +40,12 @@ public class PostGameBgParticlesScreen : QuizScreen
                     s.gameStatesToShowIn.Add("GameStates.LevelUpState");
                     s.autoScaleToSafeArea = false;
                     s.particles = emitter.Value;
-                    s.background = picture.Value;
                 }),
-                new UINode("Background", Place.Stretch())
-                {
-                    UIKit.Image(colour: new Colour(0.12f, 0.24f, 0.52f), raycastTarget: false).Into(picture),
-                },
-                new UINode("Shade", Place.Stretch())
-                {
-                    UIKit.Image(colour: new Colour(0.02f, 0.03f, 0.10f, 0.28f), raycastTarget: false),
-                },
                 new UINode("Sparkles", Place.At(Anchor.Bottom, new Vector2(0f, -40f), new Vector2(720f, 10f)))
                 {
                     UIKit.Component<UIParticleEmitter>(p =>
                     {
-                        p.Sprite = star;
+                        p.Sprite = sparkle;
                         p.RaycastTarget = false;
                         p.MaxParticles = 90;
                         p.EmissionRate = 7f;
@@ -71,9 +54,9 @@ public class PostGameBgParticlesScreen : QuizScreen
                         p.Angle = 90f;
                         p.Spread = 70f;
                         p.Gravity = new Vector2(0f, -6f);
-                        p.SizeOverLife = new Vector2(30f, 8f);
-                        p.StartColour = new Colour(1f, 1f, 1f, 0.85f);
-                        p.EndColour = new Colour(1f, 1f, 1f, 0f);
+                        p.SizeOverLife = new Vector2(34f, 10f);
+                        p.StartColour = new Colour(1f, 0.9f, 0.5f, 0.8f);
+                        p.EndColour = new Colour(1f, 1f, 0.95f, 0f);
                         p.Loop = true;
                         p.SetSeed(17u);
                     }).Into(emitter),
@@ -89,7 +72,6 @@ public class PostGameBgParticlesScreen : QuizScreen
         switch (visibilityState)
         {
             case VisibilityState.AnimatingIn:
-                ShowModeBackground();
                 if (particles != null)
                 {
                     particles.Stop(clear: true);
@@ -104,42 +86,6 @@ public class PostGameBgParticlesScreen : QuizScreen
             case VisibilityState.NotVisible:
                 particles?.Stop(clear: true);
                 break;
-        }
-    }
-
-    // The picture of the mode just played, else the menus' own.
-    private void ShowModeBackground()
-    {
-        if (background == null)
-        {
-            return;
-        }
-
-        var mode = gameStateSystem?.GetState<InGameState>().activeGameMode;
-        BundledAsset<Texture2D>? picture = mode != null && mode.BackgroundImageRefs.Count > 0 ? mode.BackgroundImageRefs[0] : null;
-        if (picture == null || picture.IsEmpty())
-        {
-            picture = TryGetFrontendBackground();
-        }
-
-        if (picture == null || picture.IsEmpty() || picture.Equals(shownBackground))
-        {
-            return;
-        }
-
-        shownBackground = picture;
-        background.LoadSpriteAsync(picture, () => background.Colour = Colour.White);
-    }
-
-    private static BundledAsset<Texture2D>? TryGetFrontendBackground()
-    {
-        try
-        {
-            return AppDefinitionProvider.GetAppDefinition().FrontendBackgroundRef;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
         }
     }
 }

@@ -93,7 +93,7 @@ public partial class PostGameScreen : QuizScreen
     /// <summary>The ribbon pictures and colours.</summary>
     public RibbonBackgroundLibrary? ribbonLibrary;
 
-    /// <summary>The music of the results (played once the music system plays pieces).</summary>
+    /// <summary>The music of the results.</summary>
     public MusicConfig? postGameMusic;
 
     /// <summary>The text shared with the screenshot.</summary>
@@ -218,6 +218,11 @@ public partial class PostGameScreen : QuizScreen
         if (buttonsLayoutGroup != null)
         {
             buttonsLayoutGroup.ReverseArrangement = rtl;
+        }
+
+        if (postGameMusic != null && postGameMusic.clips.Count > 0)
+        {
+            Systems.Get<MusicSystem>()?.Play(postGameMusic, 0);
         }
     }
 

@@ -80,6 +80,41 @@ public sealed class TextRenderingWindowTests : IDisposable
     }
 
     [InProcessWindowFact]
+    public void AreaCreditsAndATwoLineThaiLabelAreDrawnInArabicAndThai()
+    {
+        var arabicArea = Label("المساحة <color=#00FF00>1000</color> <color=#FF0000>km²</color>", size: 40f, right: true);
+        var arabicCredits = Label("بيانات الدول: world-countries <color=#FF0000>(</color>ODbL<color=#00FF00>)</color> وUnicode CLDR. الأعلام: flag-icons. الخطوط: Noto Sans.", size: 28f, right: true);
+        var thaiArea = Label("พื้นที่ 513,120 km²", GameFonts.Thai, 40f);
+        var thaiCredits = Label("ข้อมูลประเทศ: world-countries (ODbL) และ Unicode CLDR ธงชาติ: flag-icons แบบอักษร: Noto Sans", GameFonts.Thai, 28f);
+        var thaiQuestion = Label("ประเทศใดมีเมืองหลวงคือกรุงเทพมหานคร", GameFonts.Thai, 48f);
+        thaiQuestion.Width = 420f;
+        var labels = new (TextBlock Block, float Top)[]
+        {
+            (arabicArea, 60f), (arabicCredits, 160f), (thaiArea, 360f), (thaiCredits, 460f), (thaiQuestion, 640f),
+        };
+
+        using var frame = TextFrame.Render("area-credits-thai.png", (batch, cache) =>
+        {
+            foreach (var (block, top) in labels) cache.Draw(batch, block, new Vector2(Left, top));
+        });
+
+        foreach (var (block, top) in labels) Assert.True(CountInk(frame, top, block.PreferredHeight) > 400, block.Text);
+        // In the Arabic area the unit (red) is drawn left of the number (green), "km²" whole.
+        var unit = InkCentreX(frame, 60f, arabicArea.PreferredHeight, c => c.R > 180 && c.G < 80 && c.B < 80);
+        var number = InkCentreX(frame, 60f, arabicArea.PreferredHeight, c => c.G > 180 && c.R < 80 && c.B < 80);
+        Assert.True(unit < number, $"km² at {unit}, 1000 at {number}");
+        // The credits' brackets enclose "ODbL": the opening one (red) on its left.
+        var open = InkCentreX(frame, 160f, arabicCredits.PreferredHeight, c => c.R > 180 && c.G < 80 && c.B < 80);
+        var close = InkCentreX(frame, 160f, arabicCredits.PreferredHeight, c => c.G > 180 && c.R < 80 && c.B < 80);
+        Assert.True(open < close, $"( at {open}, ) at {close}");
+        // The Thai question wraps into two lines between words, with no word cut.
+        Assert.Equal(2, thaiQuestion.LineCount);
+        Assert.False(thaiQuestion.Layout.Overflows);
+        var second = thaiQuestion.Layout.GetLine(1);
+        Assert.True(CountInk(frame, 640f + second.Top, second.Height) > 400);
+    }
+
+    [InProcessWindowFact]
     public void SimplifiedAndTraditionalChineseFontsDrawDifferentGlyphs()
     {
         var simplified = Label("骨直", GameFonts.ChineseSimplified, 96f);

@@ -248,6 +248,70 @@ public class TextLayoutTests
         Assert.Equal(plain, coloured, 2);
     }
 
+    [Fact]
+    public void AnArabicAreaKeepsItsUnitAfterTheNumber()
+    {
+        // "المساحة 1000 km²": the unit, then the number, left of the word; the superscript stays after "km".
+        var layout = TextTestSupport.Block("المساحة 1000 km²").Layout;
+        float X(int i) => layout.GetCharacterBounds(i).X;
+        Assert.True(X(13) < X(14) && X(14) < X(15), "km² reads k, m, ²");
+        Assert.True(layout.GetCharacterBounds(15).XMax <= X(8) + 0.01f, "the unit sits left of the number");
+        Assert.True(X(8) < X(11), "the number reads left to right");
+        Assert.True(layout.GetCharacterBounds(11).XMax <= X(6) + 0.01f, "the number sits left of the word");
+    }
+
+    [Fact]
+    public void BracketsAroundLatinInArabicTextEncloseIt()
+    {
+        const string credits = "بيانات الدول: world-countries (ODbL) وUnicode CLDR.";
+        var layout = TextTestSupport.Block(credits).Layout;
+        float X(int i) => layout.GetCharacterBounds(i).X;
+        var open = credits.IndexOf('(');
+        var close = credits.IndexOf(')');
+        Assert.True(X(open) < X(open + 1), "( before ODbL");
+        Assert.True(X(close) > X(close - 1), ") after ODbL");
+        Assert.True(X(open) > X(open - 2), "( after world-countries");
+        Assert.True(X(credits.IndexOf('w')) < X(credits.IndexOf('-')), "world-countries reads left to right");
+    }
+
+    [Fact]
+    public void LayoutClustersAreTheSegmentersGraphemes()
+    {
+        const string name = "पाकिस्तान";
+        var layout = TextTestSupport.Block(name, font: GameFonts.Devanagari).Layout;
+        var start = 0;
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (GraphemeClusters.IsBoundary(name, i)) start = i;
+            else Assert.Equal(layout.GetCharacterBounds(start), layout.GetCharacterBounds(i));
+        }
+        Assert.NotEqual(layout.GetCharacterBounds(4), layout.GetCharacterBounds(8));
+        Assert.NotEqual(layout.GetCharacterBounds(2), layout.GetCharacterBounds(4));
+    }
+
+    [Fact]
+    public void ThaiWrapsBetweenWords()
+    {
+        const string text = "ประเทศใดมีเมืองหลวงคือกรุงเทพ";
+        string[] words = ["ประเทศ", "ใด", "มี", "เมือง", "หลวง", "คือ", "กรุงเทพ"];
+        var preferred = TextTestSupport.Block(text, font: GameFonts.Thai, size: 32f).PreferredWidth;
+        for (var share = 0.55f; share < 0.95f; share += 0.1f)
+        {
+            var block = TextTestSupport.Block(text, font: GameFonts.Thai, size: 32f, width: preferred * share);
+            Assert.Equal(2, block.LineCount);
+            Assert.False(block.Layout.Overflows);
+            var second = block.Layout.GetLine(1).Start;
+            var wordStart = 0;
+            var found = false;
+            foreach (var word in words)
+            {
+                found |= wordStart == second;
+                wordStart += word.Length;
+            }
+            Assert.True(found, $"the second line starts inside a word, at {second}");
+        }
+    }
+
     private static int InkRowsFrom(TextBitmap bitmap, int firstRow)
     {
         var pixels = bitmap.Texture!.Pixels;

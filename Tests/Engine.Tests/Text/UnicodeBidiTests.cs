@@ -10,9 +10,9 @@ public class UnicodeBidiTests
     {
         var classes = new BidiClass[logical.Length];
         for (var i = 0; i < logical.Length; i++) classes[i] = UnicodeBidi.ClassOf(logical[i]);
-        var level = paragraphLevel ?? UnicodeBidi.ParagraphLevel(classes);
         var levels = new byte[logical.Length];
-        UnicodeBidi.ResolveLevels(classes, level, levels);
+        var brackets = logical.Select(c => UnicodeProperties.BracketOf(c)).ToArray();
+        new BidiResolver().Resolve(classes, brackets, paragraphLevel ?? -1, levels);
         var order = new int[logical.Length];
         UnicodeBidi.ReorderRuns(levels, order);
         var chars = new char[logical.Length];

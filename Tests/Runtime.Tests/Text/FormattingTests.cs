@@ -171,6 +171,11 @@ public sealed class FormattingTests : IDisposable
     [InlineData(Lang.Arabic, 3, "المركز 3", "1\u066C234\u066C567", "a،b،c")]
     [InlineData(Lang.Japanese, 3, "3位", "1,234,567", "a、b、c")]
     [InlineData(Lang.Hindi, 13, "13th", "12,34,567", "a, b, c")]
+    [InlineData(Lang.Korean, 2, "2위", "1,234,567", "a,b,c")]
+    [InlineData(Lang.Russian, 5, "5-й", "1\u00A0234\u00A0567", "a, b, c")]
+    [InlineData(Lang.ChineseSimplified, 1, "第1", "1,234,567", "a、b、c")]
+    [InlineData(Lang.Thai, 4, "ที่ 4", "1,234,567", "a b c")]
+    [InlineData(Lang.Turkish, 3, "3’üncü", "1.234.567", "a, b, c")]
     public void CurrentLanguageGivesOrdinalsNumbersAndListSeparators(Lang language, int place, string ordinal, string number, string list)
     {
         CurrentLanguage(language);

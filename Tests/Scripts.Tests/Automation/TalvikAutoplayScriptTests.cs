@@ -98,14 +98,14 @@ public sealed class TalvikAutoplayScriptTests : InGameTestBase
     [Fact]
     public void GameSelectIsWalkedByTheModesPathDeepestButtonFirst()
     {
-        var steps = new TalvikAutoplayScript().GetSteps("Capitals/Asia").Take(10).ToArray();
+        var steps = new TalvikAutoplayScript().GetSteps("Capitals/Asia").Take(20).ToArray();
         var choose = Assert.Single(steps, s => s.Description == "choose Capitals/Asia in game select");
-        var play = Assert.Single(steps, s => s.ButtonName == AutoplayButtons.PreGamePlay);
+        var play = Assert.Single(steps, s => s.ButtonName == AutoplayButtons.PreGamePlay && !s.OnlyWaitsForButton);
 
         Assert.Equal(new[] { "GameMode_Capitals/Asia", "GameMode_Capitals" }, choose.ButtonNames);
         Assert.True(Array.IndexOf(steps, play) > Array.IndexOf(steps, choose));
         Assert.Equal(AutoplayButtons.TitleStart, steps[0].ButtonName);
         Assert.True(steps[0].OnlyWaitsForButton);
-        Assert.Contains(new TalvikAutoplayScript().GetSteps(null).Take(10), s => s.ButtonNames?.Contains("GameMode_Flags/Europe") == true);
+        Assert.Contains(new TalvikAutoplayScript().GetSteps(null).Take(20), s => s.ButtonNames?.Contains("GameMode_Flags/Europe") == true);
     }
 }

@@ -184,6 +184,8 @@ public sealed class QuestionManagerAnswerTests : QuizTestBase
     [InlineData("Ha\u0300 No\u0323\u0302i", new[] { "H", "A\u0300", "N", "O\u0323\u0302", "I" })]
     [InlineData("\u0645\u064E\u0633\u0652\u0642\u064E\u0637", new[] { "\u0645\u064E", "\u0633\u0652", "\u0642\u064E", "\u0637" })]
     [InlineData("\u0E01\u0E23\u0E38\u0E07\u0E40\u0E17\u0E1E", new[] { "\u0E01", "\u0E23\u0E38", "\u0E07", "\u0E40", "\u0E17", "\u0E1E" })]
+    // "पाकिस्तान": the conjunct स्त stays one letter with its vowel sign.
+    [InlineData("\u092A\u093E\u0915\u093F\u0938\u094D\u0924\u093E\u0928", new[] { "\u092A\u093E", "\u0915\u093F", "\u0938\u094D\u0924\u093E", "\u0928" })]
     public void ALetterIsAWholeGraphemeClusterWithItsMarks(string answer, string[] letters)
     {
         var collected = new List<string>();

@@ -70,6 +70,18 @@ public sealed class ButtonTypeTests : UIBundleFixture
     }
 
     [Fact]
+    public void AButtonLockedByItsScreenKeepsItsColoursInsteadOfTheToolkitsGrey()
+    {
+        var gameObject = new GameObject("Button", typeof(RectTransform));
+        gameObject.AddComponent<Image>();
+        var control = gameObject.AddComponent<OrvaneButton>();
+        gameObject.AddComponent<ButtonType>();
+
+        Assert.Equal(control.Colours.NormalColour, control.Colours.DisabledColour);
+        Assert.NotEqual(Engine.UI.Controls.ColourBlock.Default.DisabledColour, control.Colours.DisabledColour);
+    }
+
+    [Fact]
     public void AKindOutsideTheTableIsTheNamedError()
     {
         var error = Assert.Throws<NotImplementedException>(() => GetColourForType((ButtonBackgroundType)7, new AppDefinition()));

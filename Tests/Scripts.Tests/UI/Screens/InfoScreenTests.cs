@@ -139,4 +139,18 @@ public sealed class InfoScreenTests : MenuPageTestBase
         }
         Assert.Contains(shown, text => text.Contains("ODbL", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ButtonsPressedWhileThePageIsComingInDoNothing()
+    {
+        BootHost.StateMachine.ChangeState<InfoState>();
+        BootHost.Frames(2);
+        var screen = Engine.Objects.EngineObject.FindObjectOfType<InfoScreen>(true)!;
+        Assert.False(screen.IsScreenInputAllowed);
+
+        ((OrvaneButton)screen.backButton!).OnClick.Invoke();
+        ((OrvaneButton)screen.howToPlayButton!).OnClick.Invoke();
+
+        Assert.IsType<InfoState>(BootHost.StateMachine.CurrentGameState);
+    }
 }

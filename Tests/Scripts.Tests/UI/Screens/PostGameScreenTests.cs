@@ -1,6 +1,9 @@
 using Engine.Hosting;
 using Engine.Timing;
 using GameStates;
+using Orvane;
+using Orvane.Audio;
+using Orvane.Loading;
 using Xunit;
 using static PostGameScreen;
 
@@ -98,6 +101,18 @@ public sealed class PostGameScreenTests : ResultsScreenFixture
         Assert.Equal(new[] { Tick, Cross, Tick, Tick }, Bonuses.Select(b => b.titleIcon!.Sprite));
         Assert.Equal("+{1}\u00A0150", Bonuses[0].NumberText);
         Assert.Equal("+{1}\u00A02,500", Bonuses[3].NumberText);
+    }
+
+    [Fact]
+    public void ThePostGameMusicStartsWithThePage()
+    {
+        Systems.CreateSystem<MusicSystem>();
+        var music = new MusicConfig { Name = "PostGame" };
+        music.clips.Add(new BundledAsset<Engine.Audio.AudioClip>("Assets/Audio/PostGame.wav", "talvik_music"));
+        Results.postGameMusic = music;
+        PlayGame(1, true);
+        ShowResults();
+        Assert.Same(music, Systems.Get<MusicSystem>()!.currentMusic);
     }
 
     [Fact]

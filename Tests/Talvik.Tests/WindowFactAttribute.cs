@@ -1,0 +1,16 @@
+using Engine.Desktop.Tests;
+using Xunit;
+
+namespace Talvik.Tests;
+
+/// <summary>A test that opens a window: skipped, saying why, only where there is neither a display nor xvfb-run.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!TalvikProcess.HasDisplay && TalvikProcess.XvfbRun is null)
+        {
+            Skip = "Window tests need an X server: no DISPLAY is set and xvfb-run is not installed (setup/prepare.sh installs it).";
+        }
+    }
+}
