@@ -113,21 +113,6 @@ public class AnalyticsSystem : Systems.System
         SendEvent("OnShareButtonPressed", parameters, saveGame);
     }
 
-    /// <summary>"OnRewardedAdvertShown": the outcome of a rewarded advert at a placement ("AllLivesLost") in a mode.</summary>
-    public void LogRewardedAdvertResult(string placement, string? gameMode, bool wasShownSuccessfully, QuizSaveGame? saveGame)
-    {
-        var parameters = BeginEvent();
-        if (parameters == null)
-        {
-            return;
-        }
-
-        parameters.Add("placement", placement ?? string.Empty);
-        parameters.Add("gameMode", gameMode ?? string.Empty);
-        parameters.Add("wasShownSuccessfully", wasShownSuccessfully);
-        SendEvent("OnRewardedAdvertShown", parameters, saveGame);
-    }
-
     /// <summary>"OnAchievementUnlocked": a score achievement reached its goal.</summary>
     public void LogAchievementUnlock(string achievementId, float percentComplete, QuizSaveGame? saveGame)
     {

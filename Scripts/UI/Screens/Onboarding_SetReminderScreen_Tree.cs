@@ -63,9 +63,9 @@ public partial class Onboarding_SetReminderScreen
                     {
                         UIKit.Column(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
                         MenuPage.Button(assets, MorningButtonName, ButtonBackgroundType.Positive, "Onboarding_Reminders_Morning",
-                            () => screen.Value.MorningButtonPressed(), ButtonHeight, morning, icon: "Bell"),
+                            () => screen.Value.MorningButtonPressed(), ButtonHeight, morning),
                         MenuPage.Button(assets, EveningButtonName, ButtonBackgroundType.Positive, "Onboarding_Reminders_Evening",
-                            () => screen.Value.EveningButtonPressed(), ButtonHeight, icon: "Bell"),
+                            () => screen.Value.EveningButtonPressed(), ButtonHeight),
                         MenuPage.Button(assets, AutoplayButtons.ReminderDecline, ButtonBackgroundType.Normal, "Onboarding_Reminders_NoThanks",
                             () => screen.Value.DontRemindButtonPressed(), ButtonHeight),
                     }),
