@@ -14,6 +14,13 @@ if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFu
 
 // The content build copies the bundles beside the executable, where Application.StreamingAssetsPath points by default.
 
+// -analytics-report prints what analytics has collected in the data folder, and ends.
+if (Orvane.Automation.CommandLine.HasArg("-analytics-report"))
+{
+    new AnalyticsEventLog(Application.PersistentDataPath).WriteReport(Console.Out);
+    return 0;
+}
+
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
 
