@@ -51,7 +51,7 @@ else
 if (!gallery) AutomationLaunch.Install();
 
 Engine.Diagnostics.StartupTimeline.Mark("configured");
-var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
+var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath, AudioRecordingPath = settings.AudioRecordingPath };
 try
 {
     if (settings.Headless)
