@@ -66,9 +66,6 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         var guid = string.IsNullOrWhiteSpace(mode) ? DefaultMode : mode.Trim();
         ShotsAsked.Clear();
 
-        // Loading ends when the title state begins; the title then takes input once its screen has come in.
-        yield return AutoplayStep.WaitUntil("the title state begins", AutoplayStates.Title, null, 120f);
-        yield return AutoplayStep.Mark("title_state");
         yield return AutoplayStep.WaitForButton("the title takes input", AutoplayStates.Title, AutoplayButtons.TitleStart, 120f);
         yield return AutoplayStep.Mark("title");
         yield return AutoplayStep.Measure("title", 60, 300);
