@@ -15,14 +15,15 @@ source setup/prepare.sh
 command -v zip >/dev/null || { need_apt=(); want_package zip; install_packages; }
 
 # The content builder runs here only: build for this machine first, which also draws the application's icon.
-dotnet build Talvik -c Release -p:TalvikVersion="$version" -nologo -v:q
+dotnet build Talvik -c Release -nologo -v:q
 
 for rid in "${rids[@]}"; do
   out="build/release/$rid"
   echo "release: $rid"
   rm -rf "$out"
   # The runtime identifier is given to every project (the libraries too), the profile says the rest.
-  dotnet publish Talvik -c Release -r "$rid" -p:PublishProfile="$rid" -p:TalvikVersion="$version" -nologo -v:q
+  # Built apart (build/release/.artifacts) so the folders of the everyday build are left as they are.
+  dotnet publish Talvik -c Release -r "$rid" -p:PublishProfile="$rid" -p:TalvikVersion="$version" --artifacts-path build/release/.artifacts -nologo -v:q
   archive="Talvik-$version-$rid"
   rm -f "build/release/$archive".*
   case "$rid" in
