@@ -5,7 +5,7 @@ namespace ContentBuilder.Art;
 
 /// <summary>
 /// The application's icon, drawn from the first title icon of art/title.json: PNGs of the desktop's usual sizes in
-/// hicolor/NxN/apps/talvik.png and Icon.bmp (the window's icon, read by MonoGame at start).
+/// hicolor/NxN/apps/talvik.png, Icon.bmp (the window's icon, read by MonoGame at start) and Icon.ico (the Windows executable's).
 /// </summary>
 internal static class AppIconWriter
 {
@@ -38,7 +38,41 @@ internal static class AppIconWriter
         {
             File.WriteAllBytes(Path.Combine(folder, "Icon.bmp"), Bitmap(window));
         }
+        File.WriteAllBytes(Path.Combine(folder, "Icon.ico"), WindowsIcon(icon));
         return problems;
+    }
+
+    /// <summary>A Windows icon of PNG images (16, 32, 48 and 256 pixels), the executable's icon in Explorer.</summary>
+    public static byte[] WindowsIcon(IconRecipe icon)
+    {
+        int[] sizes = { 16, 32, 48, 256 };
+        var images = new List<byte[]>();
+        foreach (var size in sizes)
+        {
+            using var surface = Draw(icon, size);
+            images.Add(Paint.Encode(surface));
+        }
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write((short)0);
+        writer.Write((short)1);
+        writer.Write((short)sizes.Length);
+        var offset = 6 + 16 * sizes.Length;
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            writer.Write((byte)(sizes[i] % 256)); // 256 is written 0
+            writer.Write((byte)(sizes[i] % 256));
+            writer.Write((byte)0);
+            writer.Write((byte)0);
+            writer.Write((short)1);
+            writer.Write((short)32);
+            writer.Write(images[i].Length);
+            writer.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) writer.Write(image);
+        writer.Flush();
+        return stream.ToArray();
     }
 
     private static SKSurface Draw(IconRecipe icon, int size)
