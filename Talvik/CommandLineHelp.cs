@@ -11,6 +11,7 @@ internal static class CommandLineHelp
         ("-headless", "no window: fixed 1/60 s steps, no drawing"),
         ("-frames N", "quit after N frames (exit code 0)"),
         ("-screenshot PATH", "save the last frame as a 720x1280 PNG (window only)"),
+        ("-recordaudio PATH", "record the sound mix of the run as a WAV file"),
         ("-datadir PATH", "the player's data folder (default " + DefaultDataFolder + ")"),
         ("-language NAME", "the language of this run, ahead of the one chosen in the options: EnglishGB, FrenchFR, Arabic, Japanese... (any case)"),
         ("-autoplay [MODE]", "a scripted player plays a whole timed game of MODE (default Flags/Europe) through the real buttons, then quits (0; 1 when a step cannot complete)"),

@@ -57,7 +57,7 @@ else
 // -autoplay and -bench: the scripted player, created once the first scene is up.
 if (!gallery) AutomationLaunch.Install();
 
-var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath };
+var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath, AudioRecordingPath = settings.AudioRecordingPath };
 DesktopWindowHost? window = null;
 try
 {

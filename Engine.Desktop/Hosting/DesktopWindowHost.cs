@@ -1,10 +1,10 @@
 using System.Diagnostics;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 
@@ -33,6 +33,7 @@ public sealed class DesktopWindowHost : Game
     private double updateSeconds;
     private long drawStarted;
     private readonly DesktopWindowServices services;
+    private DesktopAudio? audio;
 
     /// <summary>Creates the window host; <see cref="Game.Run()"/> starts the engine and the loop.</summary>
     public DesktopWindowHost(HostOptions hostOptions, RunOptions options, IFrameRenderer renderer)
@@ -79,7 +80,8 @@ public sealed class DesktopWindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        IsAudioAvailable = ProbeAudio();
+        audio = DesktopAudio.Start(openDevice: true, options.AudioRecordingPath);
+        IsAudioAvailable = audio.IsDeviceOpen;
         WindowServices.Current = services;
         EngineHost.Start(hostOptions);
         engineStarted = true;
@@ -98,6 +100,8 @@ public sealed class DesktopWindowHost : Game
     protected override void UnloadContent()
     {
         renderer.Dispose();
+        audio?.Dispose();
+        audio = null;
         target?.Dispose();
         spriteBatch?.Dispose();
         base.UnloadContent();
@@ -192,6 +196,9 @@ public sealed class DesktopWindowHost : Game
         }
 
         if (!EngineHost.HasQuit) EngineHost.Quit();
+        // Closes the device and completes a recording even when the window is torn down without unloading its content.
+        audio?.Dispose();
+        audio = null;
         if (WindowServices.Current == services) WindowServices.Current = null;
         Exit();
     }
@@ -267,20 +274,5 @@ public sealed class DesktopWindowHost : Game
         var scale = Math.Min(1f, Math.Min(display.Width * 0.9f / RunOptions.DesignWidth, display.Height * 0.85f / RunOptions.DesignHeight));
         if (!(scale > 0f)) scale = 0.5f;
         return new Point((int)(RunOptions.DesignWidth * scale), (int)(RunOptions.DesignHeight * scale));
-    }
-
-    private static bool ProbeAudio()
-    {
-        try
-        {
-            using var probe = new DynamicSoundEffectInstance(48000, AudioChannels.Stereo);
-            return true;
-        }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
-            or InvalidOperationException or EntryPointNotFoundException)
-        {
-            EngineLog.Warning("No sound device (" + e.GetType().Name + ": " + e.Message + "); the game plays silent.");
-            return false;
-        }
     }
 }

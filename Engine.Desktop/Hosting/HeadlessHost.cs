@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Desktop.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 
@@ -26,6 +27,8 @@ public sealed class HeadlessHost
             EngineLog.Warning("A screenshot needs the window: none is saved by the headless host.");
         }
 
+        // No device without a window: the mix still advances, and is recorded when asked.
+        using var audio = DesktopAudio.Start(openDevice: false, options.AudioRecordingPath);
         EngineHost.Start(hostOptions);
         while (!EngineHost.HasQuit)
         {

@@ -15,6 +15,9 @@ public sealed class RunOptions
     /// <summary>Where the last frame is saved as PNG when the host stops; null saves nothing.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Where the sound mix is recorded as a WAV file while the host runs; null records nothing.</summary>
+    public string? AudioRecordingPath { get; set; }
+
     /// <summary>The step of the headless host, in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Engine.Bundles;
 
 /// <summary>
-/// Turns the stored bytes of a file asset into the engine type asked for. Pictures decode to <see cref="Texture2D"/>;
-/// the audio and text layers register their own types; every file asset can also be read as its raw <c>byte[]</c>.
+/// Turns the stored bytes of a file asset into the engine type asked for. Pictures decode to <see cref="Texture2D"/>, sounds to
+/// <see cref="Audio.AudioClip"/>; the text layer registers its own types; every file asset can also be read as its raw <c>byte[]</c>.
 /// </summary>
 public static class AssetDecoders
 {
@@ -15,6 +15,7 @@ public static class AssetDecoders
     private static readonly Dictionary<(string tag, Type type), Func<string, byte[], object?>> decoders = new()
     {
         [(AssetBundleFileTypes.Texture, typeof(Texture2D))] = DecodeTexture,
+        [(AssetBundleFileTypes.Audio, typeof(Audio.AudioClip))] = Audio.AudioClipReader.Read,
     };
 
     /// <summary>Registers how a file type is read as <paramref name="type"/>; the function gets the asset name and bytes and gives nothing for bad data.</summary>

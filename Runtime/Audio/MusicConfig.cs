@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Bundles;
 using Orvane.Loading;
 
@@ -14,8 +15,8 @@ public partial class MusicConfig : DataAsset
         RandomOrder = 1,
     }
 
-    /// <summary>The clips (WAV or OGG files in a bundle), decoded by the audio layer.</summary>
-    public List<BundledAsset<byte[]>> clips = new();
+    /// <summary>The clips (WAV or OGG files in a bundle), read as clips when first played.</summary>
+    public List<BundledAsset<AudioClip>> clips = new();
 
     /// <summary>How the clips follow one another.</summary>
     public PlayMode playMode;

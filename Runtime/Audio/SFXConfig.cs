@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Audio;
 using Engine.Bundles;
 using Orvane.Loading;
 
@@ -15,8 +16,8 @@ public partial class SFXConfig : DataAsset
         PlayRandomly = 1,
     }
 
-    /// <summary>The variants (WAV or OGG files in a bundle), decoded by the audio layer.</summary>
-    public List<BundledAsset<byte[]>> clips = new();
+    /// <summary>The variants (WAV or OGG files in a bundle), read as clips when first played.</summary>
+    public List<BundledAsset<AudioClip>> clips = new();
 
     /// <summary>The order in which the variants play.</summary>
     public PlayMode playMode;
@@ -35,7 +36,7 @@ public partial class SFXConfig : DataAsset
     [JsonIgnore]
     public List<int>? clipIndexesShuffled;
 
-    /// <summary>Unscaled time of the last accepted request.</summary>
+    /// <summary>Unscaled time of the last accepted request; minus infinity before the first, so the first is never dropped.</summary>
     [JsonIgnore]
-    public float timeOfLastPlay;
+    public float timeOfLastPlay = float.NegativeInfinity;
 }

@@ -18,6 +18,21 @@ public class AnalyticsSystem : Systems.System
     /// <summary>Whether the platform sends analytics events.</summary>
     public bool IsSupported => analyticsModule()?.IsAnalyticsSupported == true;
 
+    /// <summary>"OnRewardedAdvertShown": the result of a rewarded advert at its placement.</summary>
+    public void LogRewardedAdvertResult(string placement, string? gameMode, bool wasShownSuccessfully, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("placement", placement ?? string.Empty);
+        parameters.Add("gameMode", gameMode ?? string.Empty);
+        parameters.Add("wasShownSuccessfully", wasShownSuccessfully);
+        SendEvent("OnRewardedAdvertShown", parameters, saveGame);
+    }
+
     /// <summary>"OnLevelStarted": a game of the mode began.</summary>
     public void LogStartOfLevel(string? gameMode, QuizSaveGame? saveGame)
     {

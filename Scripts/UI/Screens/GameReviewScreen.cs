@@ -28,6 +28,10 @@ public class GameReviewScreen : QuizScreen
     private const float RowHeightRight = 92f;
     private const float RowHeightWrong = 140f;
 
+    // Canvas units a held direction scrolls the list by per second.
+    private const float NavigateScrollSpeed = 1400f;
+    private const float NavigateDeadZone = 0.3f;
+
     private static readonly Colour RightInk = new(0.62f, 1f, 0.66f);
     private static readonly Colour WrongInk = new(1f, 0.66f, 0.62f);
 
@@ -190,6 +194,45 @@ public class GameReviewScreen : QuizScreen
             Fill(gameStateSystem?.GetState<InGameState>().review);
         }
     }
+
+    /// <inheritdoc/>
+    protected override void OnScreenUpdate()
+    {
+        base.OnScreenUpdate();
+        // Up and down on the keyboard or a pad scroll the list: its rows take no selection, only Back does.
+        var vertical = 0f;
+        var eventSystems = Orvane.Input.OrvaneEventSystem.allEventSystems;
+        for (var i = 0; i < eventSystems.Count; i++)
+        {
+            var navigate = eventSystems[i].uiActionMap?.FindAction("Navigate");
+            if (navigate != null)
+            {
+                vertical += navigate.ReadValueVector2().Y;
+            }
+        }
+
+        if (Math.Abs(vertical) > NavigateDeadZone)
+        {
+            ScrollBy(-Math.Clamp(vertical, -1f, 1f) * NavigateScrollSpeed * Engine.Timing.Time.UnscaledDeltaTime);
+        }
+    }
+
+    /// <summary>Moves the list by <paramref name="distance"/> (positive: further down the list), within its ends.</summary>
+    public void ScrollBy(float distance)
+    {
+        if (rowsContainer == null || scrollView?.Viewport == null)
+        {
+            return;
+        }
+
+        var overflow = Math.Max(0f, rowsContainer.Rect.Height - scrollView.Viewport.Rect.Height);
+        var y = Math.Clamp(rowsContainer.AnchoredPosition.Y + distance, 0f, overflow);
+        scrollView.StopMovement();
+        rowsContainer.AnchoredPosition = new System.Numerics.Vector2(rowsContainer.AnchoredPosition.X, y);
+    }
+
+    /// <summary>How far down the list is scrolled, in canvas units.</summary>
+    public float ScrollPosition => rowsContainer?.AnchoredPosition.Y ?? 0f;
 
     /// <summary>Back: close the review, returning to the results.</summary>
     public void OnBackPressed()

@@ -67,13 +67,15 @@ public partial class GameSelectScreen
             t.labelHelper = label?.Value;
         });
 
-    /// <summary>A button of the game: pressed only while its screen allows input, with its highlight pulse.</summary>
+    /// <summary>A button of the game: pressed only while its screen allows input, with its highlight pulse and the click sound.</summary>
     internal static ComponentPart<OrvaneButton> PressButton(Action onClick, IRef<Graphic> target) =>
         UIKit.Component<OrvaneButton>(b =>
         {
             b.TargetGraphic = target.Value;
             b.Transition = Engine.UI.Controls.SelectableTransition.ColourTint;
             b.OnClick.AddListener(onClick);
+            // Every button of game select and pre-game clicks like the menus' buttons.
+            b.GameObject.AddComponent<ButtonSFX>().onClickSFX = MenuScreenContent.Sound("ButtonClick");
         });
 
     /// <summary>The highlight pulse of a button.</summary>

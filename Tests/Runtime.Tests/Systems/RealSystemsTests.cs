@@ -16,7 +16,8 @@ public sealed class RealSystemsTests : IDisposable
 
     private static readonly string[] TickedEveryFrame =
     {
-        "PlatformSystem", "GameStateSystem", "QualitySystem", "NetworkSystem", "InputSystem", "MusicSystem",
+        // The music system ticks only while a piece plays; the effect system only while a delayed effect waits.
+        "PlatformSystem", "GameStateSystem", "QualitySystem", "NetworkSystem", "InputSystem",
     };
 
     private readonly FrameworkReset reset = new();

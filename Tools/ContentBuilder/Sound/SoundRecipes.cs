@@ -37,7 +37,7 @@ internal static class SoundRecipes
             }
             assets.Add(GeneratedAsset.Data(effect.config, compiler => new SFXConfig
             {
-                clips = clips.ConvertAll(path => ArtRecipes.Held<byte[]>(compiler, path)),
+                clips = clips.ConvertAll(path => ArtRecipes.Held<Engine.Audio.AudioClip>(compiler, path)),
                 playMode = effect.playMode,
                 volume = effect.volume,
                 minTimeBetweenPlays = Math.Max(0f, effect.minTimeBetweenPlays),
@@ -64,7 +64,7 @@ internal static class SoundRecipes
             }
             assets.Add(GeneratedAsset.Data(music.config, compiler => new MusicConfig
             {
-                clips = clips.ConvertAll(path => ArtRecipes.Held<byte[]>(compiler, path)),
+                clips = clips.ConvertAll(path => ArtRecipes.Held<Engine.Audio.AudioClip>(compiler, path)),
                 playMode = music.playMode,
                 volume = music.volume,
             }));

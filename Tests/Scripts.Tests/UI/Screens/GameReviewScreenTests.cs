@@ -100,6 +100,27 @@ public sealed class GameReviewScreenTests : ResultsScreenFixture
         StepUntil(() => Review.Visibility == Orvane.UI.VisibilityState.NotVisible, "the review hides");
     }
 
+    [Fact]
+    public void TheListScrollsWithinItsEnds()
+    {
+        PlayGame(10, true, true, true, true, true, true, true, true, true, true);
+        ShowResults();
+        StepUntil(() => Results.CurrentDisplayState == PostGameScreen.DisplayState.Finished, "the results finish");
+        Results.OnReviewPressed();
+        StepUntil(() => Review.IsScreenInputAllowed, "the review shows");
+        Assert.Equal(0f, Review.ScrollPosition, 2);
+
+        Review.ScrollBy(-100f);
+        Assert.Equal(0f, Review.ScrollPosition, 2);
+        Review.ScrollBy(150f);
+        Assert.Equal(150f, Review.ScrollPosition, 2);
+        Review.ScrollBy(100000f);
+        var end = Review.ScrollPosition;
+        Assert.True(end > 150f, "ten rows overflow the list");
+        Review.ScrollBy(10f);
+        Assert.Equal(end, Review.ScrollPosition);
+    }
+
     [Theory]
     [InlineData(17098242.0, "%#,##0.##% km²", "17,098,242 km²")]
     [InlineData(0.44, "%#,##0.##% km²", "0.44 km²")]

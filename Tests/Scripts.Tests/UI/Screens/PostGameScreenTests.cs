@@ -108,7 +108,7 @@ public sealed class PostGameScreenTests : ResultsScreenFixture
     {
         Systems.CreateSystem<MusicSystem>();
         var music = new MusicConfig { Name = "PostGame" };
-        music.clips.Add(new BundledAsset<byte[]>("Assets/Audio/PostGame.wav", "talvik_music"));
+        music.clips.Add(new BundledAsset<Engine.Audio.AudioClip>("Assets/Audio/PostGame.wav", "talvik_music"));
         Results.postGameMusic = music;
         PlayGame(1, true);
         ShowResults();
