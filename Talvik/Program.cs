@@ -26,6 +26,13 @@ if (StartupFailure.ContentProblem(contentRequired) is { } contentProblem) return
 
 // The content build copies the bundles beside the executable, where Application.StreamingAssetsPath points by default.
 
+// -analytics-report prints what analytics has collected in the data folder, and ends.
+if (Orvane.Automation.CommandLine.HasArg("-analytics-report"))
+{
+    new AnalyticsEventLog(Application.PersistentDataPath).WriteReport(Console.Out);
+    return 0;
+}
+
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
 
