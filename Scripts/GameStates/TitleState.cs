@@ -21,6 +21,7 @@ public partial class TitleState : QuizGameState
         recordLanguage = () => GetSaveGame()?.languageOverride ?? Language.None;
         backToTitle = () => GameStateSystem.ChangeState<TitleState>();
         proceedAfterConsent = ProceedToNextState;
+        ProfileState.rescheduleReminders = period => GameStateSystem.GetState<Onboarding_SetReminderState>().RescheduleReminders(period);
     }
 
     /// <inheritdoc/>
@@ -39,6 +40,10 @@ public partial class TitleState : QuizGameState
         if (GameStateSystem.CurrentGameState == this)
         {
             ShowUnreadableRecordNotice();
+        }
+        if (GameStateSystem.CurrentGameState == this)
+        {
+            ShowMissedReminder();
         }
     }
 
@@ -86,6 +91,12 @@ public partial class TitleState : QuizGameState
         if (Localisation.IsLanguageSupported(record.languageOverride))
         {
             Localisation.SystemLanguageOverride = recordLanguage;
+        }
+
+        var notifications = Systems.Get<PlatformSystem>()?.notifications as INotifications;
+        if (notifications != null && notifications.AreNotificationsSupported && record.reminderTimePeriod != ReminderTimePeriod.NotSet)
+        {
+            GameStateSystem.GetState<Onboarding_SetReminderState>().SetupReminderNotifications(record.reminderTimePeriod);
         }
 
         // Written now, so a session counts even when no game is finished before the player quits.

@@ -104,6 +104,9 @@ public partial class AdvertisingSystem : Systems.System
         set => UseService(value == null ? null : new CallbackAdvertisingService(value));
     }
 
+    /// <summary>Stands for the provider's loaded slots in <see cref="IsAdvertReady"/> (tests give their own).</summary>
+    internal Func<AdvertType, bool>? isAdvertLoaded;
+
     /// <summary>Starts again with another provider: a fresh set-up and consent step.</summary>
     public void UseService(IAdvertisingService? newService)
     {
@@ -173,8 +176,8 @@ public partial class AdvertisingSystem : Systems.System
 
         return type switch
         {
-            AdvertType.Interstitial => isInterstitialLoaded,
-            AdvertType.RewardedInterstitial => isRewardedLoaded,
+            AdvertType.Interstitial => isAdvertLoaded?.Invoke(type) ?? isInterstitialLoaded,
+            AdvertType.RewardedInterstitial => isAdvertLoaded?.Invoke(type) ?? isRewardedLoaded,
             AdvertType.Banner => true,
             _ => throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AdvertType not supported: {0}", (int)type)),
         };
