@@ -15,9 +15,9 @@ public class LevelUpState : QuizGameState
 
     /// <summary>
     /// Opens the rating questions and returns true, ending the flow in game select whatever the answers (the action
-    /// given changes to game select); set by the rating prompt's states. Without it the flow goes straight on.
+    /// given changes to game select): the rating prompt's states. Without it the flow goes straight on.
     /// </summary>
-    public static Func<Action, bool>? storeReviewPrompt;
+    public static Func<Action, bool>? storeReviewPrompt = StoreReview_AreYouEnjoying_AreYouSureState.Open;
 
     private readonly Action<bool> onShareFinished;
     private readonly Action<bool> goToGameSelectAfterAdvert;

@@ -80,6 +80,12 @@ public class AppDefinition : DataAsset, IJsonOnDeserialized
     /// <summary>The game's web address, appended to share texts.</summary>
     public string? WebsiteURL;
 
+    /// <summary>The application's page in its store (a web address); empty where there is no store, and then no review is asked for.</summary>
+    public string? StorePageURL;
+
+    /// <summary>The maker's contact e-mail address, given to a player who is not enjoying the game.</summary>
+    public string? ContactEmailAddress;
+
     public AdvertPlatformIds RewardedVideoAdUnitId = new();
     public AdvertPlatformIds InterstitialAdUnitId = new();
     public AdvertPlatformIds BannerAdUnitId = new();

@@ -100,6 +100,8 @@ internal sealed class ContentCompiler
             OmegaChainAchievementTargetStreak = app.OmegaChainAchievementTargetStreak,
             ExplorerAchievementId = app.ExplorerAchievementId,
             WebsiteURL = app.WebsiteURL,
+            StorePageURL = app.StorePageURL,
+            ContactEmailAddress = app.ContactEmailAddress,
             RewardedVideoAdUnitId = app.RewardedVideoAdUnitId,
             InterstitialAdUnitId = app.InterstitialAdUnitId,
             BannerAdUnitId = app.BannerAdUnitId,

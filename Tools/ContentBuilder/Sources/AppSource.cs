@@ -35,6 +35,8 @@ internal sealed class AppSource
     public int OmegaChainAchievementTargetStreak;
     public StoreIds ExplorerAchievementId = new();
     public string? WebsiteURL;
+    public string? StorePageURL;
+    public string? ContactEmailAddress;
     public AppDefinition.AdvertPlatformIds RewardedVideoAdUnitId = new();
     public AppDefinition.AdvertPlatformIds InterstitialAdUnitId = new();
     public AppDefinition.AdvertPlatformIds BannerAdUnitId = new();
