@@ -104,10 +104,13 @@ internal sealed class GlobePainter
         {
             mainReach = Math.Max(mainReach, Angle(centre, p.V));
         }
+        // A large part widens the view when it is near (Alaska), a small one only when it is close (Corsica, not Svalbard).
         var near = 3 * mainReach + 8;
+        var close = 1.5 * mainReach + 3;
         var reach = mainReach;
         foreach (var ring in shape.Rings)
         {
+            var large = Math.Abs(RingArea(ring)) >= mainArea / 4;
             var nearest = double.MaxValue;
             var farthest = 0.0;
             foreach (var p in ring)
@@ -116,7 +119,7 @@ internal sealed class GlobePainter
                 nearest = Math.Min(nearest, a);
                 farthest = Math.Max(farthest, a);
             }
-            if (nearest <= near)
+            if (nearest <= (large ? near : close))
             {
                 reach = Math.Max(reach, farthest);
             }

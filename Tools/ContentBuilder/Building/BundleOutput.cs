@@ -159,7 +159,7 @@ internal sealed class BundleOutput
             {
                 pictures[i] = painter.Render(codes[i], globes.size);
             }
-            catch (ArgumentException e)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
                 failures[i] = e.Message;
             }
