@@ -113,6 +113,34 @@ public class AnalyticsSystem : Systems.System
         SendEvent("OnShareButtonPressed", parameters, saveGame);
     }
 
+    /// <summary>"OnAchievementUnlocked": a score achievement reached its goal.</summary>
+    public void LogAchievementUnlock(string achievementId, float percentComplete, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("achievementId", achievementId ?? string.Empty);
+        parameters.Add("percentComplete", percentComplete);
+        SendEvent("OnAchievementUnlocked", parameters, saveGame);
+    }
+
+    /// <summary>"OnLeaderboardPost": a score was written to a leaderboard.</summary>
+    public void LogLeaderboardScore(string leaderboardId, int score, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("leaderboardId", leaderboardId ?? string.Empty);
+        parameters.Add("score", score);
+        SendEvent("OnLeaderboardPost", parameters, saveGame);
+    }
+
     /// <summary>"OnLevelFinished": a game ended, with its score, record and bonuses.</summary>
     public void LogEndOfLevel(string? gameMode, bool isPracticeMode, int score, int highScore, int gameModeLifetimeScore, int streak,
         int livesRemaining, int sessionQuestionCount, int maxNumOfQuestionsInSession, int numOfTimesPlayedThisGameMode,

@@ -59,7 +59,6 @@ public partial class AllLivesLostScreen : QuizScreen
     public HorizontalLayoutGroup? rechargeHeartFace;
 
     private Action<LabelHelper>? textRefreshed;
-    private Action? lifeRecharged;
     private bool isListening;
     private bool wasReachedFromGame;
     private float lifeLostCountdown = -1f;
@@ -101,7 +100,6 @@ public partial class AllLivesLostScreen : QuizScreen
     {
         base.Awake();
         textRefreshed = OnTextRefreshed;
-        lifeRecharged = OnLifeRecharged;
         if (assets != null)
         {
             MenuPage.DressRibbon(assets, ribbon, ribbonTitle);
@@ -133,18 +131,6 @@ public partial class AllLivesLostScreen : QuizScreen
     }
 
     /// <inheritdoc/>
-    protected override void OnGameStateDidChange(GameState newState)
-    {
-        base.OnGameStateDidChange(newState);
-
-        // Back on the page from its question or notice: the offer may have gone meanwhile.
-        if (newState is AllLivesLostState && Visibility != VisibilityState.NotVisible)
-        {
-            ShowOffer();
-        }
-    }
-
-    /// <inheritdoc/>
     protected override void Update()
     {
         base.Update();
@@ -166,7 +152,7 @@ public partial class AllLivesLostScreen : QuizScreen
             livesShakeAnimator.SetTrigger(shakeHash);
         }
 
-        // Every heart goes; one already won back meanwhile (the offer taken at once) stays.
+        // Every heart goes; one won back meanwhile (the offer taken while the page was still leaving) stays.
         var lives = Quiz.GetNumOfLivesRemaining();
         for (var i = 0; i < livesIcons.Count; i++)
         {
@@ -179,13 +165,13 @@ public partial class AllLivesLostScreen : QuizScreen
 
     private void OnShowing()
     {
+        // From the game every heart is shown, to go once the page is up; back from a question or a notice the hearts
+        // stand as they are (the page may have left before they went).
         wasReachedFromGame = gameStateSystem?.PreviousGameState is InGameState;
-        if (wasReachedFromGame)
+        var lives = Quiz.GetNumOfLivesRemaining();
+        for (var i = 0; i < livesIcons.Count; i++)
         {
-            for (var i = 0; i < livesIcons.Count; i++)
-            {
-                livesIcons[i].SetIsVisible(true, changeInstantly: true);
-            }
+            livesIcons[i].SetIsVisible(wasReachedFromGame || i < lives, changeInstantly: true);
         }
 
         if (!isListening)
@@ -193,7 +179,6 @@ public partial class AllLivesLostScreen : QuizScreen
             isListening = true;
             Listen(infoLabel);
             Listen(advertHelpLabel);
-            Quiz.OnLifeRecharged += lifeRecharged;
         }
 
         if (rechargeHeartFace != null)
@@ -249,27 +234,12 @@ public partial class AllLivesLostScreen : QuizScreen
         {
             advertHelpLabel.onLabelDidRefresh -= textRefreshed;
         }
-
-        Quiz.OnLifeRecharged -= lifeRecharged;
     }
 
     private void OnTextRefreshed(LabelHelper label)
     {
         InsertMarkupTags(label);
         RebuildLayout();
-    }
-
-    // Under the notice of a heart won back, that heart comes back in.
-    private void OnLifeRecharged()
-    {
-        var lives = Quiz.GetNumOfLivesRemaining();
-        for (var i = 0; i < livesIcons.Count; i++)
-        {
-            if (i < lives && !livesIcons[i].IsVisible)
-            {
-                livesIcons[i].SetIsVisible(true);
-            }
-        }
     }
 
     private void RebuildLayout()

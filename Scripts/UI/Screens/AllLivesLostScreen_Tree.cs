@@ -66,11 +66,8 @@ public partial class AllLivesLostScreen
                 UIKit.Component<Engine.UI.GraphicRaycaster>(),
                 UIKit.Component<AllLivesLostScreen>(s =>
                 {
+                    // Its question and notices stand alone over the darkened game, where they read clearest.
                     s.gameStatesToShowIn.Add("GameStates.AllLivesLostState");
-                    // The page stays under its own question and notices.
-                    s.gameStatesToShowIn.Add("GameStates.RechargeHeartWatchAdvert_AreYouSureState");
-                    s.gameStatesToShowIn.Add("GameStates.RechargeHeartSuccess_NotificationState");
-                    s.gameStatesToShowIn.Add("GameStates.RechargeHeartFailed_NotificationState");
                     s.priority = PauseScreen.SortOrder;
                     s.assets = assets;
                     s.ribbon = ribbon.Value;

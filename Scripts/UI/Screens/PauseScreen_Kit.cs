@@ -33,7 +33,8 @@ public partial class PauseScreen
     /// what the scripted player presses. The face reads icon first, so right-to-left languages turn it round.
     /// </summary>
     internal static UINode FaceButton(MenuPage.Assets assets, string name, ButtonBackgroundType kind, string key, string icon, Action onClick,
-        float height, Ref<OrvaneButton> button, Ref<ButtonType>? type = null, Ref<HorizontalLayoutGroup>? face = null, float textSize = 40f)
+        float height, Ref<OrvaneButton> button, Ref<ButtonType>? type = null, Ref<HorizontalLayoutGroup>? face = null, float textSize = 40f,
+        Ref<RectTransform>? iconNode = null)
     {
         var background = new Ref<Image>();
         var label = new Ref<LabelHelper>();
@@ -63,7 +64,7 @@ public partial class PauseScreen
                 {
                     UIKit.Image(assets.Icon(icon), Colour.White, preserveAspect: true, raycastTarget: false),
                     UIKit.Element(minWidth: iconSize, preferredWidth: iconSize, minHeight: iconSize, preferredHeight: iconSize),
-                },
+                }.Into(iconNode ?? new Ref<RectTransform>()),
                 new UINode("Label")
                 {
                     UIKit.Label(string.Empty, textSize, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle,

@@ -101,19 +101,13 @@ public sealed class AllLivesLostScreenTests : InGameScreenTestBase
         Page.rechargeHeartButton!.OnClick.Invoke();
         Assert.Equal("RechargeHeart", Page.analyticsExitButtonName);
         ((AreYouSureState)StateMachine.CurrentGameState!).OnOk();
-        Assert.Equal(VisibilityState.Visible, Page.Visibility);
         adverts[^1].finished(true);
-        Assert.Equal(1, Quiz.GetNumOfLivesRemaining());
-        Assert.True(Page.livesIcons[0].IsVisible, "at once");
 
-        // The page stays under the notice, and the heart won back comes in.
-        Frames(60);
-        Assert.NotEqual(VisibilityState.NotVisible, Page.Visibility);
-        Assert.True(Page.livesIcons[0].IsVisible);
-        Assert.False(Page.livesIcons[1].IsVisible);
-        ((NotificationState)StateMachine.CurrentGameState!).OnOk();
+        // The notice stands alone; then the game goes on.
         Frames(60);
         Assert.Equal(VisibilityState.NotVisible, Page.Visibility);
+        ((NotificationState)StateMachine.CurrentGameState!).OnOk();
+        Assert.Same(InGame, StateMachine.CurrentGameState);
 
         Answer(correctly: false);
         for (var i = 0; i < 600 && StateMachine.CurrentGameState == InGame; i++)
@@ -122,7 +116,9 @@ public sealed class AllLivesLostScreenTests : InGameScreenTestBase
         }
 
         RunUntilVisible();
+        Assert.True(Page.WasReachedFromGame);
         Assert.False(Page.advertContainer!.ActiveInHierarchy);
+        Assert.Equal(ButtonType.ButtonBackgroundType.Positive, Page.finishButtonType!.Type);
         Page.RechargeHeartButtonPressed();
         Assert.Same(State, StateMachine.CurrentGameState);
         Assert.Single(adverts);
@@ -168,12 +164,14 @@ public sealed class AllLivesLostScreenTests : InGameScreenTestBase
         adverts[^1].finished(false);
         Frames(30);
         ((NotificationState)StateMachine.CurrentGameState!).OnOk();
-        Frames(30);
+        RunUntilVisible();
 
+        // Back from a notice, not from the game: the hearts stay lost and no sound plays again.
         Assert.Same(State, StateMachine.CurrentGameState);
-        Assert.Equal(VisibilityState.Visible, Page.Visibility);
+        Assert.False(Page.WasReachedFromGame);
         Assert.True(Page.advertContainer!.ActiveInHierarchy);
         Assert.All(Page.livesIcons, icon => Assert.False(icon.IsVisible));
+        Assert.All(Page.livesIcons, icon => Assert.True(Alpha(icon) < 0.01f));
     }
 
     [Theory]

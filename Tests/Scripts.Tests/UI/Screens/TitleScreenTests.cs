@@ -181,7 +181,8 @@ public sealed class TitleScreenTests : IDisposable
 
         RunUntil(VisibilityState.Visible);
         Screen.OnStartButtonPressed();
-        Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
+        // A first run: Start leads into the onboarding.
+        Assert.IsType<Onboarding_WelcomeState>(BootHost.StateMachine.CurrentGameState);
         Assert.Equal("Start", Screen.analyticsExitButtonName);
     }
 
