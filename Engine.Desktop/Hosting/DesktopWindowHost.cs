@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
+using Engine.Rendering;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Microsoft.Xna.Framework;
@@ -32,6 +33,9 @@ public sealed class DesktopWindowHost : Game
     private bool frameDrawn;
     private double updateSeconds;
     private long drawStarted;
+    private double gpuSeconds;
+    private RenderTarget2D? scaledTarget;
+    private bool vSync = true;
     private readonly DesktopWindowServices services;
     private DesktopAudio? audio;
 
@@ -94,6 +98,7 @@ public sealed class DesktopWindowHost : Game
         target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false,
             SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         renderer.LoadContent(GraphicsDevice);
+        GraphicsDeviceNames.Publish();
     }
 
     /// <inheritdoc/>
@@ -102,6 +107,7 @@ public sealed class DesktopWindowHost : Game
         renderer.Dispose();
         audio?.Dispose();
         audio = null;
+        scaledTarget?.Dispose();
         target?.Dispose();
         spriteBatch?.Dispose();
         base.UnloadContent();
@@ -127,6 +133,7 @@ public sealed class DesktopWindowHost : Game
         var started = Stopwatch.GetTimestamp();
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
         updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        ApplyVSync();
         FramesRun++;
         base.Update(gameTime);
     }
@@ -137,8 +144,17 @@ public sealed class DesktopWindowHost : Game
         if (target is null || spriteBatch is null || finished) return;
 
         drawStarted = Stopwatch.GetTimestamp();
-        GraphicsDevice.SetRenderTarget(target);
+        var scaled = ScaledTarget();
+        GraphicsDevice.SetRenderTarget(scaled ?? target);
         renderer.Draw(GraphicsDevice, target.Width, target.Height);
+        if (scaled != null)
+        {
+            // Drawn at a smaller size while the GPU cannot hold the frame time, then stretched to the full frame.
+            GraphicsDevice.SetRenderTarget(target);
+            spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            spriteBatch.Draw(scaled, new Rectangle(0, 0, target.Width, target.Height), Color.White);
+            spriteBatch.End();
+        }
         GraphicsDevice.SetRenderTarget(null);
         frameDrawn = true;
         services.DeliverCaptures(target);
@@ -149,6 +165,9 @@ public sealed class DesktopWindowHost : Game
             GraphicsDevice.PresentationParameters.BackBufferHeight), Color.White);
         spriteBatch.End();
         base.Draw(gameTime);
+        // The GPU's own time, without the wait for the display that presenting adds under vertical sync.
+        GraphicsSync.Finish();
+        gpuSeconds = Stopwatch.GetElapsedTime(drawStarted).TotalSeconds;
 
         if (EngineHost.HasQuit || (options.FrameLimit is int limit && FramesRun >= limit)) Finish();
     }
@@ -160,9 +179,34 @@ public sealed class DesktopWindowHost : Game
         // Presenting is part of the draw: the frame is timed once the back buffer has been handed over.
         if (drawStarted != 0)
         {
-            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds);
+            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
             drawStarted = 0;
         }
+    }
+
+    // The target of the render scale in force, made again only when the scale changes; none at full scale.
+    private RenderTarget2D? ScaledTarget()
+    {
+        var width = Math.Max(1, (int)MathF.Round(RunOptions.DesignWidth * RenderScale.WidthScaleFactor));
+        var height = Math.Max(1, (int)MathF.Round(RunOptions.DesignHeight * RenderScale.HeightScaleFactor));
+        if (width >= RunOptions.DesignWidth && height >= RunOptions.DesignHeight) return null;
+        if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != height)
+        {
+            scaledTarget?.Dispose();
+            scaledTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+        return scaledTarget;
+    }
+
+    // The quality's vertical sync: on for any count above 0.
+    private void ApplyVSync()
+    {
+        var wanted = Application.VSyncCount > 0;
+        if (wanted == vSync) return;
+        vSync = wanted;
+        graphics.SynchronizeWithVerticalRetrace = wanted;
+        graphics.ApplyChanges();
     }
 
     /// <summary>The largest rectangle of the design aspect centred in a back buffer of the given size.</summary>
