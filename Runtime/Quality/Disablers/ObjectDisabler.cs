@@ -42,11 +42,9 @@ public class ObjectDisabler : Behaviour, IBaseDisabler, ILoaded, IUnloaded
     public void Refresh()
     {
         var platform = PlatformSystem.GetCurrentPlatformType();
-        var language = Localisation.CurrentSystemLanguage;
         var settings = Systems.Get<QualitySystem>()?.currentQuality;
         var disable = (disableBasedOnPlatform && platform != PlatformSystem.PlatformType.None && (platform & platforms) == platform)
-            || (disableBasedOnLanguage && language > Language.Language.None && language < Language.Language.NumOfLanguages
-                && (languages & LocalisationData.ToBit(language)) != 0)
+            || (disableBasedOnLanguage && IsInLanguages())
             || (disableBasedOnQuality && settings != null && settings.objectQualityLevel < quality);
         switch (behaviour)
         {
@@ -66,6 +64,21 @@ public class ObjectDisabler : Behaviour, IBaseDisabler, ILoaded, IUnloaded
 
     /// <inheritdoc/>
     public void OnQualityRegistered() => Refresh();
+
+    // Before the localisation table is there, no language is in force yet, so none is listed.
+    private bool IsInLanguages()
+    {
+        Language.Language language;
+        try
+        {
+            language = Localisation.CurrentSystemLanguage;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        return language > Language.Language.None && language < Language.Language.NumOfLanguages && (languages & LocalisationData.ToBit(language)) != 0;
+    }
 
     /// <inheritdoc/>
     public void OnQualityChanged() => Refresh();
