@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
-using Engine.Rendering;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Microsoft.Xna.Framework;
@@ -34,7 +33,7 @@ public sealed class DesktopWindowHost : Game
     private double updateSeconds;
     private long drawStarted;
     private double gpuSeconds;
-    private RenderTarget2D? scaledTarget;
+    private ScaledFrame? scaledFrame;
     private bool vSync = true;
     private readonly DesktopWindowServices services;
     private DesktopAudio? audio;
@@ -107,7 +106,7 @@ public sealed class DesktopWindowHost : Game
         renderer.Dispose();
         audio?.Dispose();
         audio = null;
-        scaledTarget?.Dispose();
+        scaledFrame?.Dispose();
         target?.Dispose();
         spriteBatch?.Dispose();
         base.UnloadContent();
@@ -144,17 +143,8 @@ public sealed class DesktopWindowHost : Game
         if (target is null || spriteBatch is null || finished) return;
 
         drawStarted = Stopwatch.GetTimestamp();
-        var scaled = ScaledTarget();
-        GraphicsDevice.SetRenderTarget(scaled ?? target);
-        renderer.Draw(GraphicsDevice, target.Width, target.Height);
-        if (scaled != null)
-        {
-            // Drawn at a smaller size while the GPU cannot hold the frame time, then stretched to the full frame.
-            GraphicsDevice.SetRenderTarget(target);
-            spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-            spriteBatch.Draw(scaled, new Rectangle(0, 0, target.Width, target.Height), Color.White);
-            spriteBatch.End();
-        }
+        scaledFrame ??= new ScaledFrame(GraphicsDevice);
+        scaledFrame.Draw(renderer, target, spriteBatch);
         GraphicsDevice.SetRenderTarget(null);
         frameDrawn = true;
         services.DeliverCaptures(target);
@@ -182,21 +172,6 @@ public sealed class DesktopWindowHost : Game
             FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
             drawStarted = 0;
         }
-    }
-
-    // The target of the render scale in force, made again only when the scale changes; none at full scale.
-    private RenderTarget2D? ScaledTarget()
-    {
-        var width = Math.Max(1, (int)MathF.Round(RunOptions.DesignWidth * RenderScale.WidthScaleFactor));
-        var height = Math.Max(1, (int)MathF.Round(RunOptions.DesignHeight * RenderScale.HeightScaleFactor));
-        if (width >= RunOptions.DesignWidth && height >= RunOptions.DesignHeight) return null;
-        if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != height)
-        {
-            scaledTarget?.Dispose();
-            scaledTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
-                RenderTargetUsage.PreserveContents);
-        }
-        return scaledTarget;
     }
 
     // The quality's vertical sync: on for any count above 0.
