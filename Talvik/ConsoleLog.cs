@@ -44,6 +44,12 @@ internal sealed class ConsoleLog : IDisposable
         }
     }
 
+    /// <summary>Writes <paramref name="text"/> to the log file only (details a player need not see on the console).</summary>
+    public void WriteToFile(string text)
+    {
+        lock (gate) file?.WriteLine(text);
+    }
+
     private void Write(LogEntry entry)
     {
         var line = entry.ToString();

@@ -9,10 +9,29 @@ using Talvik;
 // Before anything reads the data folder, which is named after the product.
 Application.ProductName = "Talvik";
 Application.CommandLineArgs = args;
+// --help and --version answer before anything opens or writes.
+if (CommandLineHelp.TryAnswer(args, Console.Out)) return 0;
 var settings = LaunchSettings.Read();
 if (settings.DataFolder is not null) Application.PersistentDataPath = Path.GetFullPath(settings.DataFolder);
 
+// A start that cannot happen says why in one line, before the log or the window.
+if (StartupFailure.DataFolderProblem(Application.PersistentDataPath) is { } dataProblem) return StartupFailure.Report(Console.Error, dataProblem);
+#if TALVIK_RELEASE
+const bool contentRequired = true;
+#else
+// A source checkout without built content shows the start screen.
+const bool contentRequired = false;
+#endif
+if (StartupFailure.ContentProblem(contentRequired) is { } contentProblem) return StartupFailure.Report(Console.Error, contentProblem);
+
 // The content build copies the bundles beside the executable, where Application.StreamingAssetsPath points by default.
+
+// -analytics-report prints what analytics has collected in the data folder, and ends.
+if (Orvane.Automation.CommandLine.HasArg("-analytics-report"))
+{
+    new AnalyticsEventLog(Application.PersistentDataPath).WriteReport(Console.Out);
+    return 0;
+}
 
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
@@ -46,6 +65,7 @@ else
 if (!gallery) AutomationLaunch.Install();
 
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath, AudioRecordingPath = settings.AudioRecordingPath };
+DesktopWindowHost? window = null;
 try
 {
     if (settings.Headless)
@@ -54,14 +74,24 @@ try
     }
     else
     {
-        using var window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? null : new StartScreenRenderer()));
+        window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? null : new StartScreenRenderer()));
         window.Run();
     }
+}
+catch (Exception e) when (!settings.Headless && (window is null || window.FramesRun == 0) && StartupFailure.IsGraphics(e))
+{
+    // No window could open (no OpenGL, no display): a player's message, the trace in the log file.
+    log.WriteToFile(e.ToString());
+    return StartupFailure.Report(Console.Error, StartupFailure.GraphicsProblem(e, Application.PersistentDataPath));
 }
 catch (Exception e)
 {
     EngineLog.Exception(e);
     return 1;
+}
+finally
+{
+    window?.Dispose();
 }
 
 return AutomationLaunch.Finish(Console.Out);

@@ -30,6 +30,7 @@ want_package libfontconfig1
 if [ "${TALVIK_NEED_XVFB:-0}" = "1" ]; then
   want_package xvfb
   want_package xauth
+  want_package xdotool
   want_package unicode-data
 fi
 install_packages

@@ -16,7 +16,9 @@ namespace Engine.Desktop.Input;
 /// Feeds MonoGame's mouse, keyboard and up to four gamepads into the engine's input layer at the start of every
 /// input phase: the mouse is the pointer (window position mapped into the letterboxed frame, y up), keys by name,
 /// pads connect and disconnect, their rumble motors are driven, and the window's typed text (any script) becomes text
-/// input; without a window's text input, typed letters a to z, digits and spaces do.
+/// input; without a window's text input, typed letters a to z, digits and spaces do. Every press and release the
+/// window delivered since the last poll is queued first, in order (<see cref="WindowInputEvents"/>), so that one
+/// pressed and released between two frames still counts; the devices' state read afterwards settles each control.
 /// </summary>
 public sealed partial class DesktopInputPoller
 {
@@ -43,6 +45,8 @@ public sealed partial class DesktopInputPoller
         mouse = InputManager.AddDevice(new EngineMouse());
         keyboard = InputManager.AddDevice(new EngineKeyboard());
         previousWheel = XnaMouse.GetState().ScrollWheelValue;
+        BuildEventKeys(keyboard);
+        WindowInputEvents.Watch();
         InputManager.SetPoller(Poll);
     }
 
@@ -50,6 +54,7 @@ public sealed partial class DesktopInputPoller
     public void Uninstall()
     {
         InputManager.SetPoller(null);
+        WindowInputEvents.Reset();
         for (int i = 0; i < MaxPads; i++)
         {
             if (pads[i] != null) GamePad.SetVibration(i, 0f, 0f);
@@ -59,6 +64,7 @@ public sealed partial class DesktopInputPoller
     /// <summary>Queues this frame's device values (called by the input phase).</summary>
     public void Poll()
     {
+        QueueWindowEvents();
         PollMouse();
         PollKeyboard();
         for (int i = 0; i < MaxPads; i++) PollPad(i);

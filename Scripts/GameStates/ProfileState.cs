@@ -29,6 +29,13 @@ public class ProfileState : QuizGameState
         {
             IAnalytics? analytics = Systems.Get<PlatformSystem>()?.analytics;
             analytics?.DeleteCollectedUserData();
+            // The deletion withdraws the consent too, or the next start (or the next choice here) would collect again.
+            var record = GetSaveGame();
+            if (record != null)
+            {
+                record.dataCollectionChoice = DataCollectionChoice.ConsentNotGiven;
+                WriteRecord();
+            }
             GameStateSystem.ChangeState<ProfileState>();
         };
     }

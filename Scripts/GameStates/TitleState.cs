@@ -19,6 +19,7 @@ public partial class TitleState : QuizGameState
     {
         recordLanguage = () => GetSaveGame()?.languageOverride ?? Language.None;
         backToTitle = () => GameStateSystem.ChangeState<TitleState>();
+        ProfileState.rescheduleReminders = period => GameStateSystem.GetState<Onboarding_SetReminderState>().RescheduleReminders(period);
     }
 
     /// <inheritdoc/>
@@ -37,6 +38,10 @@ public partial class TitleState : QuizGameState
         if (GameStateSystem.CurrentGameState == this)
         {
             ShowUnreadableRecordNotice();
+        }
+        if (GameStateSystem.CurrentGameState == this)
+        {
+            ShowMissedReminder();
         }
     }
 
@@ -84,6 +89,12 @@ public partial class TitleState : QuizGameState
         if (Localisation.IsLanguageSupported(record.languageOverride))
         {
             Localisation.SystemLanguageOverride = recordLanguage;
+        }
+
+        var notifications = Systems.Get<PlatformSystem>()?.notifications as INotifications;
+        if (notifications != null && notifications.AreNotificationsSupported && record.reminderTimePeriod != ReminderTimePeriod.NotSet)
+        {
+            GameStateSystem.GetState<Onboarding_SetReminderState>().SetupReminderNotifications(record.reminderTimePeriod);
         }
 
         // Written now, so a session counts even when no game is finished before the player quits.

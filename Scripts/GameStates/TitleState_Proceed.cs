@@ -36,10 +36,9 @@ public partial class TitleState
             return;
         }
 
-        // The onboarding's states are not part of the game yet: a first run goes on to game select.
         if (!record.hasCompletedOnboarding)
         {
-            GameStateSystem.ChangeState<GameSelectState>();
+            GameStateSystem.ChangeState<Onboarding_WelcomeState>();
             return;
         }
 

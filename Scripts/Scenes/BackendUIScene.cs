@@ -11,6 +11,8 @@ public static class BackendUIScene
         InGameScreen_Letters.Create();
         InGameScreen_Footer.Create();
         InGameScreen_MidQuizInfo.Create();
+        PauseScreen.Create();
+        AllLivesLostScreen.Create();
         PostGameBgParticlesScreen.Create();
         PostGameScreen.Create();
         GameReviewScreen.Create();

@@ -11,5 +11,8 @@ public static class FrontendUIScene
         ProfileScreen.Create();
         OptionsScreen.Create();
         InfoScreen.Create();
+        Onboarding_WelcomeScreen.Create();
+        Onboarding_HowToPlayScreen.Create();
+        Onboarding_SetReminderScreen.Create();
     }
 }

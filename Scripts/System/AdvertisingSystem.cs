@@ -64,8 +64,12 @@ public class AdvertisingSystem : Systems.System
     /// <summary>Whether the platform offers adverts of the type.</summary>
     public bool IsAdvertTypeSupported(AdvertType type) => advertService != null;
 
+    /// <summary>Whether the advert service holds a loaded interstitial or rewarded advert of the type (tests give their own).</summary>
+    internal Func<AdvertType, bool>? isAdvertLoaded;
+
     /// <summary>Whether an advert of the type is loaded and may be shown; a banner loads when it is shown.</summary>
-    public bool IsAdvertReady(AdvertType type) => advertService != null && type == AdvertType.Banner;
+    public bool IsAdvertReady(AdvertType type) =>
+        advertService != null && (type == AdvertType.Banner || isAdvertLoaded?.Invoke(type) == true);
 
     /// <summary>Loads an advert of the type; the callback hears whether one is ready.</summary>
     public void PreloadNextAdvert(AdvertType type, Action<bool>? callback) => callback?.Invoke(IsAdvertReady(type));

@@ -18,6 +18,21 @@ public class AnalyticsSystem : Systems.System
     /// <summary>Whether the platform sends analytics events.</summary>
     public bool IsSupported => analyticsModule()?.IsAnalyticsSupported == true;
 
+    /// <summary>"OnRewardedAdvertShown": the result of a rewarded advert at its placement.</summary>
+    public void LogRewardedAdvertResult(string placement, string? gameMode, bool wasShownSuccessfully, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("placement", placement ?? string.Empty);
+        parameters.Add("gameMode", gameMode ?? string.Empty);
+        parameters.Add("wasShownSuccessfully", wasShownSuccessfully);
+        SendEvent("OnRewardedAdvertShown", parameters, saveGame);
+    }
+
     /// <summary>"OnLevelStarted": a game of the mode began.</summary>
     public void LogStartOfLevel(string? gameMode, QuizSaveGame? saveGame)
     {
@@ -96,6 +111,34 @@ public class AnalyticsSystem : Systems.System
         parameters.Add("wasSuccessful", wasSuccessful);
         parameters.Add("screenName", screenName ?? string.Empty);
         SendEvent("OnShareButtonPressed", parameters, saveGame);
+    }
+
+    /// <summary>"OnAchievementUnlocked": a score achievement reached its goal.</summary>
+    public void LogAchievementUnlock(string achievementId, float percentComplete, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("achievementId", achievementId ?? string.Empty);
+        parameters.Add("percentComplete", percentComplete);
+        SendEvent("OnAchievementUnlocked", parameters, saveGame);
+    }
+
+    /// <summary>"OnLeaderboardPost": a score was written to a leaderboard.</summary>
+    public void LogLeaderboardScore(string leaderboardId, int score, QuizSaveGame? saveGame)
+    {
+        var parameters = BeginEvent();
+        if (parameters == null)
+        {
+            return;
+        }
+
+        parameters.Add("leaderboardId", leaderboardId ?? string.Empty);
+        parameters.Add("score", score);
+        SendEvent("OnLeaderboardPost", parameters, saveGame);
     }
 
     /// <summary>"OnLevelFinished": a game ended, with its score, record and bonuses.</summary>

@@ -5,7 +5,8 @@ namespace Engine.Desktop.Tests;
 /// <summary>Runs the built Talvik executable in its own process, under Xvfb when there is no display.</summary>
 internal static class TalvikProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // Whole games in a window run at real time and slow down on a busy machine; the bound only catches a hang.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(6);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 

@@ -1,9 +1,9 @@
 namespace ContentBuilder;
 
 /// <summary>The builder's command line.</summary>
-internal sealed record BuildOptions(string ContentFolder, string OutputFolder, bool IfStale, bool ValidateOnly)
+internal sealed record BuildOptions(string ContentFolder, string OutputFolder, bool IfStale, bool ValidateOnly, string? AppIconFolder = null)
 {
-    public const string Usage = "usage: ContentBuilder [--if-stale] [--validate-only] [--content DIR] [--out DIR]";
+    public const string Usage = "usage: ContentBuilder [--if-stale] [--validate-only] [--content DIR] [--out DIR] [--app-icons DIR]";
 
     /// <summary>Parses the arguments; relative folders are taken from the repository root. Raises <see cref="ArgumentException"/> on a bad argument.</summary>
     public static BuildOptions Parse(string[] args, string repositoryRoot)
@@ -12,6 +12,7 @@ internal sealed record BuildOptions(string ContentFolder, string OutputFolder, b
         var output = Path.Combine(repositoryRoot, "build", "assetbundles");
         var ifStale = false;
         var validateOnly = false;
+        string? appIcons = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,6 +26,9 @@ internal sealed record BuildOptions(string ContentFolder, string OutputFolder, b
                 case "--content" when i + 1 < args.Length:
                     content = Path.GetFullPath(args[++i], repositoryRoot);
                     break;
+                case "--app-icons" when i + 1 < args.Length:
+                    appIcons = Path.GetFullPath(args[++i], repositoryRoot);
+                    break;
                 case "--out" when i + 1 < args.Length:
                     output = Path.GetFullPath(args[++i], repositoryRoot);
                     break;
@@ -32,7 +36,7 @@ internal sealed record BuildOptions(string ContentFolder, string OutputFolder, b
                     throw new ArgumentException("unknown argument " + args[i]);
             }
         }
-        return new BuildOptions(content, output, ifStale, validateOnly);
+        return new BuildOptions(content, output, ifStale, validateOnly, appIcons);
     }
 
     /// <summary>The folder holding Talvik.slnx, searched upwards from the working folder and then from the builder's own folder.</summary>

@@ -16,7 +16,8 @@ internal static class Program
             Console.Error.WriteLine(BuildOptions.Usage);
             return 2;
         }
-        var problems = ContentBuild.Run(options, Console.Out);
+        // --app-icons DIR draws only the application's icons (the window's and the desktop's).
+        var problems = options.AppIconFolder is { } icons ? Art.AppIconWriter.Write(options.ContentFolder, icons) : ContentBuild.Run(options, Console.Out);
         if (problems.Count == 0)
         {
             return 0;

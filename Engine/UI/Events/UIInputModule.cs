@@ -16,7 +16,8 @@ public sealed partial class UIInputModule : UIBehaviour
     private PointerEventData? pointerData;
     private AxisEventData? axisData;
     private BaseEventData? baseData;
-    private bool submitPending, cancelPending, pointSeen, wasPressed;
+    private bool pointSeen, wasPressed;
+    private int submitsPending, cancelsPending;
     private MoveDirection lastMoveDirection = MoveDirection.None;
     private float nextMoveTime;
     private int skipMovesInFrame = -1;
@@ -31,7 +32,16 @@ public sealed partial class UIInputModule : UIBehaviour
     public float MoveDeadzone { get; set; } = 0.6f;
 
     /// <summary>Navigation (a vector).</summary>
-    public InputAction? Move { get => move; set => Swap(ref move, value); }
+    public InputAction? Move
+    {
+        get => move;
+        set
+        {
+            if (move != null) { move.Performed -= OnMoveChanged; move.Cancelled -= OnMoveChanged; }
+            Swap(ref move, value);
+            if (move != null) { move.Performed += OnMoveChanged; move.Cancelled += OnMoveChanged; }
+        }
+    }
     /// <summary>Submit (a button).</summary>
     public InputAction? Submit { get => submit; set { Unhook(submit, OnSubmitPerformed); Swap(ref submit, value); Hook(submit, OnSubmitPerformed); } }
     /// <summary>Cancel (a button).</summary>
@@ -39,7 +49,7 @@ public sealed partial class UIInputModule : UIBehaviour
     /// <summary>Pointer position in display pixels.</summary>
     public InputAction? Point { get => point; set { Unhook(point, OnPointPerformed); Swap(ref point, value); Hook(point, OnPointPerformed); } }
     /// <summary>The primary pointer button.</summary>
-    public InputAction? LeftClick { get => leftClick; set => Swap(ref leftClick, value); }
+    public InputAction? LeftClick { get => leftClick; set { Unhook(leftClick, OnLeftClickChanged); Swap(ref leftClick, value); Hook(leftClick, OnLeftClickChanged); } }
     /// <summary>The middle button.</summary>
     public InputAction? MiddleClick { get => middleClick; set => Swap(ref middleClick, value); }
     /// <summary>The right button.</summary>
@@ -79,47 +89,64 @@ public sealed partial class UIInputModule : UIBehaviour
             ReleasePointer(pointerData, null);
             HandlePointerExitAndEnter(pointerData, null);
         }
-        submitPending = cancelPending = false;
-        lastMoveDirection = MoveDirection.None;
+        submitsPending = cancelsPending = 0;
+        pointerEdgeCount = moveTapCount = 0;
+        lastMoveDirection = heardMoveDirection = MoveDirection.None;
         base.OnDisable();
     }
 
     private void ProcessNavigation(EventSystem eventSystem)
     {
         bool send = eventSystem.SendNavigationEvents;
-        var selected = eventSystem.CurrentSelectedGameObject;
+        float now = Time.UnscaledTime;
+        // Directions pressed during the frame come first, each once, even those already let go again (a tapped arrow).
+        int taps = moveTapFrame == Time.FrameCount ? moveTapCount : 0;
+        moveTapCount = 0;
+        for (int i = 0; i < taps; i++)
+        {
+            var tap = moveTaps[i];
+            nextMoveTime = now + MoveRepeatDelay;
+            lastMoveDirection = DirectionOf(tap);
+            SendMove(eventSystem, send, tap, lastMoveDirection);
+        }
+
         var v = move != null && move.Enabled ? move.ReadValueVector2() : Vector2.Zero;
         var direction = DirectionOf(v);
         if (direction == MoveDirection.None)
         {
             lastMoveDirection = MoveDirection.None;
         }
-        else
+        else if (direction != lastMoveDirection || (now >= nextMoveTime && taps == 0))
         {
-            float now = Time.UnscaledTime;
-            bool fire = direction != lastMoveDirection || now >= nextMoveTime;
-            if (fire)
-            {
-                nextMoveTime = now + (direction != lastMoveDirection ? MoveRepeatDelay : MoveRepeatRate);
-                lastMoveDirection = direction;
-                if (send && selected != null && skipMovesInFrame != Time.FrameCount)
-                {
-                    var data = axisData ??= new AxisEventData(eventSystem);
-                    data.Reset();
-                    data.MoveVector = v;
-                    data.MoveDir = direction;
-                    ExecuteEvents.Execute(selected, data, ExecuteEvents.MoveHandler);
-                }
-            }
+            nextMoveTime = now + (direction != lastMoveDirection ? MoveRepeatDelay : MoveRepeatRate);
+            lastMoveDirection = direction;
+            SendMove(eventSystem, send, v, direction);
         }
-        if (send && selected != null && (submitPending || cancelPending))
+
+        // One submit or cancel per press, so two quick presses within a frame are two.
+        int submits = submitsPending, cancels = cancelsPending;
+        submitsPending = cancelsPending = 0;
+        if (!send) return;
+        for (int i = 0; i < submits || i < cancels; i++)
         {
+            var selected = eventSystem.CurrentSelectedGameObject;
+            if (selected == null) return;
             var data = baseData ??= new BaseEventData(eventSystem);
             data.Reset();
-            if (submitPending) ExecuteEvents.Execute(eventSystem.CurrentSelectedGameObject, data, ExecuteEvents.SubmitHandler);
-            if (cancelPending) ExecuteEvents.Execute(eventSystem.CurrentSelectedGameObject, data, ExecuteEvents.CancelHandler);
+            if (i < submits) ExecuteEvents.Execute(selected, data, ExecuteEvents.SubmitHandler);
+            if (i < cancels) ExecuteEvents.Execute(eventSystem.CurrentSelectedGameObject, data, ExecuteEvents.CancelHandler);
         }
-        submitPending = cancelPending = false;
+    }
+
+    private void SendMove(EventSystem eventSystem, bool send, Vector2 v, MoveDirection direction)
+    {
+        var selected = eventSystem.CurrentSelectedGameObject;
+        if (!send || selected == null || skipMovesInFrame == Time.FrameCount) return;
+        var data = axisData ??= new AxisEventData(eventSystem);
+        data.Reset();
+        data.MoveVector = v;
+        data.MoveDir = direction;
+        ExecuteEvents.Execute(selected, data, ExecuteEvents.MoveHandler);
     }
 
     private MoveDirection DirectionOf(Vector2 v)
@@ -129,8 +156,8 @@ public sealed partial class UIInputModule : UIBehaviour
         return v.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
     }
 
-    private void OnSubmitPerformed(InputAction.CallbackContext context) => submitPending = true;
-    private void OnCancelPerformed(InputAction.CallbackContext context) => cancelPending = true;
+    private void OnSubmitPerformed(InputAction.CallbackContext context) => submitsPending = Math.Min(submitsPending + 1, MaxPressesPerFrame);
+    private void OnCancelPerformed(InputAction.CallbackContext context) => cancelsPending = Math.Min(cancelsPending + 1, MaxPressesPerFrame);
     private void OnPointPerformed(InputAction.CallbackContext context) => pointSeen = true;
 
     private void Swap(ref InputAction? field, InputAction? value)

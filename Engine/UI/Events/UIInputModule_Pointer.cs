@@ -11,6 +11,7 @@ public sealed partial class UIInputModule
 
     private void ProcessPointer(EventSystem eventSystem)
     {
+        int edges = TakePointerEdges();
         if (point == null || !pointSeen) return;
         var device = point.ActiveControl?.Device;
         if (device != null && !eventSystem.ClaimPointer(device))
@@ -20,31 +21,20 @@ public sealed partial class UIInputModule
         }
         var data = pointerData ??= new PointerEventData(eventSystem);
         data.Reset();
-        var position = point.ReadValueVector2();
-        data.Delta = position - data.Position;
-        data.Position = position;
         data.PointerType = point.ActiveControl?.Device.Family == InputDeviceFamily.Touchscreen ? PointerType.Touch : PointerType.Mouse;
         data.Button = PointerButton.Left;
 
-        eventSystem.RaycastAll(data, raycastResults);
-        var top = raycastResults.Count > 0 ? raycastResults[0] : default;
-        raycastResults.Clear();
-        data.PointerCurrentRaycast = top;
-        var current = top.GameObject;
-
-        bool pressed = leftClick != null && leftClick.Enabled && leftClick.ReadValueFloat() >= InputControl.PressPoint;
-        bool pressedNow = pressed && !wasPressed, releasedNow = !pressed && wasPressed;
-        wasPressed = pressed;
-        data.IsPressed = pressed;
-
-        HandlePointerExitAndEnter(data, current);
-        if (pressedNow) PressPointer(eventSystem, data, current);
-        if (releasedNow)
+        // Presses and releases of this frame where they happened, then the pointer where it is now.
+        for (int i = 0; i < edges; i++)
         {
-            ReleasePointer(data, current);
-            // A lifted finger hovers nothing.
-            if (data.PointerType == PointerType.Touch) HandlePointerExitAndEnter(data, null);
+            var edge = pointerEdges[i];
+            var at = MovePointer(eventSystem, data, edge.Position);
+            SetPressed(eventSystem, data, at, edge.Pressed);
         }
+        var current = MovePointer(eventSystem, data, point.ReadValueVector2());
+        bool pressed = leftClick != null && leftClick.Enabled && leftClick.ReadValueFloat() >= InputControl.PressPoint;
+        SetPressed(eventSystem, data, current, pressed);
+        if (!pressed && edges > 0 && data.PointerType == PointerType.Touch) HandlePointerExitAndEnter(data, null);
         if (pressed) ProcessDrag(eventSystem, data);
 
         var scroll = scrollWheel != null && scrollWheel.Enabled ? scrollWheel.ReadValueVector2() : Vector2.Zero;
@@ -57,6 +47,33 @@ public sealed partial class UIInputModule
         else
         {
             data.ScrollDelta = Vector2.Zero;
+        }
+    }
+
+    // Moves the pointer (enter and exit follow) and returns what it is over.
+    private GameObject? MovePointer(EventSystem eventSystem, PointerEventData data, Vector2 position)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        eventSystem.RaycastAll(data, raycastResults);
+        var top = raycastResults.Count > 0 ? raycastResults[0] : default;
+        raycastResults.Clear();
+        data.PointerCurrentRaycast = top;
+        HandlePointerExitAndEnter(data, top.GameObject);
+        return top.GameObject;
+    }
+
+    private void SetPressed(EventSystem eventSystem, PointerEventData data, GameObject? current, bool pressed)
+    {
+        bool pressedNow = pressed && !wasPressed, releasedNow = !pressed && wasPressed;
+        wasPressed = pressed;
+        data.IsPressed = pressed;
+        if (pressedNow) PressPointer(eventSystem, data, current);
+        if (releasedNow)
+        {
+            ReleasePointer(data, current);
+            // A lifted finger hovers nothing.
+            if (data.PointerType == PointerType.Touch) HandlePointerExitAndEnter(data, null);
         }
     }
 

@@ -27,7 +27,6 @@ public static class AnswerButtonEffects
     private static readonly Colour Mint = new(0.55f, 1f, 0.7f);
 
     private static AnimatorController? buttonController;
-    private static Sprite? spark;
     private static AnimatorController? slotController;
     private static AnimatorController? popUpController;
 
@@ -41,7 +40,7 @@ public static class AnswerButtonEffects
     public static AnimatorController PopUpController => popUpController ??= ScreenAnimations.CreateSlideUp(0.3f, 36f);
 
     /// <summary>A soft round spark, white, drawn once: the particles tint it.</summary>
-    public static Sprite Spark => spark ??= CreateSpark(32);
+    public static Sprite Spark => InGameScreenContent.Sparkle();
 
     /// <summary>The answer buttons' tints: no greying while they wait for the verdict, a cool tint where focus is.</summary>
     public static ColourBlock ButtonColours => new()
@@ -127,28 +126,6 @@ public static class AnswerButtonEffects
 
         popUp.SetBool(IsVisible, false);
         popUp.Play(AnimateOut, 0, 1f);
-    }
-
-    private static Sprite CreateSpark(int size)
-    {
-        var pixels = new byte[size * size * 4];
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre;
-                var alpha = Math.Clamp(1f - d, 0f, 1f);
-                alpha *= alpha;
-                var i = (y * size + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(alpha * 255f);
-            }
-        }
-
-        var texture = new Texture2D(size, size) { Name = "AnswerSpark" };
-        texture.SetStraightPixels(pixels);
-        return Sprite.Create(texture);
     }
 
     private static AnimatorController CreateShowHide(string name, float duration, float startScale, bool defaultVisible)

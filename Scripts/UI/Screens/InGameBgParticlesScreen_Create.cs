@@ -31,6 +31,7 @@ public partial class InGameBgParticlesScreen
             {
                 UIKit.Component<UIParticleEmitter>(p =>
                 {
+                    p.Sprite = InGameScreenContent.Sparkle();
                     p.RaycastTarget = false;
                     p.MaxParticles = 64;
                     p.Loop = false;
@@ -42,9 +43,9 @@ public partial class InGameBgParticlesScreen
                     p.Angle = 90f;
                     p.Spread = 70f;
                     p.Gravity = new(0f, -180f);
-                    p.SizeOverLife = new(22f, 4f);
-                    p.StartColour = new Colour(1f, 0.92f, 0.45f, 0.95f);
-                    p.EndColour = new Colour(1f, 1f, 1f, 0f);
+                    p.SizeOverLife = new(30f, 8f);
+                    p.StartColour = new Colour(1f, 0.93f, 0.55f, 0.9f);
+                    p.EndColour = new Colour(1f, 1f, 0.9f, 0f);
                 }).Into(emitter),
             },
         }.Build();

@@ -32,6 +32,8 @@ public static class InGameScreenContent
     private static readonly Vector4 PillBorder = new(32f, 32f, 32f, 32f);
     private static readonly Vector4 FrostedBorder = new(36f, 36f, 36f, 36f);
 
+    private static Sprite? sparkle;
+
     /// <summary>A sound effect by its name ("LifeLost", "ScoreTick"), or none.</summary>
     public static SFXConfig? Sound(string name) => Load<SFXConfig>(SoundBundle, SoundFolder + name + ".asset");
 
@@ -115,8 +117,36 @@ public static class InGameScreenContent
         return controller;
     }
 
+    /// <summary>A soft round sparkle, white (the particles tint it), drawn once in code: a bright core fading out.</summary>
+    public static Sprite Sparkle() => sparkle ??= CreateSparkle(48);
+
     /// <summary>The sprite-tag form of an icon, for texts.</summary>
     public static string IconTag(string name) => "<sprite=\"" + CommonIconsSheet + "\" name=\"" + name + "\" tint=0>";
+
+    private static Sprite CreateSparkle(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        var centre = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - centre;
+                var dy = y + 0.5f - centre;
+                var d = MathF.Sqrt(dx * dx + dy * dy) / centre;
+                var glow = Math.Clamp(1f - d, 0f, 1f);
+                var core = Math.Clamp((0.35f - d) / 0.2f, 0f, 1f);
+                var alpha = MathF.Max(glow * glow, core);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(alpha * 255f);
+            }
+        }
+
+        var texture = new Texture2D(size, size) { Name = "Sparkle" };
+        texture.SetStraightPixels(pixels);
+        return Sprite.Create(texture);
+    }
 
     private static Sprite? Sliced(string path, Vector4 border)
     {

@@ -53,6 +53,9 @@ public partial class InGameScreen_Letters : QuizScreen
     /// <summary>The grid the letter buttons sit in; shuffling reorders its children.</summary>
     public GridLayoutGroup? letterGrid;
 
+    /// <summary>The grid's height in the column: its two rows grow into the room the spacers' gaps would take.</summary>
+    public LayoutElement? letterGridElement;
+
     /// <summary>The row of slots.</summary>
     public HorizontalLayoutGroup? slotRow;
 

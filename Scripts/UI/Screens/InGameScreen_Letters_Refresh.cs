@@ -12,7 +12,7 @@ using static GameStates.InGameState;
 public partial class InGameScreen_Letters
 {
     /// <summary>Largest slot and letter tile, and the gap that separates two words of the answer.</summary>
-    public const float MaxSlotWidth = 44f, MaxLetterSize = 76f, WordGap = 18f;
+    public const float MaxSlotWidth = 48f, MaxLetterSize = 88f, WordGap = 18f;
 
     private static readonly Colour SlotEmpty = new(1f, 1f, 1f, 0.22f);
     private static readonly Colour SlotFilled = new(1f, 1f, 1f, 0.94f);
@@ -104,6 +104,8 @@ public partial class InGameScreen_Letters
         }
 
         var spacing = slotRow?.Spacing ?? 6f;
+        // The letters span the whole width; the slots share their row with the two tools.
+        var gridWidth = width;
         width -= 2f * (ToolSize + ToolSpacing);
         var slotWidth = slots == 0 ? MaxSlotWidth : MathF.Min(MaxSlotWidth, (width - gaps * (WordGap + spacing) - (slots - 1) * spacing) / slots);
         for (var i = 0; i < answerSlots.Count; i++)
@@ -132,8 +134,16 @@ public partial class InGameScreen_Letters
         {
             var columns = letterCount <= 6 ? Math.Max(1, letterCount) : (letterCount + 1) / 2;
             var gridSpacing = letterGrid.Spacing.X;
-            var size = MathF.Min(MaxLetterSize, (width - (columns - 1) * gridSpacing) / columns);
-            letterGrid.CellSize = new Vector2(size, MathF.Min(size, LetterHeight));
+            var size = MathF.Min(MaxLetterSize, (gridWidth - (columns - 1) * gridSpacing) / columns);
+            var spacers = (hasTimer ? 1 : 0) + (hasFooter ? 1 : 0);
+            var letterHeight = LetterHeight + spacers * RowSpacing / 2f;
+            letterGrid.CellSize = new Vector2(size, MathF.Min(size, letterHeight));
+            if (letterGridElement != null)
+            {
+                letterGridElement.MinHeight = 2f * letterHeight + letterGrid.Spacing.Y;
+                letterGridElement.PreferredHeight = 2f * letterHeight + letterGrid.Spacing.Y;
+            }
+
             letterGrid.ConstraintKind = GridLayoutGroup.Constraint.FixedColumnCount;
             letterGrid.ConstraintCount = columns;
             letterGrid.StartCorner = isRightToLeft ? GridLayoutGroup.Corner.UpperRight : GridLayoutGroup.Corner.UpperLeft;

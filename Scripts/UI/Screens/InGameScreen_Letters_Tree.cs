@@ -19,7 +19,10 @@ public partial class InGameScreen_Letters
     /// <summary>The square shuffle and clear buttons at the two ends of the slot row, and the room between them and the slots.</summary>
     public const float ToolSize = 52f, ToolSpacing = 10f;
 
-    /// <summary>Height of a letter button. Slots, two rows of letters and the gaps fit the room the prompt leaves a letters mode.</summary>
+    /// <summary>
+    /// Height of a letter button with no timer or footer below. Slots, two rows of letters and the gaps fit the room the
+    /// prompt leaves a letters mode; each spacer below adds its gap to the rows, so they grow by half a gap each.
+    /// </summary>
     public const float LetterHeight = 60f;
 
     // The verdict takes the place of the clear button, which leaves with the letters; a full wrong word puts a small
@@ -27,7 +30,10 @@ public partial class InGameScreen_Letters
     private static readonly Place MarkPlace = Place.At(Anchor.Right, new Vector2(-ToolSize / 2f, 0f), new Vector2(46f, 46f));
     private static readonly Place SmallMarkPlace = Place.At(Anchor.TopRight, new Vector2(2f, 4f), new Vector2(26f, 26f));
 
-    private const float SlotRowHeight = 52f, GridSpacing = 8f, RowSpacing = 10f;
+    private const float SlotRowHeight = 52f, GridSpacing = 8f;
+
+    /// <summary>The gap under the slots, and the one each spacer below would have had above it.</summary>
+    public const float RowSpacing = 10f;
     private static readonly Colour SlotInk = new(0.10f, 0.12f, 0.20f);
     private static readonly Colour PointsColour = new(1f, 0.84f, 0.2f);
     private static readonly Colour LifeLostColour = new(0.86f, 0.16f, 0.2f);
@@ -41,6 +47,7 @@ public partial class InGameScreen_Letters
         var layout = new Ref<VerticalLayoutGroup>();
         var slotRow = new Ref<HorizontalLayoutGroup>();
         var grid = new Ref<GridLayoutGroup>();
+        var gridElement = new Ref<LayoutElement>();
         var timer = new Ref<LayoutElement>();
         var footer = new Ref<LayoutElement>();
         var burst = new Ref<UIParticleEmitter>();
@@ -65,6 +72,7 @@ public partial class InGameScreen_Letters
                 s.layout = layout.Value;
                 s.slotRow = slotRow.Value;
                 s.letterGrid = grid.Value;
+                s.letterGridElement = gridElement.Value;
                 s.timerSpacer = timer.Value;
                 s.footerSpacer = footer.Value;
                 s.correctAnswerBurstParticles = burst.Value;
@@ -89,8 +97,10 @@ public partial class InGameScreen_Letters
             }).Into(screen),
             new UINode("Layout", Place.Stretch())
             {
+                // No spacing in the column: the one gap is between the slots and the letters, and the letters reach
+                // down to the timer's strip instead of leaving gaps above the spacers.
                 UIKit.Column(
-                    spacing: RowSpacing,
+                    spacing: 0f,
                     padding: new RectOffset(InGameScreenLayout.SideMargin, InGameScreenLayout.SideMargin, 0f, InGameScreenLayout.BottomMarginWithoutTimerAndFooter),
                     alignment: LayoutAlignment.LowerCentre, controlHeight: true, expandHeight: false).Into(layout),
                 new UINode("SlotArea")
@@ -115,9 +125,10 @@ public partial class InGameScreen_Letters
                     PopUp("ScorePopUp", content, PointsColour, new Colour(0.25f, 0.16f, 0f), pointsLabel, points, string.Empty),
                     PopUp("LivesPopUp", content, LifeLostColour, Colour.White, null, lifeLost, "-1" + AnswerButtonText.NoBreakSpace + content.HeartTag),
                 },
+                new UINode("SlotGap") { UIKit.Element(minHeight: RowSpacing, preferredHeight: RowSpacing) },
                 new UINode("LetterGrid")
                 {
-                    UIKit.Element(minHeight: 2f * LetterHeight + GridSpacing, preferredHeight: 2f * LetterHeight + GridSpacing, flexibleHeight: 0f),
+                    UIKit.Element(minHeight: 2f * LetterHeight + GridSpacing, preferredHeight: 2f * LetterHeight + GridSpacing, flexibleHeight: 0f).Into(gridElement),
                     UIKit.Grid(new Vector2(MaxLetterSize, LetterHeight), new Vector2(GridSpacing, GridSpacing), columns: 6, alignment: LayoutAlignment.MiddleCentre).Into(grid),
                     LetterButtons(content, letters),
                 },
@@ -190,7 +201,7 @@ public partial class InGameScreen_Letters
             into.Add(components);
             yield return GlossyButton(content, AutoplayButtons.Letter(i), components, s => s.AnswerButtonPressed(index), active: false, parts: label => new UINode("Label", Place.Stretch(6f, 6f, 3f, 9f))
             {
-                UIKit.Label(string.Empty, 34f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (16f, 34f), bold: true),
+                UIKit.Label(string.Empty, 40f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (16f, 40f), bold: true),
                 content.Localised(content.BoldFonts).Into(label),
             });
         }

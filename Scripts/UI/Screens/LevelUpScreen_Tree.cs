@@ -138,7 +138,7 @@ public partial class LevelUpScreen
                         {
                             UIKit.Component<UIParticleEmitter>(p =>
                             {
-                                p.Sprite = star;
+                                p.Sprite = InGameScreenContent.Sparkle();
                                 p.RaycastTarget = false;
                                 p.MaxParticles = 60;
                                 p.Burst = 36;
@@ -150,7 +150,9 @@ public partial class LevelUpScreen
                                 p.Angle = 90f;
                                 p.Spread = 360f;
                                 p.Gravity = new Vector2(0f, -520f);
-                                p.SizeOverLife = new Vector2(34f, 10f);
+                                p.SizeOverLife = new Vector2(40f, 10f);
+                                p.StartColour = new Colour(1f, 0.88f, 0.4f);
+                                p.EndColour = new Colour(1f, 1f, 0.9f, 0f);
                                 p.SetSeed(5u);
                             }).Into(particles),
                         },

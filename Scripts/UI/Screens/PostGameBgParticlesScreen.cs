@@ -27,7 +27,7 @@ public class PostGameBgParticlesScreen : QuizScreen
     /// <summary>Builds the backdrop on its own canvas.</summary>
     public static RectTransform Create(Transform? parent = null)
     {
-        var star = PostGameScreenContent.Icon(PostGameScreenContent.CommonIcons(), "currency128_Star");
+        var sparkle = InGameScreenContent.Sparkle();
         var emitter = new Ref<UIParticleEmitter>();
         return new CanvasNode("PostGameBgParticlesScreenCanvas", SortOrder)
         {
@@ -45,7 +45,7 @@ public class PostGameBgParticlesScreen : QuizScreen
                 {
                     UIKit.Component<UIParticleEmitter>(p =>
                     {
-                        p.Sprite = star;
+                        p.Sprite = sparkle;
                         p.RaycastTarget = false;
                         p.MaxParticles = 90;
                         p.EmissionRate = 7f;
@@ -54,9 +54,9 @@ public class PostGameBgParticlesScreen : QuizScreen
                         p.Angle = 90f;
                         p.Spread = 70f;
                         p.Gravity = new Vector2(0f, -6f);
-                        p.SizeOverLife = new Vector2(30f, 8f);
-                        p.StartColour = new Colour(1f, 1f, 1f, 0.85f);
-                        p.EndColour = new Colour(1f, 1f, 1f, 0f);
+                        p.SizeOverLife = new Vector2(34f, 10f);
+                        p.StartColour = new Colour(1f, 0.9f, 0.5f, 0.8f);
+                        p.EndColour = new Colour(1f, 1f, 0.95f, 0f);
                         p.Loop = true;
                         p.SetSeed(17u);
                     }).Into(emitter),

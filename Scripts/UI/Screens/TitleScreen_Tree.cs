@@ -26,7 +26,17 @@ public partial class TitleScreen
 
     private const float IconSize = 320f;
     private static readonly Place PlayIconPlace = Place.At(Anchor.Left, new Vector2(30f, 6f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
-    private const float SmallButtonWidth = 112f;
+    /// <summary>Width of each round button and of its caption; captions auto-size down to their floor on one line.</summary>
+    public const float SmallButtonWidth = 124f;
+
+    /// <summary>Gap between the round buttons, and so between their captions.</summary>
+    public const float SmallButtonSpacing = 12f;
+
+    /// <summary>Largest and smallest caption sizes.</summary>
+    public const float CaptionFontSize = 24f, CaptionMinFontSize = 18f;
+
+    /// <summary>Height of a caption under its button.</summary>
+    public const float CaptionHeight = 44f;
     private const float SmallButtonIconSize = 96f;
     private const float FloatHeight = 14f;
     private const float FloatPeriod = 3.2f;
@@ -181,7 +191,7 @@ public partial class TitleScreen
             // Laid out the other way round in right-to-left languages, at every appearance.
             new UINode("Buttons", Place.BottomStrip(150f, bottom: 72f, left: 24f, right: 24f))
             {
-                UIKit.Row(spacing: 18f, alignment: LayoutAlignment.MiddleCentre, expandWidth: false, expandHeight: false).Into(row),
+                UIKit.Row(spacing: SmallButtonSpacing, alignment: LayoutAlignment.MiddleCentre, expandWidth: false, expandHeight: false).Into(row),
                 SmallButton(OptionsButtonName, "Settings", "Title_Options", icons, bold, click, screen, s => s.OnOptionsButtonPressed, options),
                 SmallButton(ProfileButtonName, "Profile", "Title_Profile", icons, bold, click, screen, s => s.OnProfileButtonPressed, profile),
                 SmallButton(InfoButtonName, "Info", "Title_Information", icons, bold, click, screen, s => s.OnInfoButtonPressed, info),
@@ -247,9 +257,11 @@ public partial class TitleScreen
             {
                 UIKit.Image(MenuScreenContent.Icon(icons, iconName), preserveAspect: true).Into(picture),
             },
-            new UINode("Caption", Place.BottomStrip(44f, bottom: 0f, left: -8f, right: -8f))
+            // Exactly the button's width, so neighbouring captions keep the row's gap between them in every language.
+            new UINode("Caption", Place.BottomStrip(CaptionHeight, bottom: 0f))
             {
-                UIKit.Label(string.Empty, 24f, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, autoSize: (14f, 24f), bold: true)
+                UIKit.Label(string.Empty, CaptionFontSize, Colour.White, HorizontalTextAlignment.Centre, VerticalTextAlignment.Middle, wrap: false,
+                    autoSize: (CaptionMinFontSize, CaptionFontSize), bold: true)
                     .Set(l => MenuScreenContent.Shadow(l.Block)),
                 MenuScreenContent.Localised(captionKey, fonts),
             },

@@ -25,7 +25,8 @@ public class PlatformSystemTests : PlatformTestBase
     public void ModulesKeepingTheBaseTickAreTickedOnce()
     {
         Platform.OnTick();
-        Assert.All(Platform.Modules, module => Assert.False(module.isTickable));
+        // The desktop's notifications keep their tick: they deliver what falls due while the game runs.
+        Assert.All(Platform.Modules, module => Assert.Equal(module is Notifications, module.isTickable));
         Platform.OnTick();
         Assert.True(Platform.ShouldTick);
     }

@@ -22,15 +22,17 @@ public sealed class TitleStateTests : IDisposable
     private static TitleState Title => BootHost.StateMachine.GetState<TitleState>();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void StartLeadsToGameSelect(bool hasCompletedOnboarding)
+    [InlineData(false, typeof(Onboarding_WelcomeState))]
+    [InlineData(true, typeof(GameSelectState))]
+    public void StartLeadsAFirstRunIntoTheOnboardingElseToGameSelect(bool hasCompletedOnboarding, Type expected)
     {
         BootHost.Record!.hasCompletedOnboarding = hasCompletedOnboarding;
+        // The onboarding comes first even while the age is unknown.
+        BootHost.Record.userAge = hasCompletedOnboarding ? UserAge.SixteenOrAbove : UserAge.Unknown;
 
         Title.ProceedToNextState();
 
-        Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
+        Assert.IsType(expected, BootHost.StateMachine.CurrentGameState);
     }
 
     [Theory]

@@ -222,6 +222,78 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
         Assert.True(Letter(15).button!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Peru")]
+    [InlineData("Turkmenistan")]
+    [InlineData("New South Wales")]
+    [InlineData("बांग्लादेश")]
+    [InlineData("جمهورية الكونغو")]
+    public void TilesAndSlotsAreLargeApartAndInsideTheRoomThePromptLeaves(string answer)
+    {
+        Play(answer);
+        var canvas = screen.layout!.RectTransform!.WorldRect;
+
+        // Two rows of letters and the slots stay between the timer's strip and the room the prompt keeps free (y up).
+        var room = InGameScreen_Buttons.GetButtonContainerHeight(ButtonSize.Small) + 2f * InGameScreen_Letters.RowSpacing;
+        var below = InGameScreenLayout.FooterSpacerHeight + InGameScreenLayout.TimerSpacerHeight;
+        var slotArea = (screen.slotRow!.RectTransform!.Parent!.Parent as RectTransform)!.WorldRect;
+        var slotsTop = slotArea.Y + slotArea.Height - canvas.Y;
+        Assert.True(slotsTop <= below + room + 0.5f, "slots reach " + slotsTop);
+        var lettersBottom = screen.letterGrid!.RectTransform!.WorldRect.Y - canvas.Y;
+        Assert.True(lettersBottom >= below - 0.5f, "letters reach " + lettersBottom);
+
+        var tiles = new List<Rect>();
+        foreach (var letter in screen.letterButtons)
+        {
+            if (letter.button!.GameObject.ActiveSelf)
+            {
+                tiles.Add(letter.button.RectTransform!.WorldRect);
+            }
+        }
+
+        var slots = new List<Rect>();
+        foreach (var slot in screen.answerSlots)
+        {
+            if (slot.container!.GameObject.ActiveSelf)
+            {
+                slots.Add(slot.container.WorldRect);
+            }
+        }
+
+        foreach (var tile in tiles)
+        {
+            Assert.True(tile.Width >= 72f && tile.Height >= 70f, "tile " + tile.Width + " x " + tile.Height);
+            Assert.True(tile.X >= canvas.X + InGameScreenLayout.SideMargin - 0.5f && tile.X + tile.Width <= canvas.X + canvas.Width - InGameScreenLayout.SideMargin + 0.5f);
+        }
+
+        var tools = new[] { screen.shuffleButton.button!.RectTransform!.WorldRect, screen.clearButton.button!.RectTransform!.WorldRect };
+        foreach (var slot in slots)
+        {
+            Assert.True(slot.Width >= 30f && slot.Height >= 52f, "slot " + slot.Width + " x " + slot.Height);
+            foreach (var tool in tools)
+            {
+                Assert.False(Overlap(slot, tool), "a slot under a tool");
+            }
+        }
+
+        AssertApart(tiles);
+        AssertApart(slots);
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    private static void AssertApart(List<Rect> rects)
+    {
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), i + " and " + j + " overlap");
+            }
+        }
+    }
+
     [Fact]
     public void LettersAreWholeClustersAsTheAnswerSpellsThem()
     {

@@ -142,6 +142,7 @@ public sealed class ProfileScreenTests : MenuPageTestBase
     [Fact]
     public void WithoutNotificationsTheRemindersAreHidden()
     {
+        RecordingNotifications.Install().Supported = false;
         var screen = Show();
 
         Assert.False(screen.remindersContainer!.GameObject.ActiveSelf);

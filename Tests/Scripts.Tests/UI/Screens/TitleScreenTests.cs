@@ -181,7 +181,8 @@ public sealed class TitleScreenTests : IDisposable
 
         RunUntil(VisibilityState.Visible);
         Screen.OnStartButtonPressed();
-        Assert.IsType<GameSelectState>(BootHost.StateMachine.CurrentGameState);
+        // A first run: Start leads into the onboarding.
+        Assert.IsType<Onboarding_WelcomeState>(BootHost.StateMachine.CurrentGameState);
         Assert.Equal("Start", Screen.analyticsExitButtonName);
     }
 
@@ -194,5 +195,58 @@ public sealed class TitleScreenTests : IDisposable
         ShowAgain();
 
         Assert.True(Screen.buttonLayoutGroup!.ReverseArrangement);
+    }
+
+    [Fact]
+    public void CaptionsUnderTheRoundButtonsFitOnOneLineApartInEveryLanguage()
+    {
+        var problems = new List<string>();
+        for (var language = Language.EnglishGB; language < Language.NumOfLanguages; language++)
+        {
+            var shown = language;
+            Orvane.Language.Localisation.SystemLanguageOverride = () => shown;
+            ShowAgain();
+            BootHost.Frames(2);
+            var labels = new List<Engine.UI.TextLabel>();
+            Screen.buttonLayoutGroup!.GetComponentsInChildren(false, labels);
+            var captions = labels.FindAll(l => l.GameObject.Name == "Caption");
+
+            Assert.True(captions.Count >= 4, captions.Count + " captions");
+            for (var i = 0; i < captions.Count; i++)
+            {
+                var layout = captions[i].Block.Layout;
+                if (layout.Overflows || layout.LineCount != 1 || layout.FontSize < TitleScreen.CaptionMinFontSize)
+                {
+                    problems.Add(language + ": \"" + captions[i].Text + "\" at " + layout.FontSize + " in " + layout.LineCount + " lines");
+                }
+
+                // The inked words, not just their boxes, keep a clear gap from their neighbours'.
+                var (left, right) = Ink(captions[i]);
+                for (var j = i + 1; j < captions.Count; j++)
+                {
+                    var (otherLeft, otherRight) = Ink(captions[j]);
+                    var gap = MathF.Max(otherLeft - right, left - otherRight);
+                    if (gap < MinimumCaptionGap)
+                    {
+                        problems.Add(language + ": \"" + captions[i].Text + "\" and \"" + captions[j].Text + "\" " + gap + " apart");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    private const float MinimumCaptionGap = 10f;
+
+    // A caption's inked extent across the row, in canvas units.
+    private static (float Left, float Right) Ink(Engine.UI.TextLabel caption)
+    {
+        var world = caption.RectTransform!.WorldRect;
+        var local = caption.RectTransform.Rect;
+        var scale = local.Width > 0f ? world.Width / local.Width : 1f;
+        var centre = (world.X + world.Width / 2f) / scale;
+        var half = caption.Block.Layout.Width / 2f;
+        return (centre - half, centre + half);
     }
 }
