@@ -6,6 +6,10 @@ using Engine.Hosting;
 using Orvane;
 using Talvik;
 
+// -bench prints where start-up went; the command line is not read yet, so it is looked for directly.
+Engine.Diagnostics.StartupTimeline.Enabled = Array.IndexOf(args, "-bench") >= 0;
+Engine.Diagnostics.StartupTimeline.Mark("main");
+
 // Before anything reads the data folder, which is named after the product.
 Application.ProductName = "Talvik";
 Application.CommandLineArgs = args;
@@ -35,6 +39,7 @@ if (Orvane.Automation.CommandLine.HasArg("-analytics-report"))
 
 using var log = ConsoleLog.Attach(Application.PersistentDataPath);
 GameFonts.RegisterAll();
+Engine.Diagnostics.StartupTimeline.Mark("fonts_registered");
 
 // -language NAME picks the language of this run, in the game and the gallery alike.
 if (Orvane.Language.Localisation.ApplyCommandLineLanguage() is { } languageProblem) EngineLog.Warning(languageProblem);
@@ -64,6 +69,7 @@ else
 // -autoplay and -bench: the scripted player, created once the first scene is up.
 if (!gallery) AutomationLaunch.Install();
 
+Engine.Diagnostics.StartupTimeline.Mark("configured");
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath, AudioRecordingPath = settings.AudioRecordingPath };
 DesktopWindowHost? window = null;
 try

@@ -30,6 +30,7 @@ public sealed class DesktopWindowHost : Game
     private bool engineStarted;
     private bool finished;
     private bool frameDrawn;
+    private bool firstFrameMarked;
     private double updateSeconds;
     private long drawStarted;
     private double gpuSeconds;
@@ -82,11 +83,15 @@ public sealed class DesktopWindowHost : Game
     /// <inheritdoc/>
     protected override void Initialize()
     {
+        StartupTimeline.Mark("window_initialise");
         base.Initialize();
+        StartupTimeline.Mark("device_ready");
         audio = DesktopAudio.Start(openDevice: true, options.AudioRecordingPath);
         IsAudioAvailable = audio.IsDeviceOpen;
+        StartupTimeline.Mark("audio_started");
         WindowServices.Current = services;
         EngineHost.Start(hostOptions);
+        StartupTimeline.Mark("engine_started");
         engineStarted = true;
     }
 
@@ -95,9 +100,10 @@ public sealed class DesktopWindowHost : Game
     {
         spriteBatch = new SpriteBatch(GraphicsDevice);
         target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false,
-            SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         renderer.LoadContent(GraphicsDevice);
         GraphicsDeviceNames.Publish();
+        StartupTimeline.Mark("content_loaded");
     }
 
     /// <inheritdoc/>
@@ -133,6 +139,7 @@ public sealed class DesktopWindowHost : Game
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
         updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         ApplyVSync();
+        if (FramesRun == 0) StartupTimeline.Mark("first_update");
         FramesRun++;
         base.Update(gameTime);
     }
@@ -169,6 +176,11 @@ public sealed class DesktopWindowHost : Game
         // Presenting is part of the draw: the frame is timed once the back buffer has been handed over.
         if (drawStarted != 0)
         {
+            if (!firstFrameMarked)
+            {
+                firstFrameMarked = true;
+                StartupTimeline.Mark("first_frame");
+            }
             FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
             drawStarted = 0;
         }

@@ -53,7 +53,7 @@ public sealed class ScaledFrame : IDisposable
         if (scaled == null || scaled.Width != width || scaled.Height != height)
         {
             scaled?.Dispose();
-            scaled = new RenderTarget2D(graphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
+            scaled = new RenderTarget2D(graphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
                 RenderTargetUsage.PreserveContents);
         }
         return scaled;

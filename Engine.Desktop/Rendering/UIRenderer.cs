@@ -96,8 +96,11 @@ public sealed partial class UIRenderer : IFrameRenderer
             ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
             if (batch.Kind == DrawItemKind.FrostedGlass)
             {
+                // A panel that would cover no pixel (off screen or clipped away) is neither blurred nor drawn.
+                if (!IsGlassVisible(list, ref batch, width, height)) continue;
                 DrawGlass(graphicsDevice, list, ref batch, width, height, full);
                 calls++;
+                GlassDrawn++;
                 continue;
             }
             // Following batches on the same page with the same clip join this draw call.

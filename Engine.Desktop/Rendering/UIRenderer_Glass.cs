@@ -14,6 +14,36 @@ public sealed partial class UIRenderer
         ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
     };
 
+    /// <summary>Frosted-glass panels blurred and drawn so far (those covering no pixel are skipped).</summary>
+    public int GlassDrawn { get; private set; }
+
+    // Whether any of the glass's triangles can reach a pixel: their bounding box (target pixels, y down) meets the
+    // frame and the batch's scissor rectangle.
+    private bool IsGlassVisible(DrawList list, ref DrawBatch batch, int width, int height)
+    {
+        if (batch.Glass == null || batch.IndexCount <= 0) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        int end = batch.VertexStart + batch.VertexCount;
+        for (int i = batch.VertexStart; i < end; i++)
+        {
+            var p = vertices[i].Position;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        float left = 0f, top = 0f, right = width, bottom = height;
+        if (batch.HasClip)
+        {
+            var clip = batch.Clip;
+            left = MathF.Max(left, MathF.Floor(clip.XMin));
+            right = MathF.Min(right, MathF.Ceiling(clip.XMax));
+            top = MathF.Max(top, MathF.Floor(height - clip.YMax));
+            bottom = MathF.Min(bottom, MathF.Ceiling(height - clip.YMin));
+        }
+        return x1 > left && x0 < right && y1 > top && y0 < bottom && right > left && bottom > top;
+    }
+
     private void LoadGlass(GraphicsDevice graphicsDevice) => glassBatch = new SpriteBatch(graphicsDevice);
 
     private void DisposeGlass()

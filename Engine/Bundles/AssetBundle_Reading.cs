@@ -180,8 +180,11 @@ public sealed partial class AssetBundle
         return Convert(asset, type);
     }
 
+    // A file kind (a font, a picture, a sound) is no data asset tag: looking it up would only miss.
     private static Type? BaseTypeOf(AssetBundleIndexEntry entry) =>
-        entry.type == AssetTemplates.TypeTag ? typeof(GameObject) : DataAssetTypes.FindType(entry.type);
+        entry.type == AssetTemplates.TypeTag ? typeof(GameObject)
+        : AssetBundleFileTypes.GetExtensions(entry.type).Length > 0 ? null
+        : DataAssetTypes.FindType(entry.type);
 
     private object? Decode(AssetBundleIndexEntry entry, Type type)
     {

@@ -74,16 +74,39 @@ public static class DataAssetTypes
             {
                 return type;
             }
-            // Marked classes of assemblies loaded since the last look-up join the list.
+            // Marked classes of assemblies loaded since the last look-up join the list. Only the engine and assemblies
+            // built against it can hold marked classes, so the framework's (large) assemblies are never scanned.
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
             {
-                if (!assembly.IsDynamic)
+                if (!assembly.IsDynamic && !scannedAssemblies.Contains(assembly) && CanHoldMarkedClasses(assembly))
                 {
                     RegisterAssembly(assembly);
                 }
             }
             return typesByTag.TryGetValue(tag, out type) ? type : null;
         }
+    }
+
+    private static readonly string engineAssemblyName = typeof(DataAssetTypeAttribute).Assembly.GetName().Name!;
+
+    // The marking attribute lives in the engine: an assembly that does not reference it has no marked class.
+    private static bool CanHoldMarkedClasses(Assembly assembly)
+    {
+        if (assembly == typeof(DataAssetTypeAttribute).Assembly)
+        {
+            return true;
+        }
+        var references = assembly.GetReferencedAssemblies();
+        for (var i = 0; i < references.Length; i++)
+        {
+            if (string.Equals(references[i].Name, engineAssemblyName, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        // Remembered as scanned: its references do not change.
+        scannedAssemblies.Add(assembly);
+        return false;
     }
 
     /// <summary>The tag of a class; raises for a class that is not on the allow list.</summary>

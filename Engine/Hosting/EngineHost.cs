@@ -62,6 +62,7 @@ public static class EngineHost
 
         IsStarted = true;
         List<(StartupStage Stage, Action Hook)> hooks = FindHooks(options.Assemblies);
+        Diagnostics.StartupTimeline.Mark("hooks_found");
         hooks.AddRange(codeHooks);
         // A hook may quit; nothing after that runs.
         RunHooks(hooks, StartupStage.Earliest);
@@ -74,6 +75,7 @@ public static class EngineHost
         if (!IsQuitting && !string.IsNullOrEmpty(options.FirstScene))
         {
             SceneManager.LoadNow(options.FirstScene, LoadSceneMode.Additive);
+            Diagnostics.StartupTimeline.Mark("first_scene_loaded");
         }
 
         if (!IsQuitting)

@@ -10,6 +10,9 @@ public static class BenchReport
     public static List<string> Format(BenchRecorder recorder, long peakWorkingSetBytes)
     {
         var lines = new List<string>();
+        // Where start-up went: the engine's own moments (recorded when benching), then the run's marks.
+        var timeline = Engine.Diagnostics.StartupTimeline.Marks;
+        for (var i = 0; i < timeline.Count; i++) lines.Add(Line("startup." + timeline[i].Name, timeline[i].Milliseconds, "ms", "0.0"));
         foreach (var (name, seconds) in recorder.Marks)
         {
             lines.Add(Line("startup." + name, seconds * 1000, "ms", "0.0"));

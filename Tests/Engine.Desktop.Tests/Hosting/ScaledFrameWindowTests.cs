@@ -101,7 +101,7 @@ public sealed class ScaledFrameWindowTests : IDisposable
         protected override void LoadContent()
         {
             Frame = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false, SurfaceFormat.Color,
-                DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+                DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             spriteBatch = new SpriteBatch(GraphicsDevice);
             Scaler = new ScaledFrame(GraphicsDevice);
             renderer.LoadContent(GraphicsDevice);

@@ -127,6 +127,27 @@ public sealed class UIRendererWindowTests : IDisposable
         Assert.InRange(half.G, 115, 140);
     }
 
+    // A glass panel covering no pixel of the frame costs no blur; one partly on screen still blurs and draws.
+    [InProcessWindowTheory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(500f, 0f, true)]
+    [InlineData(900f, 0f, false)]
+    [InlineData(0f, -1000f, false)]
+    [InlineData(-531f, 0f, false)]
+    public void FrostedGlassIsBlurredOnlyWhenItReachesThePicture(float x, float y, bool drawn)
+    {
+        var canvas = Canvas();
+        var back = Image("back", canvas, Vector2.Zero, new Vector2(720, 1280));
+        back.Colour = new Colour(1f, 0f, 0f);
+        var glass = Image("glass", canvas, new Vector2(x, y), new Vector2(300, 300));
+        MakeGlass(glass);
+
+        using var frame = UIFrame.Render("ui-frosted-glass-cull.png", frames: 3);
+
+        Assert.Equal(drawn ? 3 : 0, frame.Renderer.GlassDrawn);
+        AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(10, 10));
+    }
+
     // The glass image is made from a plain image object by swapping the component, as content does.
     private static void MakeGlass(Image plain)
     {
