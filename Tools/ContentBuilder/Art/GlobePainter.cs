@@ -204,10 +204,11 @@ internal sealed class GlobePainter
         using var outline = targetLine.Detach();
         if (targetFill != null)
         {
-            // A small country keeps a thin outline, so its gold is not lost under the line.
+            // The outline goes under the gold, so it shows only outside the country and a tiny island stays gold;
+            // a small country keeps a thin one.
             Paint.Shadow(canvas, targetFill, 0, c / 40f, 110);
+            Paint.Stroke(canvas, outline, HighlightEdge, 2 * Math.Clamp(view.CountrySize / 25f, 0.8f, c / 110f));
             Paint.Fill(canvas, targetFill, null, HighlightColour);
-            Paint.Stroke(canvas, outline, HighlightEdge, Math.Clamp(view.CountrySize / 25f, 0.8f, c / 110f));
             targetFill.Dispose();
         }
 
