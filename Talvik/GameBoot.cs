@@ -19,6 +19,8 @@ internal static class GameBoot
                 + ": showing the start screen only.");
             return false;
         }
+        // A desktop has no advertising service: our own house adverts stand in for it.
+        AdvertisingSystem.serviceFactory = HouseAdvertService.CreateForGame;
         GameScenes.RegisterAll();
         hostOptions.FirstScene = GameScenes.Start;
         return true;

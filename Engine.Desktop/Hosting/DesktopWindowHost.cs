@@ -33,6 +33,9 @@ public sealed class DesktopWindowHost : Game
     private bool firstFrameMarked;
     private double updateSeconds;
     private long drawStarted;
+    private double gpuSeconds;
+    private ScaledFrame? scaledFrame;
+    private bool vSync = true;
     private readonly DesktopWindowServices services;
     private DesktopAudio? audio;
 
@@ -99,6 +102,7 @@ public sealed class DesktopWindowHost : Game
         target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         renderer.LoadContent(GraphicsDevice);
+        GraphicsDeviceNames.Publish();
         StartupTimeline.Mark("content_loaded");
     }
 
@@ -108,6 +112,7 @@ public sealed class DesktopWindowHost : Game
         renderer.Dispose();
         audio?.Dispose();
         audio = null;
+        scaledFrame?.Dispose();
         target?.Dispose();
         spriteBatch?.Dispose();
         base.UnloadContent();
@@ -133,6 +138,7 @@ public sealed class DesktopWindowHost : Game
         var started = Stopwatch.GetTimestamp();
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
         updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        ApplyVSync();
         if (FramesRun == 0) StartupTimeline.Mark("first_update");
         FramesRun++;
         base.Update(gameTime);
@@ -144,8 +150,8 @@ public sealed class DesktopWindowHost : Game
         if (target is null || spriteBatch is null || finished) return;
 
         drawStarted = Stopwatch.GetTimestamp();
-        GraphicsDevice.SetRenderTarget(target);
-        renderer.Draw(GraphicsDevice, target.Width, target.Height);
+        scaledFrame ??= new ScaledFrame(GraphicsDevice);
+        scaledFrame.Draw(renderer, target, spriteBatch);
         GraphicsDevice.SetRenderTarget(null);
         frameDrawn = true;
         services.DeliverCaptures(target);
@@ -156,6 +162,9 @@ public sealed class DesktopWindowHost : Game
             GraphicsDevice.PresentationParameters.BackBufferHeight), Color.White);
         spriteBatch.End();
         base.Draw(gameTime);
+        // The GPU's own time, without the wait for the display that presenting adds under vertical sync.
+        GraphicsSync.Finish();
+        gpuSeconds = Stopwatch.GetElapsedTime(drawStarted).TotalSeconds;
 
         if (EngineHost.HasQuit || (options.FrameLimit is int limit && FramesRun >= limit)) Finish();
     }
@@ -172,9 +181,19 @@ public sealed class DesktopWindowHost : Game
                 firstFrameMarked = true;
                 StartupTimeline.Mark("first_frame");
             }
-            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds);
+            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
             drawStarted = 0;
         }
+    }
+
+    // The quality's vertical sync: on for any count above 0.
+    private void ApplyVSync()
+    {
+        var wanted = Application.VSyncCount > 0;
+        if (wanted == vSync) return;
+        vSync = wanted;
+        graphics.SynchronizeWithVerticalRetrace = wanted;
+        graphics.ApplyChanges();
     }
 
     /// <summary>The largest rectangle of the design aspect centred in a back buffer of the given size.</summary>

@@ -85,7 +85,9 @@ public sealed partial class UIRenderer : IFrameRenderer
         graphicsDevice.BlendState = BlendState.AlphaBlend;
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
-        var full = new Rectangle(0, 0, width, height);
+        // The bound target may be smaller than the frame (dynamic resolution): the projection scales the drawing, scissors need its pixels.
+        var viewport = graphicsDevice.Viewport;
+        var full = new Rectangle(0, 0, viewport.Width, viewport.Height);
         int calls = 0;
         for (int b = 0; b < list.BatchCount; b++)
         {
@@ -132,8 +134,9 @@ public sealed partial class UIRenderer : IFrameRenderer
             graphicsDevice.RasterizerState = scissorOff;
             return;
         }
-        int x0 = Math.Clamp((int)MathF.Floor(clip.XMin), 0, width), x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, width);
-        int y0 = Math.Clamp((int)MathF.Floor(height - clip.YMax), 0, height), y1 = Math.Clamp((int)MathF.Ceiling(height - clip.YMin), 0, height);
+        float sx = full.Width / (float)width, sy = full.Height / (float)height;
+        int x0 = Math.Clamp((int)MathF.Floor(clip.XMin * sx), 0, full.Width), x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax * sx), 0, full.Width);
+        int y0 = Math.Clamp((int)MathF.Floor((height - clip.YMax) * sy), 0, full.Height), y1 = Math.Clamp((int)MathF.Ceiling((height - clip.YMin) * sy), 0, full.Height);
         graphicsDevice.RasterizerState = scissorOn;
         graphicsDevice.ScissorRectangle = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
     }

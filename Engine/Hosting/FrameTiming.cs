@@ -15,14 +15,21 @@ public static class FrameTiming
     /// <summary>The draw time of the last frame reported, in seconds (0 for a host that does not draw).</summary>
     public static double LastDrawSeconds { get; private set; }
 
+    /// <summary>How long the GPU took over the last frame reported, in seconds: its draw until the device had finished, without waiting for the display (the draw time when a host cannot tell them apart).</summary>
+    public static double LastGpuSeconds { get; private set; }
+
     /// <summary>Frames reported so far.</summary>
     public static long FramesReported { get; private set; }
 
     /// <summary>Called by the host once a frame has been updated and drawn.</summary>
-    public static void Report(double updateSeconds, double drawSeconds)
+    public static void Report(double updateSeconds, double drawSeconds) => Report(updateSeconds, drawSeconds, drawSeconds);
+
+    /// <summary>Called by a host that also measured the GPU's own time of the frame.</summary>
+    public static void Report(double updateSeconds, double drawSeconds, double gpuSeconds)
     {
         LastUpdateSeconds = updateSeconds;
         LastDrawSeconds = drawSeconds;
+        LastGpuSeconds = gpuSeconds;
         FramesReported++;
         Listener?.OnFrameTimed(updateSeconds, drawSeconds);
     }
@@ -32,6 +39,7 @@ public static class FrameTiming
         Listener = null;
         LastUpdateSeconds = 0;
         LastDrawSeconds = 0;
+        LastGpuSeconds = 0;
         FramesReported = 0;
     }
 }

@@ -56,6 +56,8 @@ public sealed class UIParticleEmitter : Graphic
     public bool UseUnscaledTime { get; set; } = true;
     /// <summary>Whether it is emitting.</summary>
     public bool IsPlaying { get; private set; }
+    /// <summary>Whether playing emits particles (the burst and the rate); off, a playing emitter only lets its live particles run out.</summary>
+    public bool EmissionEnabled { get; set; } = true;
     /// <summary>Particles alive now.</summary>
     public int ParticleCount { get; private set; }
 
@@ -71,7 +73,7 @@ public sealed class UIParticleEmitter : Graphic
         IsPlaying = true;
         playTime = 0f;
         emitCarry = 0f;
-        Emit(Burst);
+        if (EmissionEnabled) Emit(Burst);
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> removes live particles too.</summary>
@@ -121,6 +123,7 @@ public sealed class UIParticleEmitter : Graphic
             IsPlaying = false;
             return;
         }
+        if (!EmissionEnabled) return;
         emitCarry += EmissionRate * deltaTime;
         int whole = (int)emitCarry;
         emitCarry -= whole;

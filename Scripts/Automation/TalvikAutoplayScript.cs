@@ -27,6 +27,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     // Frames for a screen's entrance and a verdict's animation to settle before a screenshot (at 60 frames a second).
     private const int SettleFrames = 30;
 
+    // Game seconds for a verdict's animation to settle before its screenshot (it shows for 3 s).
+    private const float VerdictSettleSeconds = 0.5f;
+
     // The results and level-up count up; a screenshot waits for the end, or this long at most.
     private const int CountUpFramesAtMost = 60 * 15;
 
@@ -152,7 +155,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             {
                 if (wrong) wrongVerdictShot = true;
                 else verdictShot = true;
-                yield return AutoplayStep.WaitFrames("the verdict of question " + number + " settles", SettleFrames);
+                // Game time, not frames: on a busy machine a frame lasts longer and the verdict would be gone.
+                yield return AutoplayStep.WaitUntil("the verdict of question " + number + " settles", null,
+                    () => !IsShowingAnswer() || HasVerdictSettled());
                 if (IsShowingAnswer()) yield return Shot(wrong ? "verdict_wrong" : "verdict");
             }
         }
@@ -213,6 +218,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
     private static bool IsShowingAnswer() =>
         Current is InGameState game && game.GetQuizState() == InGameState.QuizState.ShowingAnswer;
+
+    private static bool HasVerdictSettled() =>
+        Current is InGameState game && game.TimeInCurrentQuizState >= VerdictSettleSeconds;
 
     private static bool IsPracticeChosen() => EngineObject.FindObjectOfType<PreGameScreen>()?.isPracticeModeEnabled == true;
 

@@ -72,19 +72,6 @@ public class LoadingToFrontendState : QuizGameState
         {
             return;
         }
-        var config = adverts.AdvertisingConfigData;
-        config.MaxNumOfInterstitialAdvertsShownInADay = remote.GetInt(nameof(config.MaxNumOfInterstitialAdvertsShownInADay), config.MaxNumOfInterstitialAdvertsShownInADay);
-        config.MinimumTimeBetweenInterstitialAdvertsDay1 = remote.GetFloat(nameof(config.MinimumTimeBetweenInterstitialAdvertsDay1), config.MinimumTimeBetweenInterstitialAdvertsDay1);
-        config.MinimumTimeBetweenInterstitialAdvertsDay2to3 = remote.GetFloat(nameof(config.MinimumTimeBetweenInterstitialAdvertsDay2to3), config.MinimumTimeBetweenInterstitialAdvertsDay2to3);
-        config.MinimumTimeBetweenInterstitialAdvertsDay4Onwards = remote.GetFloat(nameof(config.MinimumTimeBetweenInterstitialAdvertsDay4Onwards), config.MinimumTimeBetweenInterstitialAdvertsDay4Onwards);
-        config.MinimumScoreRequiredBeforeMidGameAdvertIsShown = remote.GetInt(nameof(config.MinimumScoreRequiredBeforeMidGameAdvertIsShown), config.MinimumScoreRequiredBeforeMidGameAdvertIsShown);
-        config.NumberOfDaysSinceFirstRunBeforeMidGameAdvertsAreEnabled = remote.GetInt(nameof(config.NumberOfDaysSinceFirstRunBeforeMidGameAdvertsAreEnabled), config.NumberOfDaysSinceFirstRunBeforeMidGameAdvertsAreEnabled);
-        config.MinimumScoreRequiredBeforeEndOfGameAdvertIsShown = remote.GetInt(nameof(config.MinimumScoreRequiredBeforeEndOfGameAdvertIsShown), config.MinimumScoreRequiredBeforeEndOfGameAdvertIsShown);
-        config.NumberOfDaysSinceFirstRunBeforeEndOfGameAdvertsAreEnabled = remote.GetInt(nameof(config.NumberOfDaysSinceFirstRunBeforeEndOfGameAdvertsAreEnabled), config.NumberOfDaysSinceFirstRunBeforeEndOfGameAdvertsAreEnabled);
-        config.MinimumScoreRequiredBeforePostGameAdvertIsShown = remote.GetInt(nameof(config.MinimumScoreRequiredBeforePostGameAdvertIsShown), config.MinimumScoreRequiredBeforePostGameAdvertIsShown);
-        config.NumberOfDaysSinceFirstRunBeforePostGameAdvertsAreEnabled = remote.GetInt(nameof(config.NumberOfDaysSinceFirstRunBeforePostGameAdvertsAreEnabled), config.NumberOfDaysSinceFirstRunBeforePostGameAdvertsAreEnabled);
-        config.NumberOfDaysSinceFirstRunBeforeMainMenuBannerAdvertsAreEnabled = remote.GetInt(nameof(config.NumberOfDaysSinceFirstRunBeforeMainMenuBannerAdvertsAreEnabled), config.NumberOfDaysSinceFirstRunBeforeMainMenuBannerAdvertsAreEnabled);
-        config.NumberOfDaysSinceFirstRunBeforePauseMenuBannerAdvertsAreEnabled = remote.GetInt(nameof(config.NumberOfDaysSinceFirstRunBeforePauseMenuBannerAdvertsAreEnabled), config.NumberOfDaysSinceFirstRunBeforePauseMenuBannerAdvertsAreEnabled);
-        adverts.AdvertisingConfigData = config;
+        adverts.ApplyRemoteSettings(remote);
     }
 }

@@ -112,6 +112,12 @@ public class ProfileState : QuizGameState
         {
             analytics.SetUserDataCollectionConsent(record.userAge == UserAge.SixteenOrAbove && record.dataCollectionChoice == DataCollectionChoice.ConsentGiven);
         }
+        var adverts = Systems.Get<AdvertisingSystem>();
+        if (adverts != null && adverts.AreAdvertsAllowed)
+        {
+            adverts.SetUserIsOverAgeLimit(record.userAge == UserAge.SixteenOrAbove);
+            adverts.SetUserConsentToPersonalisedAds(record.userAge == UserAge.SixteenOrAbove && record.personalisedAdsChoice == DataCollectionChoice.ConsentGiven);
+        }
         WriteRecord();
     }
 

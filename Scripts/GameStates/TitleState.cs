@@ -13,12 +13,14 @@ public partial class TitleState : QuizGameState
 {
     private readonly Func<Language> recordLanguage;
     private readonly Action backToTitle;
+    private readonly Action proceedAfterConsent;
     private bool isSetup;
 
     public TitleState()
     {
         recordLanguage = () => GetSaveGame()?.languageOverride ?? Language.None;
         backToTitle = () => GameStateSystem.ChangeState<TitleState>();
+        proceedAfterConsent = ProceedToNextState;
         ProfileState.rescheduleReminders = period => GameStateSystem.GetState<Onboarding_SetReminderState>().RescheduleReminders(period);
     }
 

@@ -18,6 +18,12 @@ public partial class TitleState
         record?.Validate();
 
         var adverts = Systems.Get<AdvertisingSystem>();
+        // Our own consent form, where one is still needed, opens the way into the game; then this runs again.
+        if (record != null && adverts != null && adverts.TryOpenConsentForm(proceedAfterConsent))
+        {
+            return;
+        }
+
         var advertsAllowed = adverts != null && adverts.AreAdvertsAllowed;
         if (advertsAllowed)
         {
@@ -34,6 +40,16 @@ public partial class TitleState
         {
             // No player could be added: there is no record to route by.
             return;
+        }
+
+        if (advertsAllowed)
+        {
+            // The record is read after the advertising system's set-up: its age goes to the adverts now, and under
+            // sixteen there are no personalised adverts whatever the record says.
+            var overAge = record.userAge == UserAge.SixteenOrAbove;
+            adverts!.SetUserIsOverAgeLimit(overAge);
+            adverts.SetUserConsentToPersonalisedAds(overAge && record.personalisedAdsChoice == DataCollectionChoice.ConsentGiven);
+            adverts.SetUserConsentToSendingDataOutsideOfTheirCountry(overAge && record.dataCollectionChoice == DataCollectionChoice.ConsentGiven);
         }
 
         if (!record.hasCompletedOnboarding)
@@ -87,6 +103,7 @@ public partial class TitleState
             record.userAge = isUserOverSixteen ? UserAge.SixteenOrAbove : UserAge.UnderSixteen;
             player.saveData.WriteToDisk(null);
         }
+        Systems.Get<AdvertisingSystem>()?.SetUserIsOverAgeLimit(isUserOverSixteen);
         ProceedToNextState();
     }
 

@@ -3,8 +3,9 @@ using Engine.Objects;
 using Engine.Scenes;
 using Orvane;
 using Orvane.Loading;
+using Orvane.Quality;
 
-/// <summary>What every other scene relies on: the designer libraries.</summary>
+/// <summary>What every other scene relies on: the designer libraries and the camera (dynamic resolution, the fade).</summary>
 public static class GlobalsScene
 {
     private const string LibrariesBundle = "shared_ui_textures";
@@ -21,6 +22,9 @@ public static class GlobalsScene
     {
         var libraries = new GameObject("Libraries").AddComponent<Libraries>();
         libraries.libraries = LoadLibraries();
+        var camera = new GameObject("MainCamera");
+        camera.AddComponent<OrvaneCamera>().adjustDynamicResolutionBasedOnFramerate = true;
+        camera.AddComponent<GlobalCameraFade>();
     }
 
     // A missing library leaves its users with their own defaults; the rest of the scene still loads.

@@ -13,5 +13,8 @@ public static class SharedUIScene
         LoadingScreen.Create();
         HowToPlayScreen.Create();
         SharedPictureNoticeScreen.Create();
+        HouseAdvertScreen.Create();
+        ConsentScreen.Create();
+        HouseAdvertBannerScreen.Create();
     }
 }

@@ -29,7 +29,7 @@ public sealed class ReleaseBuildTests
         var clock = Stopwatch.StartNew();
         var publish = Run(DotnetHost, root.Path, null,
             "publish", Path.Combine(RepositoryRoot, "Talvik", "Talvik.csproj"), "-c", "Release", "-r", "linux-x64",
-            "-p:PublishProfile=linux-x64", "-p:PublishDir=" + install + "/", "--artifacts-path", Path.Combine(root.Path, "artifacts"), "-nologo");
+            "-p:PublishProfile=linux-x64", "-p:PublishDir=" + install + "/", "-p:TalvikContentAsBuilt=true", "--artifacts-path", Path.Combine(root.Path, "artifacts"), "-nologo");
         Assert.True(publish.ExitCode == 0, publish.ToString());
         output.WriteLine("publish: " + clock.Elapsed.TotalSeconds.ToString("F1") + " s");
 

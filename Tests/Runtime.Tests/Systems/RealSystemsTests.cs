@@ -17,7 +17,7 @@ public sealed class RealSystemsTests : IDisposable
     private static readonly string[] TickedEveryFrame =
     {
         // The music system ticks only while a piece plays; the effect system only while a delayed effect waits.
-        "PlatformSystem", "GameStateSystem", "QualitySystem", "NetworkSystem", "InputSystem",
+        "PlatformSystem", "AdvertisingSystem", "GameStateSystem", "QualitySystem", "NetworkSystem", "InputSystem",
     };
 
     private readonly FrameworkReset reset = new();

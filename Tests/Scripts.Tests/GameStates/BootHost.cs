@@ -87,7 +87,15 @@ public sealed class BootHost : IDisposable
         {
             EngineHost.Step(Step);
         }
-        return Assert.IsType<T>(StateMachine.CurrentGameState);
+        if (StateMachine.CurrentGameState is T reached)
+        {
+            return reached;
+        }
+        // Say why the boot went elsewhere: the states it went through and what it logged as errors.
+        var errors = Log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message + (e.Exception is null ? "" : " " + e.Exception.Message));
+        Assert.Fail("Expected " + typeof(T).Name + " but the game is in " + StateMachine.CurrentGameState?.GetType().Name
+            + " after " + string.Join(" → ", States) + Environment.NewLine + string.Join(Environment.NewLine, errors));
+        return null!;
     }
 
     public static void Frames(int count)

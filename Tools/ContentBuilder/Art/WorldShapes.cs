@@ -13,6 +13,7 @@ internal sealed class WorldShapes
     private readonly List<(string? Id, string Name, List<List<int>> Rings)> countries = new();
     private readonly List<SKPoint[]> arcs = new();
     private readonly Dictionary<string, (string Region, string Subregion)> regionOfNumeric = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> numericOfCode = new(StringComparer.OrdinalIgnoreCase);
 
     private WorldShapes()
     {
@@ -35,6 +36,7 @@ internal sealed class WorldShapes
                 if (!string.IsNullOrEmpty(numeric))
                 {
                     shapes.regionOfNumeric[numeric] = (country.GetProperty("region").GetString() ?? string.Empty, country.GetProperty("subregion").GetString() ?? string.Empty);
+                    shapes.numericOfCode[country.GetProperty("cca2").GetString() ?? string.Empty] = numeric;
                 }
             }
         }
@@ -93,6 +95,35 @@ internal sealed class WorldShapes
             throw new ArgumentException("no country lies in the region " + string.Join(", ", region.regions.Concat(region.subregions)));
         }
         return (builder.Detach(), new SKRect(0, 0, (east - west) * squeeze, north - south));
+    }
+
+    /// <summary>The ISO numeric code of a two-letter country code, or none.</summary>
+    public string? NumericOf(string code) => numericOfCode.TryGetValue(code, out var numeric) ? numeric : null;
+
+    /// <summary>Every shape of the atlas: its ISO numeric id (none for disputed areas), its name and its rings as longitude and latitude points.</summary>
+    public List<(string? Id, string Name, List<SKPoint[]> Rings)> Shapes()
+    {
+        var result = new List<(string?, string, List<SKPoint[]>)>();
+        foreach (var (id, name, rings) in countries)
+        {
+            var points = new List<SKPoint[]>();
+            foreach (var ring in rings)
+            {
+                var list = new List<SKPoint>();
+                foreach (var index in ring)
+                {
+                    var arc = arcs[index < 0 ? ~index : index];
+                    var count = arc.Length;
+                    for (var i = list.Count == 0 ? 0 : 1; i < count; i++)
+                    {
+                        list.Add(arc[index < 0 ? count - 1 - i : i]);
+                    }
+                }
+                points.Add(list.ToArray());
+            }
+            result.Add((id, name, points));
+        }
+        return result;
     }
 
     // A ring that jumps across the 180th meridian would be drawn as a band around the whole map.

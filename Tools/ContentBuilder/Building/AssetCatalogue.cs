@@ -23,6 +23,9 @@ internal sealed partial class AssetCatalogue
     /// <summary>The asset path of one flag.</summary>
     public static string FlagPath(FlagSetSource flags, string code) => flags.path.Replace("{code}", code, StringComparison.Ordinal);
 
+    /// <summary>The asset path of one globe picture.</summary>
+    public static string GlobePath(GlobeSetSource globes, string code) => globes.path.Replace("{code}", code, StringComparison.Ordinal);
+
     /// <summary>Builds the catalogue; an asset held twice or a second game-data bundle is a problem.</summary>
     public static AssetCatalogue Build(ContentSet content, List<ContentProblem> problems)
     {
@@ -70,6 +73,13 @@ internal sealed partial class AssetCatalogue
                 foreach (var code in bundle.flags.ResolveCodes(content))
                 {
                     catalogue.Add(FlagPath(bundle.flags, code), bundle.name, field + ".flags", problems);
+                }
+            }
+            if (bundle.globes != null)
+            {
+                foreach (var code in bundle.globes.ResolveCodes(content))
+                {
+                    catalogue.Add(GlobePath(bundle.globes, code), bundle.name, field + ".globes", problems);
                 }
             }
             catalogue.AddRecipes(content, bundle, field, problems);

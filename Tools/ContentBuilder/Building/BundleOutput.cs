@@ -106,6 +106,10 @@ internal sealed class BundleOutput
                     writer.AddFile(AssetCatalogue.FlagPath(bundle.flags, code), AssetBundleFileTypes.Texture, ".png", TextureDrawer.RasteriseSvg(svg, bundle.flags.width)));
             }
         }
+        if (bundle.globes != null)
+        {
+            AddGlobes(writer, bundle.globes, field + ".globes", problems);
+        }
         foreach (var audio in bundle.audio)
         {
             AddFile(writer, audio, AssetBundleFileTypes.Audio, field + ".audio", problems);
@@ -119,6 +123,56 @@ internal sealed class BundleOutput
             Try(field, asset.Path, problems, () => asset.AddTo(writer, compiler));
         }
         return writer;
+    }
+
+    // Each picture is drawn on its own and the pictures are added in code order, so the bundle is the same in every build.
+    private void AddGlobes(AssetBundleWriter writer, GlobeSetSource globes, string field, List<ContentProblem> problems)
+    {
+        var atlas = content.Resolve(globes.atlas);
+        var countryData = content.Resolve(globes.countryData);
+        if (!File.Exists(atlas) || !File.Exists(countryData))
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, "the world atlas " + globes.atlas + " or country data " + globes.countryData + " is missing" + OpenDataHint(globes.atlas)));
+            return;
+        }
+        if (globes.size < 64 || globes.size > 2048)
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field + ".size", globes.size + " is outside 64 to 2048"));
+            return;
+        }
+        GlobePainter painter;
+        try
+        {
+            painter = new GlobePainter(WorldShapes.Read(atlas, countryData));
+        }
+        catch (ArgumentException e)
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, e.Message));
+            return;
+        }
+        var codes = globes.ResolveCodes(content);
+        var pictures = new byte[codes.Count][];
+        var failures = new string?[codes.Count];
+        Parallel.For(0, codes.Count, i =>
+        {
+            try
+            {
+                pictures[i] = painter.Render(codes[i], globes.size);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                failures[i] = e.Message;
+            }
+        });
+        for (var i = 0; i < codes.Count; i++)
+        {
+            if (failures[i] != null)
+            {
+                problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, codes[i] + ": " + failures[i]));
+                continue;
+            }
+            writer.AddFile(AssetCatalogue.GlobePath(globes, codes[i]), AssetBundleFileTypes.Texture, ".png", pictures[i]);
+        }
     }
 
     private void AddFile(AssetBundleWriter writer, FileAssetSource asset, string fileType, string field, List<ContentProblem> problems)

@@ -10,6 +10,7 @@ internal sealed partial class OpenDataModes
     public const int QuestionsPerSessionQuestion = 3;
 
     public const string FlagPathPattern = "Assets/Assets_Bundled/Talvik/Flags/{code}.png";
+    public const string GlobePathPattern = "Assets/Assets_Bundled/Talvik/Globes/{code}.png";
     private const string Backgrounds = "Assets/Assets_Bundled/Talvik/Textures/Backgrounds/";
     private const string Music = "Assets/Assets_Bundled/Talvik/Audio/Music/";
 
@@ -67,6 +68,9 @@ internal sealed partial class OpenDataModes
 
     /// <summary>The flag picture of a country.</summary>
     public static string FlagPath(string code) => FlagPathPattern.Replace("{code}", code.ToLowerInvariant(), StringComparison.Ordinal);
+
+    /// <summary>The globe picture of a country: the earth turned to it, the country highlighted.</summary>
+    public static string GlobePath(string code) => GlobePathPattern.Replace("{code}", code.ToLowerInvariant(), StringComparison.Ordinal);
 
     /// <summary>Every mode in game-select order.</summary>
     public List<ModePlan> Build()
@@ -168,10 +172,12 @@ internal sealed partial class OpenDataModes
     private static ModePlan Globe(string part, string key, List<Country> countries)
     {
         var mode = NewMode("Globe", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
-        mode.UsesGlobeMode = true;
+        // Until the 3D globe exists each question shows a drawn globe picture, so the game neither loads the globe scene nor hides the background.
+        mode.UsesGlobeMode = false;
         foreach (var country in countries)
         {
-            var question = Question("Question_WhichCountryHighlighted", string.Empty, Answer(country.NameKey));
+            var question = Question("Question_WhichCountryHighlighted", GlobePath(country.Code), Answer(country.NameKey));
+            question.imageRenderMode = IconRenderMode.Normal;
             question.globeTarget = country.GlobeShapeName;
             mode.questions.Add(question);
         }

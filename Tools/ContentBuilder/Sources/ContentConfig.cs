@@ -28,6 +28,7 @@ internal sealed class BundleSource
     public bool gameModes;
     public List<FileAssetSource> textures = new();
     public FlagSetSource? flags;
+    public GlobeSetSource? globes;
     public List<FileAssetSource> audio = new();
     public List<FileAssetSource> fonts = new();
     public List<string> art = new();
@@ -63,7 +64,10 @@ internal sealed class FlagSetSource
     public bool codesFromModes;
 
     /// <summary>The codes listed plus, when asked, those the modes' question pictures name, each once in first-seen order.</summary>
-    public List<string> ResolveCodes(ContentSet content)
+    public List<string> ResolveCodes(ContentSet content) => ResolveCodes(path, codes, codesFromModes, content);
+
+    /// <summary>The <paramref name="codes"/> plus, when <paramref name="fromModes"/>, those the modes' question pictures name through <paramref name="path"/>, each once in first-seen order.</summary>
+    public static List<string> ResolveCodes(string path, List<string> codes, bool fromModes, ContentSet content)
     {
         var result = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -71,7 +75,7 @@ internal sealed class FlagSetSource
         {
             if (seen.Add(code)) result.Add(code);
         }
-        if (!codesFromModes)
+        if (!fromModes)
         {
             return result;
         }
@@ -96,4 +100,20 @@ internal sealed class FlagSetSource
         }
         return result;
     }
+}
+
+/// <summary>Globe pictures drawn from the world atlas, one per country code, centred on the country with it highlighted.</summary>
+internal sealed class GlobeSetSource
+{
+    public string atlas = "node_modules/world-atlas/countries-110m.json";
+    public string countryData = "node_modules/world-countries/countries.json";
+    public string path = "Assets/Assets_Bundled/Talvik/Globes/{code}.png";
+    public int size = 512;
+    public List<string> codes = new();
+
+    /// <summary>Also every globe picture a mode's question shows through this set's path.</summary>
+    public bool codesFromModes;
+
+    /// <summary>The codes listed plus, when asked, those the modes' question pictures name, each once in first-seen order.</summary>
+    public List<string> ResolveCodes(ContentSet content) => FlagSetSource.ResolveCodes(path, codes, codesFromModes, content);
 }

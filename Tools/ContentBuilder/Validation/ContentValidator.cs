@@ -143,7 +143,7 @@ internal sealed partial class ContentValidator
                 Problem(ContentSet.ConfigFileName, field + ".name", "bundle " + bundle.name + " is declared twice");
             }
             var holdsAssets = bundle.gameData || bundle.gameModes || bundle.textures.Count > 0 || bundle.audio.Count > 0
-                || bundle.fonts.Count > 0 || bundle.flags != null;
+                || bundle.fonts.Count > 0 || bundle.flags != null || bundle.globes != null;
             if (bundle.scenes.Count > 0 && holdsAssets)
             {
                 Problem(ContentSet.ConfigFileName, field, "a bundle lists scenes or holds assets, not both");

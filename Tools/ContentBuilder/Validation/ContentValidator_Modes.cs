@@ -165,6 +165,11 @@ internal sealed partial class ContentValidator
             {
                 Problem(file, field + ".globeTarget", "a globe mode's question needs the country shape to turn to");
             }
+            // Until the 3D globe exists the drawn globe picture is all that shows which country is meant.
+            if (!string.IsNullOrEmpty(question.globeTarget) && string.IsNullOrEmpty(question.image))
+            {
+                Problem(file, field + ".image", "a globe question needs its globe picture");
+            }
             if (!double.IsFinite(question.answer?.data ?? 0))
             {
                 Problem(file, field + ".answer.data", "must be a finite number");

@@ -223,19 +223,24 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
     }
 
     [Theory]
-    [InlineData("Peru")]
-    [InlineData("Turkmenistan")]
-    [InlineData("New South Wales")]
-    [InlineData("बांग्लादेश")]
-    [InlineData("جمهورية الكونغو")]
-    public void TilesAndSlotsAreLargeApartAndInsideTheRoomThePromptLeaves(string answer)
+    [InlineData("Peru", false, 70f)]
+    [InlineData("Turkmenistan", false, 70f)]
+    [InlineData("Turkmenistan", true, 60f)]
+    [InlineData("New South Wales", false, 70f)]
+    [InlineData("बांग्लादेश", false, 70f)]
+    [InlineData("جمهورية الكونغو", true, 60f)]
+    public void TilesAndSlotsAreLargeApartAndInsideTheRoomThePromptLeaves(string answer, bool practice, float tileHeight)
     {
-        Play(answer);
+        Play(answer, practice: practice);
         var canvas = screen.layout!.RectTransform!.WorldRect;
 
         // Two rows of letters and the slots stay between the timer's strip and the room the prompt keeps free (y up).
-        var room = InGameScreen_Buttons.GetButtonContainerHeight(ButtonSize.Small) + 2f * InGameScreen_Letters.RowSpacing;
-        var below = InGameScreenLayout.FooterSpacerHeight + InGameScreenLayout.TimerSpacerHeight;
+        // Each spacer present had the column's gap above it; that gap is now the letters'.
+        var timer = screen.timerSpacer!.GameObject.ActiveSelf;
+        var footer = screen.footerSpacer!.GameObject.ActiveSelf;
+        var spacers = (timer ? 1 : 0) + (footer ? 1 : 0);
+        var room = InGameScreen_Buttons.GetButtonContainerHeight(ButtonSize.Small) + spacers * InGameScreen_Letters.RowSpacing;
+        var below = screen.layout.Padding.Bottom + (timer ? InGameScreenLayout.TimerSpacerHeight : 0f) + (footer ? InGameScreenLayout.FooterSpacerHeight : 0f);
         var slotArea = (screen.slotRow!.RectTransform!.Parent!.Parent as RectTransform)!.WorldRect;
         var slotsTop = slotArea.Y + slotArea.Height - canvas.Y;
         Assert.True(slotsTop <= below + room + 0.5f, "slots reach " + slotsTop);
@@ -262,7 +267,7 @@ public class InGameScreen_LettersTests : AnswerPanelTestBase
 
         foreach (var tile in tiles)
         {
-            Assert.True(tile.Width >= 72f && tile.Height >= 70f, "tile " + tile.Width + " x " + tile.Height);
+            Assert.True(tile.Width >= 72f && tile.Height >= tileHeight - 0.01f, "tile " + tile.Width + " x " + tile.Height);
             Assert.True(tile.X >= canvas.X + InGameScreenLayout.SideMargin - 0.5f && tile.X + tile.Width <= canvas.X + canvas.Width - InGameScreenLayout.SideMargin + 0.5f);
         }
 
