@@ -21,6 +21,7 @@ internal static class CommandLineHelp
         ("-shots-last NAME", "with -shots: ends the run (0) once shot NAME is saved"),
         ("-bench", "runs the -autoplay path and prints start-up and frame figures"),
         ("-gallery", "opens the UI toolkit's gallery instead of the game"),
+        ("-analytics-report", "prints what analytics has collected in the data folder, and quits"),
         ("--help", "prints this and quits"),
         ("--version", "prints the version and build and quits"),
     };
