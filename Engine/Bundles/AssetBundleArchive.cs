@@ -6,8 +6,6 @@ namespace Engine.Bundles;
 /// <summary>An opened bundle file: the checked index and the stored bytes of every entry.</summary>
 internal sealed class AssetBundleArchive
 {
-    private static readonly JsonSerializerOptions indexOptions = new() { IncludeFields = true, MaxDepth = 16 };
-
     private readonly Dictionary<string, byte[]> entries;
 
     private AssetBundleArchive(AssetBundleIndex index, Dictionary<string, byte[]> entries)
@@ -67,7 +65,7 @@ internal sealed class AssetBundleArchive
         AssetBundleIndex index;
         try
         {
-            index = JsonSerializer.Deserialize<AssetBundleIndex>(indexBytes, indexOptions)
+            index = AssetBundleIndexReader.Read(indexBytes)
                 ?? throw new InvalidDataException("The bundle index is empty");
         }
         catch (JsonException e)

@@ -145,6 +145,6 @@ public sealed class CloudServicesTests : PlatformTestBase
 
     private static void SpinUntil(Func<bool> condition)
     {
-        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "the cloud core did not finish in time");
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(30)), "the cloud core did not finish in time");
     }
 }

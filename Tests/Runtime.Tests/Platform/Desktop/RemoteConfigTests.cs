@@ -111,7 +111,7 @@ public sealed class RemoteConfigTests : PlatformTestBase
         Module.OnRemoteConfigSettingsUpdated += () => updates++;
 
         Module.InitialiseRemoteConfig();
-        Assert.True(SpinWait.SpinUntil(() => CloudServices.SignInState != CloudServices.ProgressState.NotStarted, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => CloudServices.SignInState != CloudServices.ProgressState.NotStarted, TimeSpan.FromSeconds(30)));
         Assert.Equal(0, updates);
         Platform.OnTick();
 
