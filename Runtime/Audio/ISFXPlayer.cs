@@ -1,8 +1,8 @@
 namespace Orvane.Audio;
 
-/// <summary>What turns effect requests into sound; set on <see cref="SFXSystem.Player"/> by the audio layer.</summary>
+/// <summary>Takes the effect requests in place of the voices when set on <see cref="SFXSystem.Player"/> (tests record what screens ask for).</summary>
 public interface ISFXPlayer
 {
-    /// <summary>Sounds (or schedules) one effect.</summary>
+    /// <summary>Receives one request, before any variant is chosen or any limit applied.</summary>
     void Play(in SFXPlayRequest request);
 }

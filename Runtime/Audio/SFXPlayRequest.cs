@@ -1,6 +1,6 @@
 namespace Orvane.Audio;
 
-/// <summary>One accepted request to sound an effect, as handed to the <see cref="ISFXPlayer"/>.</summary>
+/// <summary>One request to sound an effect, as handed to an <see cref="ISFXPlayer"/>.</summary>
 public readonly struct SFXPlayRequest
 {
     /// <summary>A request for an effect after a delay in game seconds (0 or less: at once).</summary>
