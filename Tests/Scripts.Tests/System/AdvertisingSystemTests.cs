@@ -132,6 +132,54 @@ public sealed class AdvertisingSystemTests : InGameTestBase
         Assert.Equal(3, service.underAgeTags.Count);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheAgeAnswerReachesTheAdvertsAndUnderSixteenHasNoPersonalisedAdverts(bool overSixteen, bool personalised)
+    {
+        Record.hasCompletedOnboarding = true;
+        Record.personalisedAdsChoice = DataCollectionChoice.ConsentGiven;
+        var service = new ScriptedService { initialiseAtOnce = true };
+        Adverts.UseService(service);
+        var title = StateMachine.GetState<global::GameStates.TitleState>();
+        StateMachine.ChangeState(title);
+
+        title.ProceedToNextState();
+        Assert.IsType<global::GameStates.UserAgeRequest_AreYouSureState>(StateMachine.CurrentGameState);
+        title.OnUserConfirmedAge(overSixteen);
+
+        Assert.Equal(overSixteen, Adverts.IsUserOverAgeLimit);
+        Assert.Equal(personalised, Adverts.DoesUserConsentToPersonalisedAds);
+        Assert.Equal((!overSixteen, !overSixteen), service.requestConfiguration);
+        Assert.Equal(overSixteen ? new[] { true, false } : new[] { true }, service.underAgeTags);
+    }
+
+    [Fact]
+    public void LeavingTheTitleOpensOurConsentFormOnceAndItsAnswerGoesOn()
+    {
+        Record.hasCompletedOnboarding = true;
+        Record.userAge = UserAge.SixteenOrAbove;
+        Record.personalisedAdsChoice = DataCollectionChoice.Unknown;
+        var house = AdvertisingTestContent.House();
+        Adverts.UseService(house);
+        var title = StateMachine.GetState<global::GameStates.TitleState>();
+        StateMachine.ChangeState(title);
+
+        title.ProceedToNextState();
+        Assert.True(house.IsConsentFormOpen);
+        Assert.Same(title, StateMachine.CurrentGameState);
+
+        house.AnswerConsent(true);
+        Assert.False(house.IsConsentFormOpen);
+        Assert.IsType<global::GameStates.GameSelectState>(StateMachine.CurrentGameState);
+        Assert.Equal(DataCollectionChoice.ConsentGiven, StoredRecord()!.personalisedAdsChoice);
+
+        StateMachine.ChangeState(title);
+        title.ProceedToNextState();
+        Assert.False(house.IsConsentFormOpen);
+        Assert.IsType<global::GameStates.GameSelectState>(StateMachine.CurrentGameState);
+    }
+
     [Fact]
     public void ARewardedCardEarnsItsRewardOnlyWhenItsCountdownEndsAndLeavingEarlyReportsNothing()
     {
