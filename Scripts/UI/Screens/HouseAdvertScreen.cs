@@ -35,6 +35,10 @@ public partial class HouseAdvertScreen : QuizScreen
     private bool shownCanClose;
     private Language shownLanguage;
 
+    // The countdown's texts, one per whole second, made when the card is filled: nothing is put together per frame.
+    private readonly string[] countdownTexts = new string[CountdownTextCount];
+    private const int CountdownTextCount = 11;
+
     /// <inheritdoc/>
     protected override bool logAnalytics => false;
 
@@ -83,6 +87,13 @@ public partial class HouseAdvertScreen : QuizScreen
         shownLanguage = CurrentSystemLanguage;
         shownSeconds = -1;
         var language = shownLanguage;
+        var countdownKey = new LocalisationKey(card.Kind == HouseAdvertCard.CardKind.Reward ? "Advert_RewardIn" : "Advert_CloseIn");
+        var countdownText = GetLocalisedStringOrEmpty(countdownKey, language);
+        for (var i = 0; i < CountdownTextCount; i++)
+        {
+            countdownTexts[i] = countdownText.Replace("{0}", Orvane.Text.Formatting.GetFormattedNumber(i, language), StringComparison.Ordinal);
+        }
+
         switch (card.Kind)
         {
             case HouseAdvertCard.CardKind.CountryFact:
@@ -117,11 +128,10 @@ public partial class HouseAdvertScreen : QuizScreen
     {
         shownSeconds = seconds;
         shownCanClose = canClose;
-        var language = CurrentSystemLanguage;
-        var number = Orvane.Text.Formatting.GetFormattedNumber(Math.Max(seconds, 0), language);
+        var text = countdownTexts[Math.Clamp(seconds, 0, CountdownTextCount - 1)];
         if (card.Kind == HouseAdvertCard.CardKind.Reward)
         {
-            bodyLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_RewardIn"), language).Replace("{0}", number, StringComparison.Ordinal));
+            bodyLabelHelper?.SetLabelOriginalText(text);
             closeLabelHelper?.SetLocalisationKey(new LocalisationKey("Advert_Close"));
         }
         else if (canClose)
@@ -130,7 +140,7 @@ public partial class HouseAdvertScreen : QuizScreen
         }
         else
         {
-            closeLabelHelper?.SetLabelOriginalText(GetLocalisedStringOrEmpty(new LocalisationKey("Advert_CloseIn"), language).Replace("{0}", number, StringComparison.Ordinal));
+            closeLabelHelper?.SetLabelOriginalText(text);
         }
 
         if (closeButton != null)
