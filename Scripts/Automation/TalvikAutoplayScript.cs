@@ -2,6 +2,7 @@ using System.Globalization;
 using GameStates;
 using Orvane;
 using Orvane.Automation;
+using Orvane.UI;
 using Engine.Objects;
 using static GameModeDefinition;
 
@@ -194,7 +195,8 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 yield return Shot(shot);
                 if (OpensReview && state == AutoplayStates.PostGame)
                 {
-                    yield return AutoplayStep.PressButton("open the game's review", AutoplayStates.PostGame, AutoplayButtons.ResultsReview);
+                    // Pressed again until the review shows: a press in the frame the last bonus row lands can be refused.
+                    yield return AutoplayStep.PressAnyUntil("open the game's review", IsReviewShown, ReviewButtons);
                     yield return AutoplayStep.WaitForButton("the review takes input", null, AutoplayButtons.ReviewBack);
                     yield return AutoplayStep.WaitFrames("the review settles", SettleFrames);
                     yield return Shot("review");
@@ -225,6 +227,10 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     private static bool IsPracticeChosen() => EngineObject.FindObjectOfType<PreGameScreen>()?.isPracticeModeEnabled == true;
 
     // The results and level-up pages reveal their figures before they offer to go on.
+    private static readonly string[] ReviewButtons = { AutoplayButtons.ResultsReview };
+
+    private static bool IsReviewShown() => EngineObject.FindObjectOfType<GameReviewScreen>()?.Visibility is VisibilityState.AnimatingIn or VisibilityState.Visible;
+
     private static bool HasCountedUp()
     {
         if (IsCurrent(AutoplayStates.PostGame))
