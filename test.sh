@@ -11,11 +11,16 @@ log="$(mktemp)"
 run_tests() { "$@" 2>&1 | tee "$log"; }
 
 # xvfb-run is a POSIX shell script, which drops exported bash functions: hand it the command itself.
+# The projects build in parallel, then their tests run one project at a time: window tests share one X display
+# (one pointer, windows that could cover each other) and timing tests should not compete with a whole other suite.
 status=0
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  run_tests xvfb-run -a -s "-screen 0 720x1280x24" dotnet test Talvik.slnx -c Release "$@" || status=$?
-else
-  run_tests dotnet test Talvik.slnx -c Release "$@" || status=$?
+dotnet build Talvik.slnx -c Release -nologo -v:q || status=$?
+if [ "$status" -eq 0 ]; then
+  if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
+    run_tests xvfb-run -a -s "-screen 0 720x1280x24" dotnet test Talvik.slnx -c Release --no-build -m:1 "$@" || status=$?
+  else
+    run_tests dotnet test Talvik.slnx -c Release --no-build -m:1 "$@" || status=$?
+  fi
 fi
 
 # One closing line over every test assembly.
