@@ -4,7 +4,6 @@ using Engine.Animation.Library;
 using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Building;
-using Orvane;
 using Orvane.Audio;
 using Orvane.Language;
 using Orvane.Loading;
@@ -148,28 +147,8 @@ public static class InGameScreenContent
         return Sprite.Create(texture);
     }
 
-    private static Sprite? Sliced(string path, Vector4 border)
-    {
-        var picture = Load<Texture2D>(TextureBundle, path);
-        return picture == null ? null : Sprite.Create(picture, 100f, border);
-    }
+    private static Sprite? Sliced(string path, Vector4 border) => ScreenContent.Sliced(TextureBundle, path, border, "In-game screen content");
 
     private static T? Load<T>(string bundle, string path)
-        where T : class
-    {
-        if (Systems.Get<LoadingSystem>()?.assetBundles == null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new BundledAsset<T>(path, bundle).GetLinkedAsset();
-        }
-        catch (InvalidOperationException e)
-        {
-            Logging.LogWarning(LoggingCategories.OrvaneUI, "In-game screen content " + path + " could not be read: " + e.Message);
-            return null;
-        }
-    }
+        where T : class => ScreenContent.Load<T>(bundle, path, "In-game screen content");
 }

@@ -134,27 +134,8 @@ public static class MenuScreenContent
         return Sprite.Create(texture);
     }
 
-    private static Sprite? Sliced(string path, Vector4 border)
-    {
-        var picture = Load<Texture2D>(TextureBundle, path);
-        return picture == null ? null : Sprite.Create(picture, 100f, border);
-    }
+    private static Sprite? Sliced(string path, Vector4 border) => ScreenContent.Sliced(TextureBundle, path, border, "Menu screen content");
 
     private static T? Load<T>(string bundle, string path)
-        where T : class
-    {
-        if (Systems.Get<LoadingSystem>()?.assetBundles == null)
-        {
-            return null;
-        }
-        try
-        {
-            return new BundledAsset<T>(path, bundle).GetLinkedAsset();
-        }
-        catch (InvalidOperationException e)
-        {
-            Logging.LogWarning(LoggingCategories.OrvaneUI, "Menu screen content " + path + " could not be read: " + e.Message);
-            return null;
-        }
-    }
+        where T : class => ScreenContent.Load<T>(bundle, path, "Menu screen content");
 }

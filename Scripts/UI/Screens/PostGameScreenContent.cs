@@ -3,7 +3,6 @@ using Engine.Graphics;
 using Engine.Text;
 using Engine.UI;
 using Engine.UI.Building;
-using Orvane;
 using Orvane.Audio;
 using Orvane.Language;
 using Orvane.Loading;
@@ -166,21 +165,5 @@ public static class PostGameScreenContent
     }
 
     private static T? Load<T>(string bundle, string path)
-        where T : class
-    {
-        if (Systems.Get<LoadingSystem>()?.assetBundles == null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new BundledAsset<T>(path, bundle).GetLinkedAsset();
-        }
-        catch (InvalidOperationException e)
-        {
-            Logging.LogWarning(LoggingCategories.OrvaneUI, "Results content " + path + " could not be read: " + e.Message);
-            return null;
-        }
-    }
+        where T : class => ScreenContent.Load<T>(bundle, path, "Results content");
 }
