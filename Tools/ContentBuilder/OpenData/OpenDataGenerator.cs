@@ -64,7 +64,7 @@ internal sealed partial class OpenDataGenerator
         var generator = new OpenDataGenerator(contentDirectory, languages);
         try
         {
-            generator.data = OpenDataSet.Read(nodeModules);
+            generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -79,7 +79,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap).Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
@@ -88,6 +88,17 @@ internal sealed partial class OpenDataGenerator
                 if (question.answer?.text?.StartsWith("Capital_", StringComparison.Ordinal) == true)
                 {
                     usedCapitals.Add(question.answer.text);
+                }
+            }
+        }
+        // A capital no mode asks (its country's name gives it away) still needs every language once one language names it.
+        foreach (var own in handTexts.Values)
+        {
+            foreach (var key in own.Keys)
+            {
+                if (key.StartsWith("Capital_", StringComparison.Ordinal) && data.Countries.Exists(c => c.CapitalKey == key))
+                {
+                    usedCapitals.Add(key);
                 }
             }
         }
