@@ -48,6 +48,9 @@ internal sealed class WrongAnswerPicker
     /// <summary>Half-width of the familiarity band, in places of the order.</summary>
     public int Band => Math.Max(MinBand, (int)Math.Round(countries.Count * BandShare));
 
+    /// <summary>The text key of the answer a country stands for.</summary>
+    public string KeyOf(Country country) => answerKey(country);
+
     /// <summary>The place of a country in the order (0 = most familiar).</summary>
     public int RankOf(Country country) => rankOf[country.Code];
 
