@@ -22,7 +22,7 @@ public sealed partial class OpenDataContentTests
     };
 
     /// <summary>One question as a simulated game met it: its number in the game, its place in the mode's order and its wrong answers' places.</summary>
-    private readonly record struct Met(int Number, int Rank, int[] WrongRanks);
+    private readonly record struct Met(int Number, int Rank, int[] WrongRanks, string Code, string[] WrongCodes);
 
     // Whole games on the real question manager, a quarter of the answers wrong (which holds the difficulty back a step).
     private List<Met> SimulateGames(string guid)
@@ -51,7 +51,8 @@ public sealed partial class OpenDataContentTests
                 {
                     var shown = QuestionManager.GetCurrentQuestion();
                     var wrong = shown.answers!.Where((_, i) => i != shown.correctAnswerIndex).Select(a => rankOfAnswer[a.locKey!]).ToArray();
-                    met.Add(new Met(n, QuestionManager.GetCurrentQuestionDataIndex(), wrong));
+                    var wrongCodes = shown.answers!.Where((_, i) => i != shown.correctAnswerIndex).Select(a => Code(a.locKey!)).ToArray();
+                    met.Add(new Met(n, QuestionManager.GetCurrentQuestionDataIndex(), wrong, Code(shown.answers![shown.correctAnswerIndex].locKey!), wrongCodes));
                     QuestionManager.ShouldScaleDifficulty = verdicts.Next(4) != 0;
                     QuestionManager.StartNextQuestion();
                 }
@@ -84,6 +85,13 @@ public sealed partial class OpenDataContentTests
         // Each wrong answer is a country near the question's own familiarity: nearly all within the band, none far off.
         Assert.True(distances.Count(d => d <= band) >= 0.95 * distances.Count, guid + ": " + distances.Count(d => d > band) + " of " + distances.Count + " wrong answers lie beyond " + band + " places");
         Assert.All(distances, d => Assert.InRange(d, 1, 4 * band));
+        var tiers = Tiers();
+        // In the hand-written tiers: the wrong answers' tier climbs with the questions', and keeps within one of it.
+        var earlyTier = met.Where(m => m.Number < 3).SelectMany(m => m.WrongCodes).Average(c => tiers[c]);
+        var lateTier = met.Where(m => m.Number >= 7).SelectMany(m => m.WrongCodes).Average(c => tiers[c]);
+        Assert.True(earlyTier + 1 < lateTier, guid + ": wrong answers' mean tier " + earlyTier.ToString("F2") + " in questions 1-3, " + lateTier.ToString("F2") + " in 8-10");
+        var tierSteps = met.SelectMany(m => m.WrongCodes.Select(c => Math.Abs(tiers[c] - tiers[m.Code]))).ToList();
+        Assert.True(tierSteps.Count(t => t <= 1) >= 0.97 * tierSteps.Count, guid + ": " + tierSteps.Count(t => t > 1) + " of " + tierSteps.Count + " wrong answers are two tiers or more from the question");
     }
 
     [Theory]

@@ -70,7 +70,7 @@ internal sealed partial class OpenDataGenerator
         }
         try
         {
-            generator.data = OpenDataSet.Read(nodeModules);
+            generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -85,7 +85,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable, Readings, rules).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules).Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
@@ -94,6 +94,17 @@ internal sealed partial class OpenDataGenerator
                 if (question.answer?.text?.StartsWith("Capital_", StringComparison.Ordinal) == true)
                 {
                     usedCapitals.Add(question.answer.text);
+                }
+            }
+        }
+        // A capital no mode asks (its country's name gives it away) still needs every language once one language names it.
+        foreach (var own in handTexts.Values)
+        {
+            foreach (var key in own.Keys)
+            {
+                if (key.StartsWith("Capital_", StringComparison.Ordinal) && data.Countries.Exists(c => c.CapitalKey == key))
+                {
+                    usedCapitals.Add(key);
                 }
             }
         }

@@ -57,17 +57,21 @@ internal sealed partial class OpenDataModes
 
     private readonly OpenDataSet data;
     private readonly Func<string, bool> isSpellable;
+    private readonly Func<string, string, bool> namesOverlap;
     private readonly Func<string, IReadOnlyList<string>> readings;
     private readonly AnswerRules rules;
 
     /// <param name="data">The open data the modes are made from.</param>
     /// <param name="isSpellable">Whether a country's name is short enough to spell from letter buttons in every language.</param>
+    /// <param name="namesOverlap">Whether the texts of two keys give each other away in some language ("Kuwait", "Kuwait City").</param>
     /// <param name="readings">A text key's text in every supported language, lower-cased, so that no two answers of a question read alike.</param>
     /// <param name="rules">Answers never offered together: similar flags, regions whose names cover each other.</param>
-    public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable, Func<string, IReadOnlyList<string>> readings, AnswerRules rules)
+    public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable, Func<string, string, bool> namesOverlap,
+        Func<string, IReadOnlyList<string>> readings, AnswerRules rules)
     {
         this.data = data;
         this.isSpellable = isSpellable;
+        this.namesOverlap = namesOverlap;
         this.readings = readings;
         this.rules = rules;
     }
@@ -84,8 +88,10 @@ internal sealed partial class OpenDataModes
         var sovereign = data.Countries.FindAll(c => c.Independent);
         // Antarctica has a shape but is no country and would be asked under Asia and the Pacific.
         var globe = data.Countries.FindAll(c => c.GlobeShapeName != null && c.Code != "AQ");
+        // A capital its country's name gives away (Luxembourg, Kuwait City) is never asked.
+        var capitalsAsked = sovereign.FindAll(c => !namesOverlap(c.NameKey, c.CapitalKey));
         var modes = new List<ModePlan>();
-        foreach (var (part, key, countries) in Regions(sovereign, 10))
+        foreach (var (part, key, countries) in Regions(capitalsAsked, 10))
         {
             modes.Add(Capitals(part, key, countries));
         }
@@ -99,7 +105,7 @@ internal sealed partial class OpenDataModes
         modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));
         modes.Add(Ranking("SmallestArea", AnswerGenerationType.PickTheLowest, sovereign, c => c.Area, "%#,##0.##% km²"));
-        modes.Add(Neighbours(sovereign));
+        modes.Add(Neighbours(sovereign, namesOverlap));
         modes.Add(Spelling(sovereign.FindAll(c => isSpellable(c.NameKey))));
         foreach (var (part, key, countries) in Regions(globe, 10))
         {
