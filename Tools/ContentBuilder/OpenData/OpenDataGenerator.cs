@@ -32,6 +32,7 @@ internal sealed partial class OpenDataGenerator
     private readonly Dictionary<Language, SortedDictionary<string, string>> languageTexts = new();
     private readonly Dictionary<Language, SortedDictionary<string, string>> modeTexts = new();
     private OpenDataSet data = null!;
+    private AnswerRules rules = new();
 
     private OpenDataGenerator(string contentDirectory, List<Language> languages)
     {
@@ -62,6 +63,11 @@ internal sealed partial class OpenDataGenerator
         }
         var nodeModules = Path.Combine(contentDirectory, "node_modules");
         var generator = new OpenDataGenerator(contentDirectory, languages);
+        generator.rules = AnswerRules.Read(contentDirectory, problems);
+        if (problems.Count > 0)
+        {
+            return null;
+        }
         try
         {
             generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
@@ -79,7 +85,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules).Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
