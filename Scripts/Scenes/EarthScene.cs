@@ -89,6 +89,8 @@ public static class EarthScene
         // Fitted into that part of the screen, with the neighbours in view.
         movement.minimumRadius = 8.5f;
         movement.zoomMargin = 2.2f;
+        var spinner = cameraObject.AddComponent<GlobeSpinner>();
+        spinner.movement = movement;
         var dressing = cameraObject.AddComponent<GlobeDressing>();
         dressing.earthCamera = camera;
         dressing.glow = glow;

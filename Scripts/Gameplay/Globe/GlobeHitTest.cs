@@ -20,6 +20,10 @@ public static class GlobeHitTest
         return true;
     }
 
+    /// <summary>The place under a display point (pixels, y up) seen through a camera, or none (the ocean, or beside the globe).</summary>
+    public static GlobePlace? PlaceAt(GlobeShapeSet shapes, Camera camera, Vector2 screenPoint, Vector3 centre, float radius) =>
+        RayToGeo(camera.ScreenPointToRay(screenPoint), centre, radius, out var geo) ? PlaceAt(shapes, geo.X, geo.Y) : null;
+
     /// <summary>The place under a longitude and latitude, or none (the ocean).</summary>
     public static GlobePlace? PlaceAt(GlobeShapeSet shapes, float longitude, float latitude)
     {
@@ -51,12 +55,8 @@ public static class GlobeHitTest
     /// <summary>Whether a place's outline holds a point.</summary>
     public static bool Contains(GlobePlace place, float longitude, float latitude)
     {
-        if (latitude < place.south || latitude > place.north) return false;
-        // Bring the longitude into the place's own range (its east may pass 180°).
+        // Rings may run past 180° (a place across the date line), so the point is tried a turn either way too.
         var lon = longitude;
-        while (lon < place.west) lon += 360f;
-        while (lon > place.west + 360f) lon -= 360f;
-        if (lon > place.east) return false;
         var inside = false;
         for (int r = 0; r < place.rings.Count; r++)
         {

@@ -37,7 +37,7 @@ public sealed partial class OpenDataContentTests
                 Assert.Equal("Country_" + target, question.CorrectAnswer.locKey);
                 var place = places.Find(target!);
                 Assert.True(place != null, mode.GUID + ": no place for " + target);
-                Assert.Null(question.Question.image);
+                Assert.True(string.IsNullOrEmpty(question.Question.image?.pathToAssetInProject), "the globe is the picture");
             }
         }
         var world = content.ModeData["Globe/World"].Questions.Select(q => q.GlobeRendererTargetName).ToHashSet();
@@ -85,8 +85,8 @@ public sealed partial class OpenDataContentTests
     [InlineData(5.9f, 49.6f, "LU")]        // Luxembourg, between France, Belgium and Germany
     [InlineData(6.3f, 49.0f, "FR")]        // Lorraine, just south of it
     [InlineData(6.3f, 50.3f, "BE")]        // the Ardennes, just north of it
-    [InlineData(-117.0f, 32.6f, "MX")]     // Tijuana, just south of the US border
-    [InlineData(-117.0f, 32.8f, "US")]     // San Diego, just north
+    [InlineData(-117.0f, 32.45f, "MX")]    // Tijuana, just south of the US border
+    [InlineData(-117.0f, 32.7f, "US")]     // San Diego, just north
     [InlineData(-30f, 30f, null)]          // the middle of the Atlantic
     [InlineData(-150f, -30f, null)]        // the South Pacific
     [InlineData(178.0f, -17.8f, "FJ")]     // Viti Levu, west of the date line
