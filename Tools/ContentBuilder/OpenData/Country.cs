@@ -1,7 +1,10 @@
 namespace ContentBuilder.OpenData;
 
 /// <summary>One country or territory as the modes use it: codes, names' keys, figures, neighbours, its globe shape and
-/// how familiar it is to players (<see cref="Familiarity"/> 1, known to nearly everyone, to 5, known to few).</summary>
+/// how familiar it is to players (<see cref="Familiarity"/> 1, known to nearly everyone, to 5, known to few). Population and
+/// Area are the checked figures of the independent countries, 0 for territories; <see cref="RegionAsked"/> is false where
+/// players disagree on the continent (Russia, Türkiye, the Caucasus); <see cref="ArguableBorders"/> are neighbours a player
+/// may fairly claim or deny (Serbia and Albania, through Kosovo), never offered as right or wrong.</summary>
 internal sealed record Country(
     string Code,
     string NumericCode,
@@ -13,7 +16,9 @@ internal sealed record Country(
     string Capital,
     IReadOnlyList<string> Borders,
     string? GlobeShapeName,
-    int Familiarity)
+    int Familiarity,
+    bool RegionAsked,
+    IReadOnlyList<string> ArguableBorders)
 {
     /// <summary>The most familiar tier.</summary>
     public const int MostFamiliar = 1;
