@@ -36,9 +36,9 @@ public sealed partial class OpenDataContentTests
 
     [Theory]
     [MemberData(nameof(CapitalScripts))]
-    public void EveryCapitalAskedIsWrittenInTheLanguagesOwnScript(Language language, string script)
+    public void EveryCapitalIsWrittenInTheLanguagesOwnScript(Language language, string script)
     {
-        var capitals = content.ModeData["Capitals/World"].Questions.Select(q => q.CorrectAnswer.locKey.key!).ToList();
+        var capitals = content.Sources.Texts.Keys.Keys.Where(k => k.StartsWith("Capital_", StringComparison.Ordinal)).ToList();
         Assert.InRange(capitals.Count, 190, 200);
         foreach (var key in capitals)
         {
