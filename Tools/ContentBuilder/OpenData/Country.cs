@@ -16,10 +16,14 @@ internal sealed record Country(
     string Capital,
     IReadOnlyList<string> Borders,
     string? GlobeShapeName,
-    int Familiarity,
-    bool RegionAsked,
-    IReadOnlyList<string> ArguableBorders)
+    int Familiarity)
 {
+    /// <summary>False where players place the country on either of two continents: the zone modes never ask it.</summary>
+    public bool RegionAsked { get; init; } = true;
+
+    /// <summary>Neighbours a player may fairly claim or deny, offered neither as right nor as wrong.</summary>
+    public IReadOnlyList<string> ArguableBorders { get; init; } = Array.Empty<string>();
+
     /// <summary>The most familiar tier.</summary>
     public const int MostFamiliar = 1;
 

@@ -103,9 +103,11 @@ internal sealed partial class OpenDataSet
                 capital,
                 borders,
                 shapes.GetValueOrDefault(numeric),
-                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code),
-                regionAsked,
-                arguable.GetValueOrDefault(code) ?? (IReadOnlyList<string>)Array.Empty<string>()));
+                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code))
+            {
+                RegionAsked = regionAsked,
+                ArguableBorders = arguable.GetValueOrDefault(code) ?? (IReadOnlyList<string>)Array.Empty<string>(),
+            });
         }
         ReportUnusedRows(populations, areas, regions.Keys);
         // Within a tier the more populous country is the better known; ties broken by code so every machine asks in one order.
