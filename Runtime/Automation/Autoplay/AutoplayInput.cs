@@ -80,6 +80,7 @@ public sealed partial class AutoplayInput
             }
             pressed = SubmitControl(eventSystem);
             LastSubmitControl = pressed;
+            PressCount++;
             InputManager.QueueValue(pressed, 1f);
             return false;
         }
@@ -100,6 +101,7 @@ public sealed partial class AutoplayInput
                 InputManager.QueueValue(clickMouse.Position, new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
                 return false;
             case 1:
+                PressCount++;
                 InputManager.QueueValue(clickMouse!.LeftButton, 1f);
                 return false;
             default:
@@ -154,6 +156,7 @@ public sealed partial class AutoplayInput
 
     private Mouse PointerMouse()
     {
+        if (Hands == AutoplayHands.Pointer && ownMouse is { IsConnected: true }) return ownMouse;
         if (Mouse.Current is { IsConnected: true } current) return current;
         var mouse = FirstConnected<Mouse>();
         if (mouse is not null) return mouse;

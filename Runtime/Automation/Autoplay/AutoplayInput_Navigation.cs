@@ -35,6 +35,12 @@ public sealed partial class AutoplayInput
     /// <summary>Whether the last press let go of its control before pressing it, because the control could no longer be pressed.</summary>
     public bool Abandoned { get; private set; }
 
+    /// <summary>Presses made so far (each control pressed once counts one).</summary>
+    public int PressCount { get; private set; }
+
+    /// <summary>Selection moves made so far by navigated presses.</summary>
+    public int MoveCount { get; private set; }
+
     /// <summary>The moves the last navigated press took to reach its control.</summary>
     public int LastNavigationMoves { get; private set; }
 
@@ -90,6 +96,7 @@ public sealed partial class AutoplayInput
             LastNavigationMoves = moves;
             pressed = Hands == AutoplayHands.Keyboard ? HandKeyboard().Key("return")! : HandGamepad().ButtonSouth;
             LastSubmitControl = pressed;
+            PressCount++;
             InputManager.QueueValue(pressed, 1f);
             return false;
         }
@@ -107,6 +114,7 @@ public sealed partial class AutoplayInput
         }
         // Each move from each control is tried once: a move that went nowhere, or round in a circle, is not repeated.
         if (selected is not null) blockedMoves.Add((selected, direction));
+        MoveCount++;
         heldNavigationKey = NavigationControl(direction);
         InputManager.QueueValue(heldNavigationKey, 1f);
         return false;
@@ -200,7 +208,8 @@ public sealed partial class AutoplayInput
             {
                 AutoplayHands.Keyboard => device is Keyboard,
                 AutoplayHands.Gamepad => device is Gamepad,
-                _ => device is Mouse,
+                // The window's own mouse would put the pointer back where the desktop's is every frame.
+                _ => device == ownMouse,
             };
             if (!keep)
             {
@@ -210,5 +219,6 @@ public sealed partial class AutoplayInput
         // The hand itself is there from the start, so the first press is already its own.
         if (Hands == AutoplayHands.Keyboard) HandKeyboard();
         else if (Hands == AutoplayHands.Gamepad) HandGamepad();
+        else ownMouse ??= InputManager.AddDevice(new Mouse("Autoplay mouse"));
     }
 }
