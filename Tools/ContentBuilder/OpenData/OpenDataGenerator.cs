@@ -69,6 +69,11 @@ internal sealed partial class OpenDataGenerator
         try
         {
             generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
+            if (generator.data.Problems.Count > 0)
+            {
+                problems.AddRange(generator.data.Problems);
+                return null;
+            }
             generator.capitalNames = new CapitalNames(nodeModules, generator.data.Names);
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
@@ -212,30 +217,35 @@ internal sealed partial class OpenDataGenerator
     private static string? Capitalise(string? text, CultureInfo culture) =>
         string.IsNullOrEmpty(text) ? text : text[..1].ToUpper(culture) + text[1..];
 
-    // A capital's name: ours where we wrote one, else CLDR's zone city where the zone is the capital, else English.
+    // Capitals without a hand-written name in a language take CLDR's zone city, else the English name.
     private void BuildCapitalTexts(HashSet<string> keys)
     {
-        var english = data.Countries.ToDictionary(c => c.CapitalKey, c => c.Capital, StringComparer.Ordinal);
-        var englishOwn = handTexts.GetValueOrDefault(Language.EnglishGB);
         foreach (var language in languages)
         {
             var own = handTexts.GetValueOrDefault(language);
-            var isEnglish = language is Language.EnglishGB or Language.EnglishUS or Language.EnglishAU;
-            var locale = CldrLocales.LocaleOf(language);
             foreach (var key in keys)
             {
-                if (own != null && own.ContainsKey(key))
+                if (own == null || !own.ContainsKey(key))
                 {
-                    continue;
+                    Set(capitalTexts, language, key, GeneratedCapital(language, key));
                 }
-                var text = isEnglish ? null : capitalNames.Capital(locale, key["Capital_".Length..]);
-                if (text == null)
-                {
-                    text = englishOwn != null && englishOwn.TryGetValue(key, out var handEnglish) ? handEnglish : english[key];
-                }
-                Set(capitalTexts, language, key, text);
             }
         }
+    }
+
+    /// <summary>A capital's generated name: CLDR's zone city where the zone is the capital (never in English), else the hand-written English name, else world-countries'.</summary>
+    private string GeneratedCapital(Language language, string key)
+    {
+        if (language is not (Language.EnglishGB or Language.EnglishUS or Language.EnglishAU)
+            && capitalNames.Capital(CldrLocales.LocaleOf(language), key["Capital_".Length..]) is { } cldr)
+        {
+            return cldr;
+        }
+        if (handTexts.TryGetValue(Language.EnglishGB, out var english) && english.TryGetValue(key, out var handEnglish))
+        {
+            return handEnglish;
+        }
+        return data.Countries.Find(c => c.CapitalKey == key)?.Capital ?? key;
     }
 
     private void BuildModeNames()
