@@ -143,4 +143,19 @@ public sealed partial class OpenDataContentTests
         Assert.Equal(Enumerable.Range(1, 5), tiers.Values.Distinct().Order());
         Assert.InRange(tiers.Values.Count(t => t == Country.MostFamiliar), 20, 40);
     }
+
+    [Fact]
+    public void HandWrittenTiersAgreeWithWhatEveryPlayerKnows()
+    {
+        // A slip of the pen (China written as 5) would pass every order test; the world's giants and the G20 cannot be obscure,
+        // and the least familiar tier holds only small countries.
+        var tiers = Tiers();
+        var people = content.ModeData["Rankings/MostPeople"].Questions.ToDictionary(q => Code(q.CorrectAnswer.locKey), q => q.CorrectAnswer.associatedData);
+        Assert.All(people.Where(p => p.Value > 100_000_000), p => Assert.True(tiers[p.Key] <= 3, p.Key + " has " + p.Value + " people but tier " + tiers[p.Key]));
+        Assert.All(people.Where(p => tiers[p.Key] == Country.LeastFamiliar), p => Assert.True(p.Value < 3_000_000, p.Key + " is tier 5 with " + p.Value + " people"));
+        foreach (var code in new[] { "AR", "AU", "BR", "CA", "CN", "FR", "DE", "IN", "ID", "IT", "JP", "KR", "MX", "RU", "SA", "ZA", "TR", "GB", "US" })
+        {
+            Assert.InRange(tiers[code], Country.MostFamiliar, 2);
+        }
+    }
 }
