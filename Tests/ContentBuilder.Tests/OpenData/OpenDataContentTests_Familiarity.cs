@@ -113,6 +113,27 @@ public sealed partial class OpenDataContentTests
         Assert.Contains(capitals, q => q.CorrectAnswer.locKey == "Capital_AU");
     }
 
+    [Theory]
+    [InlineData("Zones/Continents", "ZA")]
+    [InlineData("Zones/Continents", "CF")]
+    [InlineData("Zones/Regions", "ZA")]
+    public void ZoneQuestionNeverNamesItsAnswerInAnyLanguage(string guid, string leftOut)
+    {
+        var questions = content.ModeData[guid].Questions;
+        foreach (var question in questions)
+        {
+            foreach (var language in Languages)
+            {
+                var country = content.Text(question.Question.locKey, language);
+                var zone = content.Text(question.CorrectAnswer.locKey, language);
+                Assert.False(NameOverlap.Overlaps(country, zone), language + ": " + country + " gives " + zone + " away");
+            }
+        }
+        // South Africa is not asked for Africa, but Malaysia (Malasia, Asia) is asked: a name inside a word is chance.
+        Assert.DoesNotContain(questions, q => q.Question.locKey == "Country_" + leftOut);
+        Assert.Contains(questions, q => q.Question.locKey == "Country_MY");
+    }
+
     [Fact]
     public void NeighbourAnswerIsNeverNamedByItsQuestion()
     {

@@ -100,9 +100,10 @@ internal sealed partial class OpenDataModes
             modes.Add(Flags(part, key, countries));
         }
         // A country players place on either of two continents (Russia, Türkiye, the Caucasus) is never asked for its region.
+        // Nor one whose name holds its answer ("South Africa", "Africa").
         var clearRegion = sovereign.FindAll(c => c.RegionAsked);
-        modes.Add(Zones("Continents", clearRegion, c => c.ContinentKey, 8, 4));
-        modes.Add(Zones("Regions", clearRegion, c => c.SubregionKey, 12, 6));
+        modes.Add(Zones("Continents", clearRegion.FindAll(c => !namesOverlap(c.NameKey, c.ContinentKey)), c => c.ContinentKey, 8, 4));
+        modes.Add(Zones("Regions", clearRegion.FindAll(c => !namesOverlap(c.NameKey, c.SubregionKey)), c => c.SubregionKey, 12, 6));
         modes.Add(Ranking("MostPeople", AnswerGenerationType.PickTheHighest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));
