@@ -134,6 +134,7 @@ public static class InputManager
             }
             else if (change.Keyboard != null && change.Keyboard.IsConnected)
             {
+                Rendering.FrameChanges.MarkChanged();
                 change.Keyboard.RaiseTextInput(change.Character);
             }
         }
@@ -164,6 +165,8 @@ public static class InputManager
     {
         var previous = control.Value;
         control.Value = value;
+        // Input redraws at once, whatever it turns out to change.
+        Rendering.FrameChanges.MarkChanged();
         control.Device.LastUpdateTime = currentTime;
         if (control.IsPressed) MakeCurrent(control.Device);
         ControlChanged?.Invoke(new InputControlChange(control, previous, value));

@@ -109,7 +109,8 @@ public sealed partial class Autoplayer : Behaviour
             case StepPhase.Settling:
                 if (warmupLeft-- <= 0)
                 {
-                    Measurement!.BeginPhase(step.MeasurePhase!, step.MeasuredFrames);
+                    if (step.IdleSeconds > 0) Measurement!.BeginIdlePhase(step.MeasurePhase!, step.IdleSeconds);
+                    else Measurement!.BeginPhase(step.MeasurePhase!, step.MeasuredFrames);
                     phase = StepPhase.Measuring;
                 }
                 return;
