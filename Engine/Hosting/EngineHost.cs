@@ -28,6 +28,7 @@ public static class EngineHost
         FrameLoop.SetBuiltIn(LoopPhase.DeferredDestroy, DestroyQueue.Run);
         FrameLoop.SetBuiltIn(LoopPhase.SceneWork, SceneManager.RunSceneWork);
         Rendering.FrameChanges.Install();
+        Rendering.IdleRest.Install();
     }
 
     /// <summary>True once <see cref="Start"/> has run.</summary>

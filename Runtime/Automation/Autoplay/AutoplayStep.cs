@@ -129,7 +129,8 @@ public sealed class AutoplayStep
         new("measure " + phase) { MeasurePhase = phase, WarmupFrames = Math.Max(0, warmupFrames), MeasuredFrames = Math.Max(1, measuredFrames) };
 
     /// <summary>
-    /// Leaves the screen alone for the bench: settles, then does nothing for some real seconds while the bench counts
+    /// Leaves the screen alone for the bench: settles until its ambient motion rests (<see cref="Engine.Rendering.IdleRest"/>;
+    /// at most half the step's timeout), then does nothing for some real seconds while the bench counts
     /// the frames drawn and the processor time used (skipped at once without a bench).
     /// </summary>
     public static AutoplayStep MeasureIdle(string phase, int warmupFrames, double seconds) =>
