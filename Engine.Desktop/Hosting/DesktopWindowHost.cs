@@ -153,7 +153,6 @@ public sealed class DesktopWindowHost : Game
 
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var started = Stopwatch.GetTimestamp();
-        var previousTick = tickStarted;
         tickStarted = started;
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
         updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
@@ -161,7 +160,7 @@ public sealed class DesktopWindowHost : Game
         if (FramesRun == 0) StartupTimeline.Mark("first_update");
         FramesRun++;
         base.Update(gameTime);
-        if (!EngineHost.HasQuit && !ShouldDraw()) SkipDraw(previousTick);
+        if (!EngineHost.HasQuit && !ShouldDraw()) SkipDraw();
     }
 
     // Whether this frame is drawn into the frame target: the first, a changed one, one a capture waits for, a new render scale.
@@ -174,7 +173,7 @@ public sealed class DesktopWindowHost : Game
     }
 
     // Nothing to show: no draw, no present; the loop rests until the next idle tick is due.
-    private void SkipDraw(long previousTick)
+    private void SkipDraw()
     {
         SuppressDraw();
         FrameTiming.ReportSkipped(updateSeconds);
@@ -183,8 +182,7 @@ public sealed class DesktopWindowHost : Game
             Finish();
             return;
         }
-        if (previousTick == 0) return;
-        var rest = 1.0 / IdleTicksPerSecond - Stopwatch.GetElapsedTime(previousTick).TotalSeconds;
+        var rest = 1.0 / IdleTicksPerSecond - Stopwatch.GetElapsedTime(tickStarted).TotalSeconds;
         if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
@@ -232,7 +230,9 @@ public sealed class DesktopWindowHost : Game
                 firstFrameMarked = true;
                 StartupTimeline.Mark("first_frame");
             }
-            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
+            // A finished frame shown again is not a drawn one.
+            if (drawFrame) FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
+            else FrameTiming.ReportSkipped(updateSeconds);
             drawStarted = 0;
             lastPresented = Stopwatch.GetTimestamp();
         }
