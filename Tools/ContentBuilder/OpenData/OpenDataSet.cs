@@ -3,8 +3,9 @@ using System.Text.Json;
 
 namespace ContentBuilder.OpenData;
 
-/// <summary>The pinned open-data packages read into countries: world-countries, CLDR figures and containment, world-atlas shapes.</summary>
-internal sealed class OpenDataSet
+/// <summary>The pinned open-data packages read into countries (world-countries, CLDR names and containment, world-atlas shapes)
+/// with the hand-kept tables in <c>data/</c>: figures, familiarity, region decisions and border corrections.</summary>
+internal sealed partial class OpenDataSet
 {
     /// <summary>The CLDR continents the modes use, by their numeric region code.</summary>
     public static readonly string[] Continents = { "002", "019", "142", "150", "009" };
@@ -18,30 +19,40 @@ internal sealed class OpenDataSet
         ["061"] = "009",
     };
 
-    // world-countries lists Sri Lanka's sea boundary with India among its land borders.
-    private static readonly HashSet<(string, string)> SeaOnlyBorders = new() { ("LK", "IN"), ("IN", "LK") };
-
     private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
 
     public CldrLocales Names { get; }
 
-    /// <summary>Every country with a continent, most populous first (the order of familiarity the modes use).</summary>
+    /// <summary>Every country with a continent, most familiar first (tier, then most populous, then code): the order the modes ask in.</summary>
     public List<Country> Countries { get; } = new();
 
     /// <summary>The packages the data comes from, as a problem's file name.</summary>
     public const string SourceName = "node_modules (open data)";
 
-    /// <summary>Reads the packages under <paramref name="nodeModules"/>; raises <see cref="IOException"/> or <see cref="JsonException"/> when they are missing or damaged.</summary>
-    public static OpenDataSet Read(string nodeModules)
+    /// <summary>The hand-kept tables beside the packages, in the content folder.</summary>
+    public const string DataFolderName = "data";
+
+    /// <summary>The familiarity tier of every country and territory.</summary>
+    public const string FamiliarityFile = "familiarity.csv";
+
+    /// <summary>Reads the packages under <paramref name="nodeModules"/> and the tables in <paramref name="dataFolder"/>; raises
+    /// <see cref="IOException"/>, <see cref="JsonException"/> or <see cref="InvalidOperationException"/> when they are missing, damaged or incomplete.</summary>
+    public static OpenDataSet Read(string nodeModules, string dataFolder)
     {
         var set = new OpenDataSet(nodeModules);
-        set.ReadCountries(nodeModules);
+        set.ReadCountries(nodeModules, dataFolder);
         return set;
     }
 
-    private void ReadCountries(string nodeModules)
+    private void ReadCountries(string nodeModules, string dataFolder)
     {
+        var familiarity = ReadFamiliarity(Path.Combine(dataFolder, FamiliarityFile));
+        var populations = ReadFigures(Path.Combine(dataFolder, PopulationFile), "population");
+        var areas = ReadFigures(Path.Combine(dataFolder, AreaFile), "area");
+        var regions = ReadRegions(Path.Combine(dataFolder, RegionsFile));
+        var (notBorders, arguable) = ReadBorders(Path.Combine(dataFolder, BordersFile));
         var supplemental = Path.Combine(nodeModules, "cldr-core", "supplemental");
+        // CLDR's populations are the second source the table is checked against; they also decide which territories are read.
         var population = ReadPopulation(Path.Combine(supplemental, "territoryInfo.json"));
         var (continentOf, subregionOf) = ReadContainment(Path.Combine(supplemental, "territoryContainment.json"));
         var shapes = ReadShapeNames(Path.Combine(nodeModules, "world-atlas", "countries-110m.json"));
@@ -64,26 +75,66 @@ internal sealed class OpenDataSet
             var borders = new List<string>();
             foreach (var border in entry.GetProperty("borders").EnumerateArray())
             {
-                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour) && !SeaOnlyBorders.Contains((code, neighbour)))
+                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour) && !notBorders.Contains((code, neighbour)))
                 {
                     borders.Add(neighbour);
                 }
             }
             var subregion = subregionOf[code];
+            var regionAsked = true;
+            if (regions.TryGetValue(code, out var decided))
+            {
+                (continent, subregion, regionAsked) = decided;
+            }
+            var independent = entry.GetProperty("independent").ValueKind == JsonValueKind.True;
+            var figures = (Population: 0d, Area: 0d);
+            if (independent)
+            {
+                figures = (Checked(populations, code, people, "CLDR territoryInfo"), Checked(areas, code, entry.GetProperty("area").GetDouble(), "world-countries"));
+            }
             Countries.Add(new Country(
                 code,
                 numeric,
-                entry.GetProperty("independent").ValueKind == JsonValueKind.True,
+                independent,
                 continent,
                 MergedSubregions.GetValueOrDefault(subregion, subregion),
-                people,
-                entry.GetProperty("area").GetDouble(),
+                figures.Population,
+                figures.Area,
                 capital,
                 borders,
-                shapes.GetValueOrDefault(numeric)));
+                shapes.GetValueOrDefault(numeric),
+                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code))
+            {
+                RegionAsked = regionAsked,
+                ArguableBorders = arguable.GetValueOrDefault(code) ?? (IReadOnlyList<string>)Array.Empty<string>(),
+            });
         }
-        // Ties broken by code so the order is the same on every machine.
-        Countries.Sort((a, b) => b.Population != a.Population ? b.Population.CompareTo(a.Population) : string.CompareOrdinal(a.Code, b.Code));
+        ReportUnusedRows(populations, areas, regions.Keys);
+        // Within a tier the more populous country is the better known; ties broken by code so every machine asks in one order.
+        Countries.Sort(static (a, b) =>
+            a.Familiarity != b.Familiarity ? a.Familiarity.CompareTo(b.Familiarity)
+            : b.Population != a.Population ? b.Population.CompareTo(a.Population)
+            : string.CompareOrdinal(a.Code, b.Code));
+    }
+
+    private static Dictionary<string, int> ReadFamiliarity(string path)
+    {
+        var table = CsvTable.Read(path);
+        var code = table.Column("code");
+        var tierColumn = table.Column("tier");
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var row in table.Rows)
+        {
+            if (!int.TryParse(row[tierColumn], NumberStyles.None, CultureInfo.InvariantCulture, out var tier) || tier is < Country.MostFamiliar or > Country.LeastFamiliar)
+            {
+                throw new InvalidOperationException(FamiliarityFile + ": " + row[code] + ": tier \"" + row[tierColumn] + "\" is not 1 to 5");
+            }
+            if (!result.TryAdd(row[code], tier))
+            {
+                throw new InvalidOperationException(FamiliarityFile + ": " + row[code] + " is listed twice");
+            }
+        }
+        return result;
     }
 
     private static Dictionary<string, double> ReadPopulation(string path)
