@@ -15,7 +15,8 @@ namespace Engine.Desktop.Hosting;
 /// The game window: draws each frame into a portrait render target of the design size, letterboxed into a resizable
 /// window, and steps the engine with the measured frame time. F11 and Alt+Enter toggle full screen. A frame that
 /// would look the same as the one before is neither drawn nor presented, and the loop then ticks at
-/// <see cref="IdleTicksPerSecond"/> so that an idle window costs next to nothing.
+/// <see cref="IdleTicksPerSecond"/> (<see cref="RestingTicksPerSecond"/> once ambient motion rests) so that an idle
+/// window costs next to nothing.
 /// </summary>
 public sealed class DesktopWindowHost : Game
 {
@@ -23,6 +24,9 @@ public sealed class DesktopWindowHost : Game
 
     /// <summary>How often the loop ticks while nothing on screen changes (timers run, input is read).</summary>
     public const int IdleTicksPerSecond = 60;
+
+    /// <summary>How often it ticks once ambient motion rests as well (nobody has used the input for a while).</summary>
+    public const int RestingTicksPerSecond = 30;
 
     // The finished frame is presented again this often while idle, for a desktop that lost the window's contents.
     private const double IdlePresentSeconds = 1.0;
@@ -182,7 +186,8 @@ public sealed class DesktopWindowHost : Game
             Finish();
             return;
         }
-        var rest = 1.0 / IdleTicksPerSecond - Stopwatch.GetElapsedTime(tickStarted).TotalSeconds;
+        var rate = IdleRest.IsResting ? RestingTicksPerSecond : IdleTicksPerSecond;
+        var rest = 1.0 / rate - Stopwatch.GetElapsedTime(tickStarted).TotalSeconds;
         if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
