@@ -33,6 +33,7 @@ internal sealed partial class OpenDataGenerator
     private readonly Dictionary<Language, SortedDictionary<string, string>> modeTexts = new();
     private OpenDataSet data = null!;
     private AnswerRules rules = new();
+    private CountryPlaces places = CountryPlaces.None;
 
     private OpenDataGenerator(string contentDirectory, List<Language> languages)
     {
@@ -71,6 +72,7 @@ internal sealed partial class OpenDataGenerator
         try
         {
             generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
+            generator.places = CountryPlaces.Read(nodeModules);
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -85,7 +87,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules) { Places = places }.Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
