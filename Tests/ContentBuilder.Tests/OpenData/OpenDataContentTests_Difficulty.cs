@@ -183,13 +183,19 @@ public sealed partial class OpenDataContentTests
             Assert.Equal(3, question.IncorrectAnswers.Count);
             Assert.All(question.IncorrectAnswers, a => Assert.True(Rules.MayOfferRegion(country, answer, Code(a.locKey!)), guid + ": " + country + " is offered " + a.locKey));
         }
-        // Mexico is Central America, and "Northern America" reads as North America in Spanish, Italian and Japanese.
+        // "Northern America" reads as North America in Spanish, Italian and Japanese, which takes in Mexico and Central America:
+        // never offered beside Central America, and Mexico, which is both, is offered neither.
         if (guid == "Zones/Regions")
         {
-            var mexico = content.ModeData[guid].Questions.Single(q => q.Question.locKey == "Country_MX");
-            Assert.Equal("Region_013", mexico.CorrectAnswer.locKey);
-            Assert.DoesNotContain(mexico.IncorrectAnswers, a => a.locKey == "Region_021");
+            var questions = content.ModeData[guid].Questions;
+            var mexico = questions.Single(q => q.Question.locKey == "Country_MX");
+            Assert.Contains(mexico.CorrectAnswer.locKey.ToString(), new[] { "Region_013", "Region_021" });
+            Assert.DoesNotContain(mexico.IncorrectAnswers, a => a.locKey == "Region_013" || a.locKey == "Region_021");
+            var central = questions.Where(q => q.CorrectAnswer.locKey == "Region_013").ToList();
+            Assert.Contains(central, q => q.Question.locKey == "Country_GT");
+            Assert.All(central, q => Assert.DoesNotContain(q.IncorrectAnswers, a => a.locKey == "Region_021"));
             Assert.Equal("America del Nord", content.Text("Region_021", Language.Italian));
+            Assert.Equal("北アメリカ", content.Text("Region_021", Language.Japanese));
         }
     }
 

@@ -84,6 +84,7 @@ internal sealed partial class ContentValidator
         {
             CheckAnswers(file, mode);
             CheckAnswerRules(file, mode);
+            CheckAnswerScripts(file, mode);
         }
     }
 
