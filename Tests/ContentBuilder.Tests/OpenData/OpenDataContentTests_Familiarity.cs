@@ -16,8 +16,22 @@ public sealed partial class OpenDataContentTests
     private static string CountryOf(GameModeData.QuestionData question) =>
         Code(question.Question.locKey.ToString().StartsWith("Country_", StringComparison.Ordinal) ? question.Question.locKey : question.CorrectAnswer.locKey);
 
+    // "Fewest people" and "Smallest area" are ordered for closer calls instead (LowestRankingsGetCloserCallsTowardsTheEnd).
+    public static TheoryData<string> FamiliarityOrderedModeGuids()
+    {
+        var data = new TheoryData<string>();
+        foreach (var guid in ModeGuids())
+        {
+            if (guid is not ("Rankings/FewestPeople" or "Rankings/SmallestArea"))
+            {
+                data.Add(guid);
+            }
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(ModeGuids))]
+    [MemberData(nameof(FamiliarityOrderedModeGuids))]
     public void QuestionsGoFromFamiliarToUnfamiliar(string guid)
     {
         var mode = Mode(guid);

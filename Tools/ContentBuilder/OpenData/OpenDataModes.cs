@@ -164,18 +164,6 @@ internal sealed partial class OpenDataModes
         return Plan("Flags", part, key, mode);
     }
 
-    private static ModePlan Zones(string part, List<Country> countries, Func<Country, string> answerKey, int timerStart, int timerEnd)
-    {
-        var mode = NewMode("Zones", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, timerStart, timerEnd);
-        foreach (var country in countries)
-        {
-            mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(answerKey(country))));
-        }
-        mode.Description = "Mode_" + part + "_Description";
-        mode.Prompt = "Mode_" + part + "_Prompt";
-        return Plan("Zones", part, "Category_" + part, mode);
-    }
-
     private static ModePlan Spelling(List<Country> countries)
     {
         var mode = NewMode("Spelling", "World", AnswerGenerationType.PickLettersInOrder, countries.Count, 8, 30, 15);
