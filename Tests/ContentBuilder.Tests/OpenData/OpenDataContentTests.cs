@@ -81,10 +81,21 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
     {
         var questions = content.ModeData[guid].Questions;
         var firstTen = string.Join(" ", questions.Take(10).Select(q => content.Text(q.CorrectAnswer.locKey, Language.EnglishGB) + "|" + content.Text(q.Question.locKey, Language.EnglishGB)));
-        Assert.True(firstTen.Contains("China", StringComparison.Ordinal) || firstTen.Contains("India", StringComparison.Ordinal)
-            || firstTen.Contains("Nigeria", StringComparison.Ordinal) || firstTen.Contains("United States", StringComparison.Ordinal)
-            || firstTen.Contains("Germany", StringComparison.Ordinal) || firstTen.Contains("Russia", StringComparison.Ordinal)
-            || firstTen.Contains("Beijing", StringComparison.Ordinal) || firstTen.Contains("Asia", StringComparison.Ordinal), guid + " starts with " + firstTen);
+        // A mode asking only some countries (the landlocked ones, the least familiar third) starts with the most familiar of those.
+        var anchors = new[] { "China", "India", "Nigeria", "United States", "Germany", "Russia", "Beijing", "Asia" }
+            .Concat(MostFamiliarAsked(questions, 3).Select(key => content.Text(key, Language.EnglishGB)));
+        Assert.True(anchors.Any(a => firstTen.Contains(a, StringComparison.Ordinal)), guid + " starts with " + firstTen);
+    }
+
+    // The countries a mode asks about (question or correct answer), most populous first by CLDR's figures.
+    private List<string> MostFamiliarAsked(List<GameModeData.QuestionData> questions, int count)
+    {
+        using var info = content.OpenData("cldr-core/supplemental/territoryInfo.json");
+        var people = info.RootElement.GetProperty("supplemental").GetProperty("territoryInfo").EnumerateObject()
+            .ToDictionary(t => t.Name, t => t.Value.TryGetProperty("_population", out var p) ? double.Parse(p.GetString()!, CultureInfo.InvariantCulture) : 0);
+        return questions.SelectMany(q => new string[] { q.Question.locKey, q.CorrectAnswer.locKey })
+            .Where(k => k.StartsWith("Country_", StringComparison.Ordinal)).Distinct()
+            .OrderByDescending(k => people.GetValueOrDefault(Code(k))).Take(count).ToList();
     }
 
     [Fact]
@@ -111,8 +122,7 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
             c => c.GetProperty("cca2").GetString()!,
             c => c.GetProperty("borders").EnumerateArray().Select(b => b.GetString()!).ToHashSet());
         var cca3 = countries.RootElement.EnumerateArray().ToDictionary(c => c.GetProperty("cca2").GetString()!, c => c.GetProperty("cca3").GetString()!);
-        var mode = content.App.gameModeDefinitions.Single(m => m.AnswerType == AnswerGenerationType.IncorrectAnswersIncluded);
-        var questions = content.ModeData[mode.GUID!].Questions;
+        var questions = content.ModeData["Neighbours/World"].Questions;
         Assert.True(questions.Count >= 100);
         foreach (var question in questions)
         {

@@ -21,9 +21,16 @@ internal sealed class OpenDataSet
     // world-countries lists Sri Lanka's sea boundary with India among its land borders.
     private static readonly HashSet<(string, string)> SeaOnlyBorders = new() { ("LK", "IN"), ("IN", "LK") };
 
-    private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
+    private OpenDataSet(string nodeModules)
+    {
+        Names = new CldrLocales(nodeModules);
+        NodeModules = nodeModules;
+    }
 
     public CldrLocales Names { get; }
+
+    /// <summary>The folder the packages were read from, for modes that read more of them.</summary>
+    public string NodeModules { get; }
 
     /// <summary>Every country with a continent, most populous first (the order of familiarity the modes use).</summary>
     public List<Country> Countries { get; } = new();
