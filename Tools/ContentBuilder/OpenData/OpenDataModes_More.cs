@@ -10,5 +10,6 @@ internal sealed partial class OpenDataModes
         modes.Add(Currencies(sovereign));
         modes.Add(Languages(sovereign));
         modes.Add(Landlocked(sovereign));
+        AddOutlines(modes, sovereign);
     }
 }
