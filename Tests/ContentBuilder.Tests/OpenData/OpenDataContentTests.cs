@@ -1,4 +1,5 @@
 using System.Globalization;
+using ContentBuilder.OpenData;
 using System.Text.Json;
 using Orvane.Language;
 using Xunit;
@@ -87,15 +88,16 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
         Assert.True(anchors.Any(a => firstTen.Contains(a, StringComparison.Ordinal)), guid + " starts with " + firstTen);
     }
 
-    // The countries a mode asks about (question or correct answer), most populous first by CLDR's figures.
+    // The countries a mode asks about (question or correct answer), most familiar first: tier, then most populous by CLDR's figures.
     private List<string> MostFamiliarAsked(List<GameModeData.QuestionData> questions, int count)
     {
         using var info = content.OpenData("cldr-core/supplemental/territoryInfo.json");
         var people = info.RootElement.GetProperty("supplemental").GetProperty("territoryInfo").EnumerateObject()
             .ToDictionary(t => t.Name, t => t.Value.TryGetProperty("_population", out var p) ? double.Parse(p.GetString()!, CultureInfo.InvariantCulture) : 0);
+        var tiers = Tiers();
         return questions.SelectMany(q => new string[] { q.Question.locKey, q.CorrectAnswer.locKey })
             .Where(k => k.StartsWith("Country_", StringComparison.Ordinal)).Distinct()
-            .OrderByDescending(k => people.GetValueOrDefault(Code(k))).Take(count).ToList();
+            .OrderBy(k => tiers.GetValueOrDefault(Code(k), Country.LeastFamiliar)).ThenByDescending(k => people.GetValueOrDefault(Code(k))).Take(count).ToList();
     }
 
     [Fact]

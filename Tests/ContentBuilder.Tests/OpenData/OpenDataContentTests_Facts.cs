@@ -118,7 +118,7 @@ public sealed partial class OpenDataContentTests
     public void WhoseCapitalNeverAsksACapitalNamedAfterItsCountry()
     {
         var mode = Mode("WhoseCapital/World");
-        Assert.Equal(AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, mode.AnswerType);
+        Assert.Equal(AnswerGenerationType.IncorrectAnswersIncluded, mode.AnswerType);
         var questions = content.ModeData["WhoseCapital/World"].Questions;
         Assert.True(questions.Count >= 150);
         Assert.All(questions, q => Assert.Equal("Capital_" + Code(q.CorrectAnswer.locKey), q.Question.locKey));

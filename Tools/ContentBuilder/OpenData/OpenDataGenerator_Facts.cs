@@ -6,7 +6,8 @@ internal sealed partial class OpenDataGenerator
 {
     private readonly Dictionary<Language, SortedDictionary<string, string>> factTexts = new();
 
-    // The currency and language names the modes ask by, from CLDR in each language; English where CLDR has none.
+    // The currency and language names the modes ask by, from CLDR in each language; ours where CLDR's reads as English
+    // (Filipino names most languages in English); English where neither has one.
     private void BuildFactTexts()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
@@ -25,17 +26,18 @@ internal sealed partial class OpenDataGenerator
         {
             var locale = CldrLocales.LocaleOf(language);
             var culture = Localisation.GetCultureForLanguage(language);
+            var own = handTexts.GetValueOrDefault(language);
             foreach (var key in keys)
             {
+                if (own != null && own.ContainsKey(key))
+                {
+                    continue;
+                }
                 var isCurrency = key.StartsWith("Currency_", StringComparison.Ordinal);
                 var code = key[(key.IndexOf('_') + 1)..];
                 string? Find(string l) => isCurrency ? names.Currency(l, code) : names.Language(l, code);
                 var text = Capitalise(Find(locale), culture);
-                if (text == null)
-                {
-                    MarkUntranslated(language, key);
-                    text = Capitalise(Find("en-GB"), culture) ?? code;
-                }
+                text ??= Capitalise(Find("en-GB"), culture) ?? code;
                 Set(factTexts, language, key, text);
             }
         }

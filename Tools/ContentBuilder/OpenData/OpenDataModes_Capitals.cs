@@ -13,16 +13,13 @@ internal sealed partial class OpenDataModes
     // Kuwait City, San Marino) would answer themselves and are left out.
     private ModePlan WhoseCapital(List<Country> countries)
     {
-        var mode = NewMode("WhoseCapital", "World", AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, 0, 10, 12, 6);
-        foreach (var country in countries)
+        var asked = countries.FindAll(c => !GivesAway(c));
+        var mode = NewMode("WhoseCapital", "World", AnswerGenerationType.IncorrectAnswersIncluded, asked.Count, 10, 12, 6);
+        var picker = Picker(asked, c => c.NameKey, "WhoseCapital");
+        foreach (var country in asked)
         {
-            if (string.IsNullOrEmpty(country.Capital) || IsNamedAfter(country.Capital, EnglishName(country)))
-            {
-                continue;
-            }
-            mode.questions.Add(Question(country.CapitalKey, string.Empty, Answer(country.NameKey)));
+            mode.questions.Add(WithWrongAnswers(Question(country.CapitalKey, string.Empty, Answer(country.NameKey)), picker, country));
         }
-        mode.NumOfQuestionsInASession = SessionSize(10, mode.questions.Count);
         return Plan("WhoseCapital", "World", "Category_World", mode);
     }
 
@@ -30,11 +27,16 @@ internal sealed partial class OpenDataModes
     private ModePlan HardestCapitals(List<Country> countries)
     {
         var hardest = countries.GetRange(countries.Count - (int)(countries.Count * HardestShare), (int)(countries.Count * HardestShare))
-            .FindAll(c => !string.IsNullOrEmpty(c.Capital) && !IsNamedAfter(c.Capital, EnglishName(c)));
+            .FindAll(c => !GivesAway(c));
         var plan = Capitals("Hardest", "Category_Hardest", hardest);
         plan.Mode.Description = "Mode_HardestCapitals_Description";
         return plan;
     }
+
+    // A capital the country's name gives away in some language (Luxembourg, Kuwait City), or whose English name
+    // starts a word as the country's does (Brasília, Algiers), is never asked.
+    private bool GivesAway(Country country) =>
+        string.IsNullOrEmpty(country.Capital) || namesOverlap(country.NameKey, country.CapitalKey) || IsNamedAfter(country.Capital, EnglishName(country));
 
     // The name shown in English: the Congos by their variant names, as the generated texts give them.
     private string EnglishName(Country country) =>

@@ -120,8 +120,8 @@ internal sealed partial class OpenDataModes
     }
 
     // The question names an item (a currency, a language); the answer is a country that has it among three of its
-    // region that do not. Questions run by the country's familiarity, a repeat of the same item pushed further down.
-    private static ModeSource WhichCountryMode(string category, List<(Country Country, string Item)> pairs, List<Country> countries,
+    // region that do not. Questions run by the country's familiarity, a repeat of the same item pushed further down its tier.
+    private ModeSource WhichCountryMode(string category, List<(Country Country, string Item)> pairs, List<Country> countries,
         Func<string, string> itemKey, Func<Country, string, bool> has, int maxPerItem)
     {
         var rank = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -131,11 +131,11 @@ internal sealed partial class OpenDataModes
         }
         var asked = new Dictionary<string, int>(StringComparer.Ordinal);
         var perCountry = new Dictionary<string, int>(StringComparer.Ordinal);
-        var ordered = new List<(int Score, int Rank, QuestionSource Question)>();
+        var ordered = new List<(int Tier, int Score, int Rank, QuestionSource Question)>();
         foreach (var (country, item) in pairs.OrderBy(p => rank[p.Country.Code]))
         {
             var repeat = asked.GetValueOrDefault(item);
-            var wrong = NearChoices(country, countries, c => !has(c, item), 3, item);
+            var wrong = NearChoices(country, countries, c => !has(c, item), category + item);
             if (repeat >= maxPerItem || perCountry.GetValueOrDefault(country.Code) >= MaxQuestionsPerCountry || wrong.Count < 3)
             {
                 continue;
@@ -144,10 +144,10 @@ internal sealed partial class OpenDataModes
             perCountry[country.Code] = perCountry.GetValueOrDefault(country.Code) + 1;
             var question = Question(itemKey(item), string.Empty, Answer(country.NameKey));
             question.incorrectAnswers.AddRange(wrong.Select(c => Answer(c.NameKey)));
-            ordered.Add((rank[country.Code] + repeat * RepeatSpacing, rank[country.Code], question));
+            ordered.Add((country.Familiarity, rank[country.Code] + repeat * RepeatSpacing, rank[country.Code], question));
         }
         var mode = NewMode(category, "World", AnswerGenerationType.IncorrectAnswersIncluded, ordered.Count, 10, 12, 6);
-        mode.questions.AddRange(ordered.OrderBy(q => q.Score).ThenBy(q => q.Rank).Select(q => q.Question));
+        mode.questions.AddRange(ordered.OrderBy(q => q.Tier).ThenBy(q => q.Score).ThenBy(q => q.Rank).Select(q => q.Question));
         return mode;
     }
 
@@ -161,7 +161,7 @@ internal sealed partial class OpenDataModes
             {
                 continue;
             }
-            var wrong = NearChoices(country, countries, c => Facts.TryGetValue(c.Code, out var f) && !f.Landlocked, 3, "coast");
+            var wrong = NearChoices(country, countries, c => Facts.TryGetValue(c.Code, out var f) && !f.Landlocked, "Landlocked");
             if (wrong.Count < 3)
             {
                 continue;
@@ -176,35 +176,18 @@ internal sealed partial class OpenDataModes
 
     private static int SessionSize(int preferred, int questionCount) => Math.Max(1, Math.Min(preferred, questionCount / QuestionsPerSessionQuestion));
 
-    // Wrong options a player has to think about: countries that qualify, from the country's own sub-region first,
-    // then its continent, near it in familiarity. Each question takes its own few of the nearest, so questions of
-    // one region do not all offer the same three.
-    private static List<Country> NearChoices(Country country, List<Country> countries, Func<Country, bool> qualifies, int count, string salt)
+    // Wrong options a player has to think about: countries that qualify, chosen by the shared picker (near the
+    // question in familiarity, its own sub-region first, each question its own few); none when too few qualify.
+    private List<Country> NearChoices(Country country, List<Country> countries, Func<Country, bool> qualifies, string salt)
     {
-        var window = count * 2;
-        var position = countries.IndexOf(country);
-        var result = new List<Country>();
-        foreach (var sameArea in new Func<Country, bool>[] { c => c.Subregion == country.Subregion, c => c.Continent == country.Continent, _ => true })
+        bool Unfit(Country a, Country b) => (a.Code == country.Code && !qualifies(b)) || (b.Code == country.Code && !qualifies(a));
+        try
         {
-            if (result.Count >= count)
-            {
-                break;
-            }
-            var candidates = new List<(int Distance, Country Country)>();
-            for (var i = 0; i < countries.Count; i++)
-            {
-                var other = countries[i];
-                if (other.Code != country.Code && !result.Contains(other) && sameArea(other) && qualifies(other))
-                {
-                    candidates.Add((Math.Abs(i - position), other));
-                }
-            }
-            var nearest = candidates.OrderBy(c => c.Distance).ThenBy(c => c.Country.Code, StringComparer.Ordinal).Take(window).ToList();
-            var needed = Math.Min(count - result.Count, nearest.Count);
-            var skip = nearest.Count - needed;
-            var start = skip == 0 ? 0 : StableHash(country.Code + salt) % (skip + 1);
-            result.AddRange(nearest.GetRange(start, needed).Select(c => c.Country));
+            return Picker(countries, c => c.NameKey, salt, Unfit).Pick(country);
         }
-        return result;
+        catch (InvalidOperationException)
+        {
+            return new List<Country>();
+        }
     }
 }

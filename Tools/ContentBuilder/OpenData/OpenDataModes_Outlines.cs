@@ -13,17 +13,18 @@ internal sealed partial class OpenDataModes
     public static string OutlinePath(string code) => OutlinePathPattern.Replace("{code}", code.ToLowerInvariant(), StringComparison.Ordinal);
 
     // The country's shape as the picture, its name among three others to pick; the world, then each continent.
-    private static void AddOutlines(List<ModePlan> modes, List<Country> sovereign)
+    private void AddOutlines(List<ModePlan> modes, List<Country> sovereign)
     {
         var drawable = sovereign.FindAll(c => c.Area >= MinOutlineArea && c.GlobeShapeName != null);
         foreach (var (part, key, countries) in Regions(drawable, 10))
         {
-            var mode = NewMode("Outlines", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
+            var mode = NewMode("Outlines", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 12, 6);
+            var picker = Picker(countries, c => c.NameKey, "Outlines" + part);
             foreach (var country in countries)
             {
                 var question = Question("Question_WhichCountryOutline", OutlinePath(country.Code), Answer(country.NameKey));
                 question.imageRenderMode = IconRenderMode.Normal;
-                mode.questions.Add(question);
+                mode.questions.Add(WithWrongAnswers(question, picker, country));
             }
             modes.Add(Plan("Outlines", part, key, mode));
         }
