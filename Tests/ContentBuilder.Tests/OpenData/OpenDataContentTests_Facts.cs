@@ -1,165 +1,146 @@
-using System.Text.Json;
 using ContentBuilder.OpenData;
 using Orvane.Language;
 using Xunit;
-using static GameModeDefinition;
 
 namespace ContentBuilder.Tests.OpenData;
 
 public sealed partial class OpenDataContentTests
 {
-    private Dictionary<string, JsonElement> WorldCountries()
+    private double Figure(string guid, string code) =>
+        content.ModeData[guid].Questions.Single(q => q.CorrectAnswer.locKey == "Country_" + code).CorrectAnswer.associatedData;
+
+    [Theory]
+    [InlineData("Rankings/MostPeople", "IN", "CN")]
+    [InlineData("Rankings/MostPeople", "MC", "SM")]
+    [InlineData("Rankings/MostPeople", "NR", "TV")]
+    [InlineData("Rankings/MostPeople", "UZ", "SA")]
+    [InlineData("Rankings/MostPeople", "OM", "KW")]
+    [InlineData("Rankings/MostPeople", "IL", "AT")]
+    [InlineData("Rankings/MostPeople", "LT", "MD")]
+    [InlineData("Rankings/MostPeople", "AM", "AL")]
+    [InlineData("Rankings/MostPeople", "KW", "HR")]
+    [InlineData("Rankings/FewestPeople", "MT", "MV")]
+    [InlineData("Rankings/LargestArea", "US", "CN")]
+    [InlineData("Rankings/LargestArea", "CA", "US")]
+    [InlineData("Rankings/SmallestArea", "MC", "VA")]
+    public void FigureComparisonComesOutAsTheRecordsHaveIt(string guid, string larger, string smaller) =>
+        Assert.True(Figure(guid, larger) > Figure(guid, smaller), guid + ": " + larger + " " + Figure(guid, larger) + " is not above " + smaller + " " + Figure(guid, smaller));
+
+    [Theory]
+    [InlineData("Rankings/MostPeople", "KW", 4_700_000, 5_100_000)]
+    [InlineData("Rankings/MostPeople", "OM", 5_000_000, 5_500_000)]
+    [InlineData("Rankings/MostPeople", "MD", 2_300_000, 2_550_000)]
+    [InlineData("Rankings/MostPeople", "AL", 2_300_000, 2_500_000)]
+    [InlineData("Rankings/MostPeople", "RO", 18_800_000, 19_300_000)]
+    [InlineData("Rankings/MostPeople", "IL", 9_800_000, 10_300_000)]
+    [InlineData("Rankings/MostPeople", "MV", 500_000, 540_000)]
+    [InlineData("Rankings/MostPeople", "MT", 530_000, 580_000)]
+    [InlineData("Rankings/MostPeople", "MH", 35_000, 45_000)]
+    [InlineData("Rankings/MostPeople", "CN", 1_400_000_000, 1_430_000_000)]
+    [InlineData("Rankings/MostPeople", "IN", 1_440_000_000, 1_470_000_000)]
+    [InlineData("Rankings/LargestArea", "US", 9_833_517, 9_833_517)]
+    [InlineData("Rankings/LargestArea", "CN", 9_596_961, 9_596_961)]
+    [InlineData("Rankings/LargestArea", "RU", 17_098_246, 17_098_246)]
+    [InlineData("Rankings/LargestArea", "RS", 77_000, 78_000)]
+    [InlineData("Rankings/MostPeople", "RS", 6_500_000, 7_000_000)]
+    public void FigureIsTheRecentOne(string guid, string code, double low, double high) =>
+        Assert.InRange(Figure(guid, code), low, high);
+
+    [Fact]
+    public void EveryIndependentCountryIsRankedByBothFigures()
     {
         using var countries = content.OpenData("world-countries/countries.json");
-        return countries.RootElement.EnumerateArray().ToDictionary(c => c.GetProperty("cca2").GetString()!, c => c.Clone());
-    }
-
-    private static bool UsesCurrency(JsonElement country, string code) => country.GetProperty("currencies").TryGetProperty(code, out _);
-
-    private static string Region(JsonElement country) => country.GetProperty("region").GetString()!;
-
-    [Fact]
-    public void CurrencyQuestionsAskForACountryThatPaysWithItAmongThreeThatDoNot()
-    {
-        var countries = WorldCountries();
-        var questions = content.ModeData["Currencies/World"].Questions;
-        Assert.InRange(questions.Count, 30, 80);
-        foreach (var question in questions)
+        var sovereign = content.ModeData["Flags/World"].Questions.Select(q => Code(q.CorrectAnswer.locKey)).ToHashSet();
+        Assert.Equal(194, sovereign.Count);
+        foreach (var guid in new[] { "Rankings/MostPeople", "Rankings/FewestPeople", "Rankings/LargestArea", "Rankings/SmallestArea" })
         {
-            var currency = Code(question.Question.locKey);
-            var country = Code(question.CorrectAnswer.locKey);
-            Assert.True(UsesCurrency(countries[country], currency), country + " does not use " + currency);
-            // The currency's name would give its issuer away: the Swiss franc never asks for Switzerland.
-            Assert.False(currency.StartsWith(country, StringComparison.Ordinal), currency + " asks for its issuer");
-            Assert.Equal(3, question.IncorrectAnswers.Count);
-            foreach (var wrong in question.IncorrectAnswers)
-            {
-                var other = Code(wrong.locKey);
-                Assert.False(UsesCurrency(countries[other], currency), other + " is offered as not using " + currency);
-                Assert.Equal(Region(countries[country]), Region(countries[other]));
-            }
+            var ranked = content.ModeData[guid].Questions.Select(q => Code(q.CorrectAnswer.locKey)).ToHashSet();
+            Assert.Equal(sovereign.Order(), ranked.Order());
         }
-        // Zimbabwe accepts a basket of foreign currencies; it is neither asked nor offered.
-        Assert.DoesNotContain(questions, q => q.CorrectAnswer.locKey == "Country_ZW" || q.IncorrectAnswers.Any(a => a.locKey == "Country_ZW"));
-        Assert.All(questions.GroupBy(q => q.Question.locKey), g => Assert.InRange(g.Count(), 1, 8));
-        Assert.Contains(questions, q => q.Question.locKey == "Currency_EUR" && q.CorrectAnswer.locKey == "Country_DE");
-        Assert.Contains(questions, q => q.Question.locKey == "Currency_CHF" && q.CorrectAnswer.locKey == "Country_LI");
     }
 
     [Theory]
-    [InlineData("Currency_EUR", Language.EnglishGB, "Euro")]
-    [InlineData("Currency_XOF", Language.FrenchFR, "Franc CFA (BCEAO)")]
-    [InlineData("Currency_XCD", Language.Japanese, "東カリブ ドル")]
-    [InlineData("Currency_USD", Language.German, "US-Dollar")]
-    [InlineData("LanguageName_pt", Language.SpanishSP, "Portugués")]
-    [InlineData("LanguageName_sw", Language.Arabic, "السواحلية")]
-    [InlineData("LanguageName_fr", Language.Russian, "Французский")]
-    public void CurrencyAndLanguageNamesComeFromCldrInEveryLanguage(string key, Language language, string expected) =>
-        Assert.Equal(expected, content.Text(key, language));
-
-    // world-countries names languages in English; CLDR's English names differ for a few.
-    private static string Plain(string text) => new(text.Normalize(System.Text.NormalizationForm.FormD)
-        .Where(c => System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.NonSpacingMark).ToArray());
-
-    private static readonly Dictionary<string, string> LanguageAliases = new(StringComparer.Ordinal) { ["Chewa"] = "Nyanja", ["Swazi"] = "Swati", ["Kikongo"] = "Kongo", ["Moldavian"] = "Romanian" };
-
-    [Fact]
-    public void LanguageQuestionsAskForACountryWhereItIsOfficialButNeverItsNamesake()
+    [InlineData("CY", "Region_150", "Region_039")]
+    [InlineData("MX", "Region_019", "Region_021")]
+    [InlineData("EG", "Region_002", "Region_015")]
+    [InlineData("KZ", "Region_142", "Region_143")]
+    [InlineData("FR", "Region_150", "Region_155")]
+    [InlineData("RU", null, null)]
+    [InlineData("TR", null, null)]
+    [InlineData("GE", null, null)]
+    [InlineData("AM", null, null)]
+    [InlineData("AZ", null, null)]
+    public void RegionDecisionHoldsInTheZoneModes(string code, string? continent, string? subregion)
     {
-        var countries = WorldCountries();
-        bool Official(string country, string englishName) => countries[country].GetProperty("languages").EnumerateObject()
-            .Select(l => Plain(LanguageAliases.GetValueOrDefault(l.Value.GetString()!, l.Value.GetString()!)))
-            .Any(n => englishName.Contains(n, StringComparison.Ordinal) || n.Contains(englishName, StringComparison.Ordinal));
-        var questions = content.ModeData["Languages/World"].Questions;
-        Assert.InRange(questions.Count, 30, 120);
-        foreach (var question in questions)
+        var continents = content.ModeData["Zones/Continents"].Questions.Where(q => q.Question.locKey == "Country_" + code).ToList();
+        var regions = content.ModeData["Zones/Regions"].Questions.Where(q => q.Question.locKey == "Country_" + code).ToList();
+        if (continent == null)
         {
-            var language = Plain(content.Text(question.Question.locKey, Language.EnglishGB));
-            var country = Code(question.CorrectAnswer.locKey);
-            Assert.True(Official(country, language), language + " is not official in " + country);
-            Assert.Equal(3, question.IncorrectAnswers.Count);
-            Assert.All(question.IncorrectAnswers, a => Assert.False(Official(Code(a.locKey), language), language + " is official in the offered " + a.locKey));
+            Assert.Empty(continents);
+            Assert.Empty(regions);
+            return;
         }
-        // French and France, Malay and Malaysia, Tswana and Botswana: the name would answer the question.
-        foreach (var (language, country) in new[] { ("fr", "FR"), ("es", "ES"), ("ms", "MY"), ("tn", "BW"), ("ar", "SA"), ("en", "GB"), ("el", "GR"), ("kg", "CG") })
-        {
-            Assert.DoesNotContain(questions, q => q.Question.locKey == "LanguageName_" + language && q.CorrectAnswer.locKey == "Country_" + country);
-        }
-        // A language official in dozens of countries and a country with eleven official languages both stay a small share.
-        Assert.All(questions.GroupBy(q => q.Question.locKey), g => Assert.InRange(g.Count(), 1, 6));
-        Assert.All(questions.GroupBy(q => q.CorrectAnswer.locKey), g => Assert.InRange(g.Count(), 1, 2));
-        Assert.DoesNotContain(questions, q => q.Question.locKey == "LanguageName_ta" && q.CorrectAnswer.locKey == "Country_IN");
-    }
-
-    [Fact]
-    public void LandlockedQuestionsHaveOneLandlockedCountryAmongCoastalOnesOfItsContinent()
-    {
-        var countries = WorldCountries();
-        var questions = content.ModeData["Landlocked/World"].Questions;
-        Assert.InRange(questions.Count, 40, 50);
-        foreach (var question in questions)
-        {
-            Assert.Equal("Question_WhichLandlocked", question.Question.locKey);
-            var country = countries[Code(question.CorrectAnswer.locKey)];
-            Assert.True(country.GetProperty("landlocked").GetBoolean());
-            Assert.Equal(3, question.IncorrectAnswers.Select(a => a.locKey).Distinct().Count());
-            foreach (var wrong in question.IncorrectAnswers)
-            {
-                Assert.False(countries[Code(wrong.locKey)].GetProperty("landlocked").GetBoolean(), wrong.locKey + " is landlocked");
-                Assert.Equal(Region(country), Region(countries[Code(wrong.locKey)]));
-            }
-        }
-        // Wrong options are each question's own, not the same three for a whole region.
-        Assert.True(questions.Select(q => string.Join(",", q.IncorrectAnswers.Select(a => (string)a.locKey).Order())).Distinct().Count() >= questions.Count * 2 / 3);
-        Assert.Contains(questions, q => q.CorrectAnswer.locKey == "Country_CH");
-    }
-
-    [Fact]
-    public void WhoseCapitalNeverAsksACapitalNamedAfterItsCountry()
-    {
-        var mode = Mode("WhoseCapital/World");
-        Assert.Equal(AnswerGenerationType.IncorrectAnswersIncluded, mode.AnswerType);
-        var questions = content.ModeData["WhoseCapital/World"].Questions;
-        Assert.True(questions.Count >= 150);
-        Assert.All(questions, q => Assert.Equal("Capital_" + Code(q.CorrectAnswer.locKey), q.Question.locKey));
-        // No picture: a flag would answer the question.
-        Assert.All(questions, q => Assert.True(q.Question.image == null || string.IsNullOrEmpty(q.Question.image.pathToAssetInProject)));
-        foreach (var code in new[] { "MX", "KW", "VA", "SG", "DJ", "PA", "GT", "SV", "LU", "TN", "DZ", "BR" })
-        {
-            Assert.DoesNotContain(questions, q => q.CorrectAnswer.locKey == "Country_" + code);
-        }
-        Assert.Contains(questions, q => q.CorrectAnswer.locKey == "Country_AU");
-        Assert.Contains(questions, q => q.CorrectAnswer.locKey == "Country_CH");
-    }
-
-    [Fact]
-    public void HardestCapitalsAreThoseOfTheLeastFamiliarCountries()
-    {
-        var hardest = content.ModeData["Capitals/Hardest"].Questions.Select(q => (string)q.CorrectAnswer.locKey).ToHashSet();
-        var world = content.ModeData["Capitals/World"].Questions.Select(q => (string)q.CorrectAnswer.locKey).ToList();
-        Assert.InRange(hardest.Count, 45, world.Count / 2);
-        // Every one of them comes from the less familiar half of the world list, and none answers itself.
-        Assert.All(hardest, key => Assert.True(world.IndexOf(key) >= world.Count / 2, key + " is among the familiar half"));
-        Assert.DoesNotContain("Capital_VA", hardest);
-        Assert.DoesNotContain("Capital_MC", hardest);
-        Assert.Contains("Capital_TV", hardest);
+        Assert.Equal(continent, Assert.Single(continents).CorrectAnswer.locKey.ToString());
+        Assert.Equal(subregion, Assert.Single(regions).CorrectAnswer.locKey.ToString());
     }
 
     [Theory]
-    [InlineData("Kuwait City", "Kuwait", true)]
-    [InlineData("Tunis", "Tunisia", true)]
-    [InlineData("Algiers", "Algeria", true)]
-    [InlineData("San Salvador", "El Salvador", true)]
-    [InlineData("Andorra la Vella", "Andorra", true)]
-    [InlineData("São Tomé", "São Tomé & Príncipe", true)]
-    [InlineData("Santo Domingo", "Dominican Republic", true)]
-    [InlineData("Brasília", "Brazil", true)]
-    [InlineData("Malé", "Maldives", true)]
-    [InlineData("Moroni", "Comoros", false)]
-    [InlineData("Canberra", "Australia", false)]
-    [InlineData("Monrovia", "Liberia", false)]
-    [InlineData("Saint John's", "Saint Kitts & Nevis", false)]
-    [InlineData("Port Louis", "Mauritius", false)]
-    public void CapitalNamedAfterItsCountryIsToldBySharedWordStarts(string capital, string country, bool named) =>
-        Assert.Equal(named, OpenDataModes.IsNamedAfter(capital, country));
+    [InlineData("CY", "Capitals/Europe")]
+    [InlineData("RU", "Capitals/Europe")]
+    [InlineData("TR", "Capitals/AsiaPacific")]
+    [InlineData("GE", "Capitals/AsiaPacific")]
+    [InlineData("KZ", "Capitals/AsiaPacific")]
+    [InlineData("EG", "Capitals/Africa")]
+    [InlineData("MX", "Flags/Americas")]
+    public void CountryIsListedUnderItsDecidedContinent(string code, string guid)
+    {
+        Assert.Contains(content.ModeData[guid].Questions, q => CountryOf(q) == code);
+        foreach (var other in new[] { "Europe", "AsiaPacific", "Africa", "Americas" }.Select(p => guid.Split('/')[0] + "/" + p).Where(g => g != guid))
+        {
+            Assert.DoesNotContain(content.ModeData[other].Questions, q => CountryOf(q) == code);
+        }
+    }
+
+    [Fact]
+    public void KosovoIsCountedApartFromSerbiaInEveryMode()
+    {
+        // Serbia's figures leave Kosovo out, as its shape on the globe does, so Albania is no neighbour of Serbia: never offered
+        // as one, and never offered as a country that does not border it either.
+        var neighbours = content.ModeData["Neighbours/World"].Questions;
+        var serbia = neighbours.Single(q => q.Question.locKey == "Country_RS");
+        Assert.DoesNotContain("Country_AL", serbia.IncorrectAnswers.Select(a => a.locKey.ToString()).Append(serbia.CorrectAnswer.locKey.ToString()));
+        var albania = neighbours.Single(q => q.Question.locKey == "Country_AL");
+        Assert.DoesNotContain("Country_RS", albania.IncorrectAnswers.Select(a => a.locKey.ToString()).Append(albania.CorrectAnswer.locKey.ToString()));
+        Assert.InRange(Figure("Rankings/LargestArea", "RS"), 77_000, 78_000);
+        Assert.Equal("Serbia", content.ModeData["Globe/World"].Questions.Single(q => q.CorrectAnswer.locKey == "Country_RS").GlobeRendererTargetName);
+        Assert.All(content.ModeData.Values, d => Assert.DoesNotContain(d.Questions, q => q.CorrectAnswer.locKey == "Country_XK" || q.Question.locKey == "Country_XK"));
+    }
+
+    [Fact]
+    public void NoNeighbourQuestionOffersAnArguableBorderEitherWay()
+    {
+        var table = CsvTable.Read(Path.Combine(content.ContentFolder, OpenDataSet.DataFolderName, OpenDataSet.BordersFile));
+        var arguable = table.Rows.Where(r => r[table.Column("kind")] == "arguable")
+            .SelectMany(r => new[] { (r[0], r[1]), (r[1], r[0]) }).ToHashSet();
+        Assert.Contains(("RS", "AL"), arguable);
+        foreach (var question in content.ModeData["Neighbours/World"].Questions)
+        {
+            var country = Code(question.Question.locKey);
+            foreach (var answer in question.IncorrectAnswers.Append(question.CorrectAnswer))
+            {
+                Assert.DoesNotContain((country, Code(answer.locKey)), arguable);
+            }
+        }
+    }
+
+    [Fact]
+    public void CreditsNameTheFiguresSourceAndYearInEveryLanguage()
+    {
+        foreach (var language in Languages)
+        {
+            var text = content.Text("Credits_Facts", language);
+            Assert.Contains("2024", text, StringComparison.Ordinal);
+        }
+        Assert.DoesNotContain("population", content.Text("Credits_Cldr", Language.EnglishGB), StringComparison.OrdinalIgnoreCase);
+    }
 }

@@ -26,15 +26,21 @@ public sealed partial class OpenDataContentTests
         var skip = mode.AnswerType is AnswerGenerationType.PickTheHighest or AnswerGenerationType.PickTheLowest ? mode.NumOfAnswers - 1 : 0;
         var tiers = Tiers();
         var previous = Country.MostFamiliar;
-        foreach (var question in questions.Skip(skip))
+        // A mode about something other than countries has no familiarity order to keep.
+        var asked = questions.Skip(skip).Where(q => tiers.ContainsKey(CountryOf(q))).ToList();
+        if (asked.Count == 0)
+        {
+            return;
+        }
+        foreach (var question in asked)
         {
             var tier = tiers[CountryOf(question)];
             Assert.True(tier >= previous, guid + ": " + CountryOf(question) + " (tier " + tier + ") comes after a tier " + previous + " question");
             previous = tier;
         }
         // The first question is of the most familiar tier the mode asks (tier 1 but in a mode of the least familiar).
-        Assert.Equal(questions.Skip(skip).Min(q => tiers[CountryOf(q)]), tiers[CountryOf(questions[skip])]);
-        Assert.True(guid == "Capitals/Hardest" || tiers[CountryOf(questions[skip])] == Country.MostFamiliar, guid + " starts above tier 1");
+        Assert.Equal(asked.Min(q => tiers[CountryOf(q)]), tiers[CountryOf(asked[0])]);
+        Assert.True(guid == "Capitals/Hardest" || tiers[CountryOf(asked[0])] == Country.MostFamiliar, guid + " starts above tier 1");
     }
 
     [Theory]

@@ -69,6 +69,11 @@ internal sealed partial class OpenDataGenerator
         try
         {
             generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
+            if (generator.data.Problems.Count > 0)
+            {
+                problems.AddRange(generator.data.Problems);
+                return null;
+            }
             generator.capitalNames = new CapitalNames(nodeModules, generator.data.Names);
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
