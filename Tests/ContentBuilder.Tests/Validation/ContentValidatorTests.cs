@@ -45,6 +45,52 @@ public sealed class ContentValidatorTests : IDisposable
         ["a word without letters"] = f => f.Json("texts/Arabic.json")["Capital_B"] = "\u00A0",
         ["one question only"] = f => f.Mode("spelling")["questions"]!.AsArray().RemoveAt(1),
         ["ranking tie"] = f => f.Question("population", 3)["answer"]!["data"] = 10,
+        ["ranking near tie"] = f => f.Question("population", 3)["answer"]!["data"] = 30.8,
+        ["similar flags offered together"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["A", "C"] } ] }""")!;
+            f.Json("content.json")["bundles"]![2]!["textures"]!.AsArray().Add(JsonNode.Parse("""{ "path": "Assets/Flags/a.png", "draw": { "kind": "solid", "width": 4, "height": 4, "colours": ["#ff0000"] } }"""));
+            var question = f.Question("trivia", 0);
+            question["question"] = "Q0";
+            question["image"] = "Assets/Flags/a.png";
+            question["imageRenderMode"] = "Flag";
+            question["answer"]!["text"] = "Country_A";
+            question["incorrectAnswers"] = new JsonArray(new JsonObject { ["text"] = "Country_B" }, new JsonObject { ["text"] = "Country_C" });
+        },
+        ["similar flag pictures as answers"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["B", "D"] } ] }""")!;
+            var question = f.Question("trivia", 1);
+            question["incorrectAnswers"]![0]!["sprite"] = "Icons/Flags/b.png";
+            question["incorrectAnswers"]![1]!["sprite"] = "Icons/Flags/d.png";
+        },
+        ["region whose name covers the answer"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "regionNames": [ { "region": "021", "covers": ["013"] } ] }""")!;
+            foreach (var (region, english) in new[] { ("013", "Central America"), ("021", "Northern America"), ("005", "South America") })
+            {
+                f.Json("texts/EnglishGB.json")["Region_" + region] = english;
+                f.Json("texts/Arabic.json")["Region_" + region] = "ع " + english;
+            }
+            var question = f.Question("trivia", 0);
+            question["question"] = "Country_A";
+            question["answer"]!["text"] = "Region_013";
+            question["incorrectAnswers"] = new JsonArray(new JsonObject { ["text"] = "Region_005" }, new JsonObject { ["text"] = "Region_021" });
+        },
+        ["region a country is fairly placed in"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "countryRegions": [ { "country": "B", "regions": ["142", "150"] } ] }""")!;
+            foreach (var (region, english) in new[] { ("142", "Asia"), ("150", "Europe"), ("002", "Africa") })
+            {
+                f.Json("texts/EnglishGB.json")["Region_" + region] = english;
+                f.Json("texts/Arabic.json")["Region_" + region] = "ع " + english;
+            }
+            f.Mode("capitals")["questions"] = new JsonArray("ABCD".Select(c => (JsonNode)new JsonObject
+            {
+                ["question"] = "Country_" + c,
+                ["answer"] = new JsonObject { ["text"] = c switch { 'A' => "Region_150", 'B' => "Region_142", 'C' => "Region_002", _ => "Region_150" } },
+            }).ToArray());
+        },
         ["ranking with too few entries"] = f => f.Mode("area")["NumOfAnswers"] = 5,
         ["ranking with too few lower answers"] = f => f.Json("texts/EnglishGB.json")["Country_B"] = "COUNTRY A",
         ["GUID part inside another part"] = f => Rename(f, "trivia", "Trivia/World", "Trivia/Europ"),
@@ -75,6 +121,9 @@ public sealed class ContentValidatorTests : IDisposable
             f.RawFiles["modes/area.json"] = "{ \"GUID\": \"Rankings/Area\", ";
         },
         ["missing app file"] = f => f.Files.Remove("app.json"),
+        ["generated answer in another script"] = f => f.Json("texts/Arabic.json")["Capital_C"] = "Capital C",
+        ["own answer in another script"] = f => f.Json("texts/Arabic.json")["Q0_A1"] = "Answer 01",
+        ["ranking answer in another script"] = f => f.Json("texts/Arabic.json")["Country_E"] = "بلد",
     };
 
     private static void Rename(ContentFixture f, string mode, string from, string to)
@@ -106,6 +155,11 @@ public sealed class ContentValidatorTests : IDisposable
         { "a word without letters", "modes/spelling.json", "questions[1].answer.text", "no letters to spell in Arabic" },
         { "one question only", "modes/spelling.json", "questions", "holds 1 questions; a mode needs at least 2" },
         { "ranking tie", "modes/population.json", "questions[3].answer.data", "ties with questions[0] at 10 in a ranking mode" },
+        { "ranking near tie", "modes/population.json", "questions[3].answer.data", "is within 3% of questions[2] (30.8 and 30): a near tie in a ranking is a guess" },
+        { "similar flags offered together", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers the flags of A and C together: a player cannot tell them apart" },
+        { "similar flag pictures as answers", "modes/trivia.json", "questions[1].incorrectAnswers[1]", "offers the flags of B and D together" },
+        { "region whose name covers the answer", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers Region_021 beside Region_013 for Country_A: the region's name covers the country too" },
+        { "region a country is fairly placed in", "modes/capitals.json", "questions[1]", "offers Region_150 beside Region_142 for Country_B" },
         { "ranking with too few entries", "modes/area.json", "questions", "too few entries for PickTheLowest: 5 entries leave 1 to ask" },
         { "ranking with too few lower answers", "modes/population.json", "questions[2]", "too few distinct answers for PickTheHighest in EnglishGB: 1 other answers can be shown, 2 are needed" },
         { "GUID part inside another part", "modes/trivia.json", "GUID", "part \"Europ\" is a substring of part \"Europe\" (modes/capitals.json)" },
@@ -132,6 +186,9 @@ public sealed class ContentValidatorTests : IDisposable
         { "number instead of a name", "modes/capitals.json", "$.AnswerType", "not valid" },
         { "broken JSON", "modes/area.json", "$", "not valid" },
         { "missing app file", "app.json", "(file)", "the file is missing" },
+        { "generated answer in another script", "modes/capitals.json", "questions[2].answer.text", "answers shown together in different scripts in Arabic: Capital_C is written in Latin, 3 of the mode's answers in Latin+Arabic" },
+        { "own answer in another script", "modes/trivia.json", "questions[0].incorrectAnswers[0].text", "answers of one question in different scripts in Arabic: Q0_A1 is written in Latin, the answer Q0_A0 in Latin+Arabic" },
+        { "ranking answer in another script", "modes/population.json", "questions[4].answer.text", "answers shown together in different scripts in Arabic: Country_E is written in Arabic, 4 of the mode's answers in Latin+Arabic" },
     };
 
     [Theory]
@@ -151,5 +208,32 @@ public sealed class ContentValidatorTests : IDisposable
     public void EveryBreakHasACase()
     {
         Assert.Equal(Breaks.Keys.OrderBy(k => k), Cases.Select(c => (string)c[0]).OrderBy(k => k));
+    }
+
+    [Fact]
+    public void OnlyTheAnswerInTheOddScriptIsNamedAndOnlyInItsLanguage()
+    {
+        fixture.Json("texts/Arabic.json")["Capital_D"] = "Capital D";
+
+        var problems = Validate().FindAll(p => p.Reason.Contains("different scripts", StringComparison.Ordinal));
+
+        var problem = Assert.Single(problems);
+        Assert.Equal("modes/capitals.json", problem.File);
+        Assert.Equal("questions[3].answer.text", problem.Field);
+        Assert.Contains("in Arabic: Capital_D", problem.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ع Capital 2!")]
+    [InlineData("٢ ع «Capital»")]
+    [InlineData("ع Capitál-B")]
+    [InlineData("2")]
+    public void DigitsPunctuationAndAccentsDoNotChangeAnAnswersScript(string arabic)
+    {
+        fixture.Json("texts/Arabic.json")["Capital_B"] = arabic;
+
+        var problems = Validate();
+
+        Assert.DoesNotContain(problems, p => p.Reason.Contains("different scripts", StringComparison.Ordinal));
     }
 }
