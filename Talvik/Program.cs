@@ -80,7 +80,7 @@ try
     }
     else
     {
-        window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? null : new StartScreenRenderer()));
+        window = new DesktopWindowHost(hostOptions, runOptions, new UIRenderer(gallery || game ? new WorldRenderer() : new StartScreenRenderer()));
         window.Run();
     }
 }

@@ -55,6 +55,7 @@ public partial class InputSystem : Systems.System
     {
         deviceChangedHandler ??= OnDeviceChanged;
         controlChangedHandler ??= OnControlChanged;
+        InputDeviceVibrationManager.Setup();
         InputManager.DeviceChanged += deviceChangedHandler;
         InputManager.ControlChanged += controlChangedHandler;
     }
@@ -63,6 +64,7 @@ public partial class InputSystem : Systems.System
     public override void OnTick()
     {
         // Overridden without the base call so that the system keeps being ticked.
+        InputDeviceVibrationManager.Update();
     }
 
     /// <inheritdoc/>
@@ -70,6 +72,7 @@ public partial class InputSystem : Systems.System
     {
         InputManager.ControlChanged -= controlChangedHandler;
         InputManager.DeviceChanged -= deviceChangedHandler;
+        InputDeviceVibrationManager.Cleanup();
         activeInputDevice = null;
     }
 

@@ -1,17 +1,11 @@
-using Engine.Input;
 using Orvane;
+using Orvane.Input;
 using Orvane.Players;
 
 namespace GameStates;
 
 public partial class InGameState
 {
-    /// <summary>
-    /// Requests a rumble on a controller with the request's duration and magnitude (the default settings otherwise);
-    /// none until a controller vibration manager is wired in.
-    /// </summary>
-    public static Action<InputDevice, float, float>? controllerVibration;
-
     /// <summary>The local date and time of the calendar rules and the seed; tests replace it.</summary>
     internal static Func<DateTime> localClock = LocalNow;
 
@@ -23,7 +17,6 @@ public partial class InGameState
     /// <summary>Forgets the class-wide hooks (tests).</summary>
     internal static void ResetForTests()
     {
-        controllerVibration = null;
         localClock = LocalNow;
         promptBusyChecks.Clear();
     }
@@ -61,7 +54,10 @@ public partial class InGameState
         var device = PrimaryPlayer?.input.GetInputDevice();
         if (device != null)
         {
-            controllerVibration?.Invoke(device, wasCorrect ? 0.2f : 0.5f, wasCorrect ? 0.2f : 0.75f);
+            var settings = InputDeviceVibrationSettings.Default;
+            settings.duration = wasCorrect ? 0.2f : 0.5f;
+            settings.vibrationMagnitude = wasCorrect ? 0.2f : 0.75f;
+            InputDeviceVibrationManager.RequestVibration(device, settings);
         }
 
         var hardware = Systems.Get<PlatformSystem>()?.hardware;

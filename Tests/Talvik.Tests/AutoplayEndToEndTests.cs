@@ -42,7 +42,7 @@ public sealed class AutoplayEndToEndTests : IClassFixture<AutoplayEndToEndTests.
     public static TheoryData<string, string> EveryAnswerType => new()
     {
         { "Neighbours/World", "IncorrectAnswersIncluded" },
-        { "Flags/Europe", "GenerateIncorrectAnswersFromOtherQuestions" },
+        { "Flags/Europe", "IncorrectAnswersIncluded" },
         { "Spelling/World", "PickLettersInOrder" },
         { "Rankings/MostPeople", "PickTheHighest" },
         { "Rankings/FewestPeople", "PickTheLowest" },

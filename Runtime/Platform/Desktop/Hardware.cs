@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Orvane;
 
 /// <summary>
-/// What a desktop can do: the mouse and keyboard are its pointer and keys, controllers rumble where connected, nothing
-/// vibrates the machine itself. Opens http and https addresses in the default browser, quits, and reports the window.
+/// What a desktop can do: the mouse and keyboard are its pointer and keys, controllers rumble where connected, the
+/// player moves to whichever keyboard or controller they press last, nothing vibrates the machine itself. Opens http and https addresses in the default browser, quits, and reports the window.
 /// </summary>
 public partial class Hardware : PlatformSystem.Module, IHardware
 {
@@ -54,8 +54,9 @@ public partial class Hardware : PlatformSystem.Module, IHardware
 
     public bool IsDeviceVibrationSupported => false;
 
-    // The player keeps the device they started with; switching between connected devices belongs to the input layer.
-    public bool IsDeviceHotswappingSupported => false;
+    // One person at one machine: whichever device they touch last (a controller plugged in mid-game, the keyboard
+    // again) becomes theirs, so its buttons drive the menus, its prompts show and it vibrates.
+    public bool IsDeviceHotswappingSupported => true;
 
     public bool IsTouchInputSupported => false;
 

@@ -111,8 +111,7 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
             c => c.GetProperty("cca2").GetString()!,
             c => c.GetProperty("borders").EnumerateArray().Select(b => b.GetString()!).ToHashSet());
         var cca3 = countries.RootElement.EnumerateArray().ToDictionary(c => c.GetProperty("cca2").GetString()!, c => c.GetProperty("cca3").GetString()!);
-        var mode = content.App.gameModeDefinitions.Single(m => m.AnswerType == AnswerGenerationType.IncorrectAnswersIncluded);
-        var questions = content.ModeData[mode.GUID!].Questions;
+        var questions = content.ModeData["Neighbours/World"].Questions;
         Assert.True(questions.Count >= 100);
         foreach (var question in questions)
         {

@@ -177,7 +177,7 @@ public class PlayerSystemTests : PlatformTestBase
         Gamepad first = InputManager.AddDevice(new Gamepad());
         Gamepad second = InputManager.AddDevice(new Gamepad());
         player.input.SetInputDevice(first);
-        // This platform's hardware module does not offer hot-swapping.
+        typeof(PlatformSystem).GetProperty(nameof(PlatformSystem.hardware))!.SetValue(Platform, new FixedDeviceHardware());
         player.input.OnAnyButtonPressed(second.Controls[0]);
         Assert.Same(first, player.input.GetInputDevice());
     }
@@ -186,6 +186,12 @@ public class PlayerSystemTests : PlatformTestBase
     private sealed class HotswappingHardware : Hardware, IHardware
     {
         public new bool IsDeviceHotswappingSupported => true;
+    }
+
+    /// <summary>Hardware of a platform on which a player keeps the device they started with.</summary>
+    private sealed class FixedDeviceHardware : Hardware, IHardware
+    {
+        public new bool IsDeviceHotswappingSupported => false;
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using Orvane;
 
 namespace Runtime.Tests.UI;
 
-/// <summary>Hardware whose keyboard, mouse, touch and hot-swapping support a test chooses.</summary>
+/// <summary>Hardware whose keyboard, mouse, touch, hot-swapping and controller vibration support a test chooses.</summary>
 public sealed class TestHardware : Hardware, IHardware
 {
     public bool Keyboard { get; set; }
@@ -13,6 +13,8 @@ public sealed class TestHardware : Hardware, IHardware
 
     public bool Hotswapping { get; set; }
 
+    public bool ControllerVibration { get; set; } = true;
+
     public new bool IsKeyboardInputSupported => Keyboard;
 
     public new bool IsMouseInputSupported => Mouse;
@@ -20,6 +22,8 @@ public sealed class TestHardware : Hardware, IHardware
     public new bool IsTouchInputSupported => Touch;
 
     public new bool IsDeviceHotswappingSupported => Hotswapping;
+
+    public new bool IsControllerVibrationSupported => ControllerVibration;
 
     /// <summary>Replaces the platform system's hardware module.</summary>
     public static TestHardware Install(bool keyboard, bool mouse, bool touch)

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Randomness;
 using GameStates;
+using Orvane.Input;
 using Xunit;
 using static GameModeData;
 using static GameModeDefinition;
@@ -217,8 +218,7 @@ public sealed class InGameStateScoringTests : InGameTestBase
     [InlineData(false, 0.5f, 0.75f)]
     public void TheVerdictVibratesThePlayersControllerUnlessVibrationIsOff(bool correctly, float duration, float magnitude)
     {
-        var requests = new List<(Engine.Input.InputDevice, float, float)>();
-        InGameState.controllerVibration = (device, d, m) => requests.Add((device, d, m));
+        InputDeviceVibrationManager.Setup();
         var pad = Engine.Input.InputManager.AddDevice(new Engine.Input.Gamepad());
         Player.input.SetInputDevice(pad);
         StartGame(Mode(Generated, 10));
@@ -227,7 +227,10 @@ public sealed class InGameStateScoringTests : InGameTestBase
         Record.isVibrationDisabled = true;
         Play(correctly);
 
-        Assert.Equal(new[] { ((Engine.Input.InputDevice)pad, duration, magnitude) }, requests);
+        // No input system runs here, so the request stays as it was made.
+        var requests = InputDeviceVibrationManager.GetInstances(pad);
+        Assert.Equal(new[] { (duration, magnitude, 0f, false) },
+            requests.Select(r => (r.settings.duration, r.settings.vibrationMagnitude, r.settings.panning, r.settings.isMuted)).ToArray());
     }
 
     [Fact]

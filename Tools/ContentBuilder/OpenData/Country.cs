@@ -1,6 +1,7 @@
 namespace ContentBuilder.OpenData;
 
-/// <summary>One country or territory as the modes use it: codes, names' keys, figures, neighbours and its globe shape.</summary>
+/// <summary>One country or territory as the modes use it: codes, names' keys, figures, neighbours, its globe shape and
+/// how familiar it is to players (<see cref="Familiarity"/> 1, known to nearly everyone, to 5, known to few).</summary>
 internal sealed record Country(
     string Code,
     string NumericCode,
@@ -11,8 +12,15 @@ internal sealed record Country(
     double Area,
     string Capital,
     IReadOnlyList<string> Borders,
-    string? GlobeShapeName)
+    string? GlobeShapeName,
+    int Familiarity)
 {
+    /// <summary>The most familiar tier.</summary>
+    public const int MostFamiliar = 1;
+
+    /// <summary>The least familiar tier.</summary>
+    public const int LeastFamiliar = 5;
+
     /// <summary>The text key of the country's name.</summary>
     public string NameKey => "Country_" + Code;
 

@@ -32,6 +32,7 @@ internal sealed partial class OpenDataGenerator
     private readonly Dictionary<Language, SortedDictionary<string, string>> languageTexts = new();
     private readonly Dictionary<Language, SortedDictionary<string, string>> modeTexts = new();
     private OpenDataSet data = null!;
+    private AnswerRules rules = new();
 
     private OpenDataGenerator(string contentDirectory, List<Language> languages)
     {
@@ -62,9 +63,14 @@ internal sealed partial class OpenDataGenerator
         }
         var nodeModules = Path.Combine(contentDirectory, "node_modules");
         var generator = new OpenDataGenerator(contentDirectory, languages);
+        generator.rules = AnswerRules.Read(contentDirectory, problems);
+        if (problems.Count > 0)
+        {
+            return null;
+        }
         try
         {
-            generator.data = OpenDataSet.Read(nodeModules);
+            generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -79,7 +85,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules).Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
@@ -88,6 +94,17 @@ internal sealed partial class OpenDataGenerator
                 if (question.answer?.text?.StartsWith("Capital_", StringComparison.Ordinal) == true)
                 {
                     usedCapitals.Add(question.answer.text);
+                }
+            }
+        }
+        // A capital no mode asks (its country's name gives it away) still needs every language once one language names it.
+        foreach (var own in handTexts.Values)
+        {
+            foreach (var key in own.Keys)
+            {
+                if (key.StartsWith("Capital_", StringComparison.Ordinal) && data.Countries.Exists(c => c.CapitalKey == key))
+                {
+                    usedCapitals.Add(key);
                 }
             }
         }

@@ -57,13 +57,23 @@ internal sealed partial class OpenDataModes
 
     private readonly OpenDataSet data;
     private readonly Func<string, bool> isSpellable;
+    private readonly Func<string, string, bool> namesOverlap;
+    private readonly Func<string, IReadOnlyList<string>> readings;
+    private readonly AnswerRules rules;
 
     /// <param name="data">The open data the modes are made from.</param>
     /// <param name="isSpellable">Whether a country's name is short enough to spell from letter buttons in every language.</param>
-    public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable)
+    /// <param name="namesOverlap">Whether the texts of two keys give each other away in some language ("Kuwait", "Kuwait City").</param>
+    /// <param name="readings">A text key's text in every supported language, lower-cased, so that no two answers of a question read alike.</param>
+    /// <param name="rules">Answers never offered together: similar flags, regions whose names cover each other.</param>
+    public OpenDataModes(OpenDataSet data, Func<string, bool> isSpellable, Func<string, string, bool> namesOverlap,
+        Func<string, IReadOnlyList<string>> readings, AnswerRules rules)
     {
         this.data = data;
         this.isSpellable = isSpellable;
+        this.namesOverlap = namesOverlap;
+        this.readings = readings;
+        this.rules = rules;
     }
 
     /// <summary>The flag picture of a country.</summary>
@@ -78,8 +88,10 @@ internal sealed partial class OpenDataModes
         var sovereign = data.Countries.FindAll(c => c.Independent);
         // Antarctica has a shape but is no country and would be asked under Asia and the Pacific.
         var globe = data.Countries.FindAll(c => c.GlobeShapeName != null && c.Code != "AQ");
+        // A capital its country's name gives away (Luxembourg, Kuwait City) is never asked.
+        var capitalsAsked = sovereign.FindAll(c => !namesOverlap(c.NameKey, c.CapitalKey));
         var modes = new List<ModePlan>();
-        foreach (var (part, key, countries) in Regions(sovereign, 10))
+        foreach (var (part, key, countries) in Regions(capitalsAsked, 10))
         {
             modes.Add(Capitals(part, key, countries));
         }
@@ -93,7 +105,7 @@ internal sealed partial class OpenDataModes
         modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));
         modes.Add(Ranking("SmallestArea", AnswerGenerationType.PickTheLowest, sovereign, c => c.Area, "%#,##0.##% km²"));
-        modes.Add(Neighbours(sovereign));
+        modes.Add(Neighbours(sovereign, namesOverlap));
         modes.Add(Spelling(sovereign.FindAll(c => isSpellable(c.NameKey))));
         foreach (var (part, key, countries) in Regions(globe, 10))
         {
@@ -126,22 +138,25 @@ internal sealed partial class OpenDataModes
         return result;
     }
 
-    private static ModePlan Capitals(string part, string key, List<Country> countries)
+    private ModePlan Capitals(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Capitals", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
+        var mode = NewMode("Capitals", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 12, 6);
+        var picker = Picker(countries, c => c.CapitalKey, "Capitals" + part);
         foreach (var country in countries)
         {
-            mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(country.CapitalKey)));
+            mode.questions.Add(WithWrongAnswers(Question(country.NameKey, FlagPath(country.Code), Answer(country.CapitalKey)), picker, country));
         }
         return Plan("Capitals", part, key, mode);
     }
 
-    private static ModePlan Flags(string part, string key, List<Country> countries)
+    private ModePlan Flags(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Flags", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 10, 5);
+        var mode = NewMode("Flags", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 10, 5);
+        // A flag offered beside one a player cannot tell from it is a coin toss.
+        var picker = Picker(countries, c => c.NameKey, "Flags" + part, (a, b) => rules.AreSimilarFlags(a.Code, b.Code));
         foreach (var country in countries)
         {
-            mode.questions.Add(Question("Question_WhichCountryFlag", FlagPath(country.Code), Answer(country.NameKey)));
+            mode.questions.Add(WithWrongAnswers(Question("Question_WhichCountryFlag", FlagPath(country.Code), Answer(country.NameKey)), picker, country));
         }
         return Plan("Flags", part, key, mode);
     }
@@ -169,9 +184,10 @@ internal sealed partial class OpenDataModes
         return Plan("Spelling", "World", "Category_World", mode);
     }
 
-    private static ModePlan Globe(string part, string key, List<Country> countries)
+    private ModePlan Globe(string part, string key, List<Country> countries)
     {
-        var mode = NewMode("Globe", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, 12, 6);
+        var mode = NewMode("Globe", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 12, 6);
+        var picker = Picker(countries, c => c.NameKey, "Globe" + part);
         // Until the 3D globe exists each question shows a drawn globe picture, so the game neither loads the globe scene nor hides the background.
         mode.UsesGlobeMode = false;
         foreach (var country in countries)
@@ -179,7 +195,7 @@ internal sealed partial class OpenDataModes
             var question = Question("Question_WhichCountryHighlighted", GlobePath(country.Code), Answer(country.NameKey));
             question.imageRenderMode = IconRenderMode.Normal;
             question.globeTarget = country.GlobeShapeName;
-            mode.questions.Add(question);
+            mode.questions.Add(WithWrongAnswers(question, picker, country));
         }
         return Plan("Globe", part, key, mode);
     }

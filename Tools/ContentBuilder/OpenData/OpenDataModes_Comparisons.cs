@@ -26,13 +26,14 @@ internal sealed partial class OpenDataModes
         return Plan("Rankings", part, "Category_" + part, mode);
     }
 
-    // One true neighbour (the most familiar one) among three countries of the same region that do not border it.
-    private static ModePlan Neighbours(List<Country> countries)
+    // One true neighbour (the most familiar one whose name does not give it away, as Nigeria's does beside Niger's) among
+    // three countries of the same region that do not border it.
+    private static ModePlan Neighbours(List<Country> countries, Func<string, string, bool> namesOverlap)
     {
         var questions = new List<QuestionSource>();
         foreach (var country in countries)
         {
-            var neighbour = countries.Find(c => country.Borders.Contains(c.Code));
+            var neighbour = countries.Find(c => country.Borders.Contains(c.Code) && !namesOverlap(country.NameKey, c.NameKey));
             if (neighbour == null)
             {
                 continue;

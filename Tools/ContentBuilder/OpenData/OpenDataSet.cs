@@ -25,22 +25,30 @@ internal sealed class OpenDataSet
 
     public CldrLocales Names { get; }
 
-    /// <summary>Every country with a continent, most populous first (the order of familiarity the modes use).</summary>
+    /// <summary>Every country with a continent, most familiar first (tier, then most populous, then code): the order the modes ask in.</summary>
     public List<Country> Countries { get; } = new();
 
     /// <summary>The packages the data comes from, as a problem's file name.</summary>
     public const string SourceName = "node_modules (open data)";
 
-    /// <summary>Reads the packages under <paramref name="nodeModules"/>; raises <see cref="IOException"/> or <see cref="JsonException"/> when they are missing or damaged.</summary>
-    public static OpenDataSet Read(string nodeModules)
+    /// <summary>The hand-kept tables beside the packages, in the content folder.</summary>
+    public const string DataFolderName = "data";
+
+    /// <summary>The familiarity tier of every country and territory.</summary>
+    public const string FamiliarityFile = "familiarity.csv";
+
+    /// <summary>Reads the packages under <paramref name="nodeModules"/> and the tables in <paramref name="dataFolder"/>; raises
+    /// <see cref="IOException"/>, <see cref="JsonException"/> or <see cref="InvalidOperationException"/> when they are missing, damaged or incomplete.</summary>
+    public static OpenDataSet Read(string nodeModules, string dataFolder)
     {
         var set = new OpenDataSet(nodeModules);
-        set.ReadCountries(nodeModules);
+        set.ReadCountries(nodeModules, dataFolder);
         return set;
     }
 
-    private void ReadCountries(string nodeModules)
+    private void ReadCountries(string nodeModules, string dataFolder)
     {
+        var familiarity = ReadFamiliarity(Path.Combine(dataFolder, FamiliarityFile));
         var supplemental = Path.Combine(nodeModules, "cldr-core", "supplemental");
         var population = ReadPopulation(Path.Combine(supplemental, "territoryInfo.json"));
         var (continentOf, subregionOf) = ReadContainment(Path.Combine(supplemental, "territoryContainment.json"));
@@ -80,10 +88,34 @@ internal sealed class OpenDataSet
                 entry.GetProperty("area").GetDouble(),
                 capital,
                 borders,
-                shapes.GetValueOrDefault(numeric)));
+                shapes.GetValueOrDefault(numeric),
+                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code)));
         }
-        // Ties broken by code so the order is the same on every machine.
-        Countries.Sort((a, b) => b.Population != a.Population ? b.Population.CompareTo(a.Population) : string.CompareOrdinal(a.Code, b.Code));
+        // Within a tier the more populous country is the better known; ties broken by code so every machine asks in one order.
+        Countries.Sort(static (a, b) =>
+            a.Familiarity != b.Familiarity ? a.Familiarity.CompareTo(b.Familiarity)
+            : b.Population != a.Population ? b.Population.CompareTo(a.Population)
+            : string.CompareOrdinal(a.Code, b.Code));
+    }
+
+    private static Dictionary<string, int> ReadFamiliarity(string path)
+    {
+        var table = CsvTable.Read(path);
+        var code = table.Column("code");
+        var tierColumn = table.Column("tier");
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var row in table.Rows)
+        {
+            if (!int.TryParse(row[tierColumn], NumberStyles.None, CultureInfo.InvariantCulture, out var tier) || tier is < Country.MostFamiliar or > Country.LeastFamiliar)
+            {
+                throw new InvalidOperationException(FamiliarityFile + ": " + row[code] + ": tier \"" + row[tierColumn] + "\" is not 1 to 5");
+            }
+            if (!result.TryAdd(row[code], tier))
+            {
+                throw new InvalidOperationException(FamiliarityFile + ": " + row[code] + " is listed twice");
+            }
+        }
+        return result;
     }
 
     private static Dictionary<string, double> ReadPopulation(string path)

@@ -91,9 +91,10 @@ public sealed class HardwareTests : PlatformTestBase
     }
 
     [Fact]
-    public void TheDesktopHasMouseKeyboardAndControllerRumbleButNoTouchTiltOrDeviceVibration()
+    public void TheDesktopHasMouseKeyboardControllerRumbleAndHotSwappingButNoTouchTiltOrDeviceVibration()
     {
         Assert.True(Module.IsMouseInputSupported);
+        Assert.True(Module.IsDeviceHotswappingSupported);
         Assert.True(Module.IsKeyboardInputSupported);
         Assert.True(Module.IsControllerVibrationSupported);
         Assert.False(Module.IsTouchInputSupported);

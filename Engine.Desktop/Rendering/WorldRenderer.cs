@@ -1,0 +1,215 @@
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineTexture = Engine.Graphics.Texture2D;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D layer: every enabled camera by depth, each drawing the enabled mesh renderers of its layers by sorting
+/// order with one soft directional light (<see cref="Light.Main"/>), back faces culled. It clears the frame first, so
+/// the UI renderer takes it as its background. Meshes and textures are uploaded once per version; textures get mipmaps.
+/// </summary>
+public sealed class WorldRenderer : IFrameRenderer
+{
+    private readonly Dictionary<int, MeshEntry> meshes = new();
+    private readonly Dictionary<int, TextureEntry> textures = new();
+    private readonly RasterizerState cullBack = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
+    private EngineCamera[] cameraOrder = new EngineCamera[4];
+    private MeshRenderer[] rendererOrder = new MeshRenderer[64];
+    private BasicEffect? effect;
+    private Texture2D? white;
+
+    /// <summary>Colour of the frame where no camera draws.</summary>
+    public Color ClearColour { get; set; } = Color.Black;
+    /// <summary>Meshes drawn in the last frame, over every camera.</summary>
+    public int LastMeshesDrawn { get; private set; }
+
+    /// <inheritdoc />
+    public void LoadContent(GraphicsDevice graphicsDevice)
+    {
+        effect = new BasicEffect(graphicsDevice) { TextureEnabled = true, VertexColorEnabled = false, PreferPerPixelLighting = false };
+        white = new Texture2D(graphicsDevice, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { Color.White });
+    }
+
+    /// <inheritdoc />
+    public void Draw(GraphicsDevice graphicsDevice, int width, int height)
+    {
+        graphicsDevice.Clear(ClearColour);
+        LastMeshesDrawn = 0;
+        if (effect == null) return;
+        int cameraCount = SortCameras();
+        if (cameraCount == 0) return;
+        int rendererCount = SortRenderers();
+        var target = graphicsDevice.Viewport;
+        var full = target;
+        graphicsDevice.BlendState = BlendState.AlphaBlend;
+        graphicsDevice.DepthStencilState = DepthStencilState.None;
+        graphicsDevice.SamplerStates[0] = SamplerState.LinearWrap;
+        graphicsDevice.RasterizerState = cullBack;
+        var light = Light.Main;
+        for (int c = 0; c < cameraCount; c++)
+        {
+            var camera = cameraOrder[c];
+            var rect = camera.Viewport;
+            int x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * full.Width);
+            int x1 = (int)MathF.Round(Math.Clamp(rect.X + rect.Width, 0f, 1f) * full.Width);
+            int y0 = (int)MathF.Round((1f - Math.Clamp(rect.Y + rect.Height, 0f, 1f)) * full.Height);
+            int y1 = (int)MathF.Round((1f - Math.Clamp(rect.Y, 0f, 1f)) * full.Height);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var viewport = new Viewport(full.X + x0, full.Y + y0, x1 - x0, y1 - y0);
+            graphicsDevice.Viewport = viewport;
+            graphicsDevice.ScissorRectangle = viewport.Bounds;
+            if (camera.ClearMode == CameraClearMode.SolidColour) graphicsDevice.Clear(ToColor(camera.BackgroundColour));
+            effect.View = ToXna(camera.ViewMatrix);
+            effect.Projection = ToXna(camera.ProjectionMatrix);
+            for (int r = 0; r < rendererCount; r++)
+            {
+                var renderer = rendererOrder[r];
+                if (!camera.Draws(renderer.Layer) || renderer.Mesh == null || renderer.Mesh.TriangleCount == 0) continue;
+                DrawRenderer(graphicsDevice, renderer, light);
+            }
+        }
+        graphicsDevice.Viewport = full;
+        graphicsDevice.ScissorRectangle = full.Bounds;
+        graphicsDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    private void DrawRenderer(GraphicsDevice graphicsDevice, MeshRenderer renderer, Light? light)
+    {
+        var entry = GetMesh(graphicsDevice, renderer.Mesh!);
+        var tint = renderer.Colour;
+        effect!.World = ToXna(renderer.LocalToWorld);
+        effect.Texture = renderer.Texture == null ? white : GetTexture(graphicsDevice, renderer.Texture);
+        // Premultiplied blending: the tint's colour is carried by its alpha.
+        effect.DiffuseColor = new Vector3(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A);
+        effect.Alpha = tint.A;
+        if (renderer.Lit && light != null)
+        {
+            effect.LightingEnabled = true;
+            effect.AmbientLightColor = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+            effect.DirectionalLight0.Enabled = true;
+            effect.DirectionalLight0.Direction = new Vector3(light.Direction.X, light.Direction.Y, light.Direction.Z);
+            effect.DirectionalLight0.DiffuseColor = new Vector3(light.Colour.R, light.Colour.G, light.Colour.B) * light.Intensity;
+            effect.DirectionalLight0.SpecularColor = Vector3.Zero;
+            effect.DirectionalLight1.Enabled = false;
+            effect.DirectionalLight2.Enabled = false;
+            effect.SpecularPower = 16f;
+            effect.SpecularColor = Vector3.Zero;
+        }
+        else
+        {
+            effect.LightingEnabled = false;
+        }
+        effect.CurrentTechnique.Passes[0].Apply();
+        graphicsDevice.SetVertexBuffer(entry.Vertices);
+        graphicsDevice.Indices = entry.Indices;
+        graphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, entry.TriangleCount);
+        LastMeshesDrawn++;
+    }
+
+    // Cameras by depth, then enabling order (insertion sort into a kept array: nothing allocated per frame).
+    private int SortCameras()
+    {
+        var all = EngineCamera.AllEnabled;
+        if (cameraOrder.Length < all.Count) Array.Resize(ref cameraOrder, all.Count * 2);
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var camera = all[i];
+            if (!camera.IsActiveAndEnabled) continue;
+            int at = n++;
+            while (at > 0 && cameraOrder[at - 1].Depth > camera.Depth)
+            {
+                cameraOrder[at] = cameraOrder[at - 1];
+                at--;
+            }
+            cameraOrder[at] = camera;
+        }
+        return n;
+    }
+
+    private int SortRenderers()
+    {
+        var all = MeshRenderer.AllEnabled;
+        if (rendererOrder.Length < all.Count) Array.Resize(ref rendererOrder, all.Count * 2);
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var renderer = all[i];
+            if (!renderer.IsActiveAndEnabled) continue;
+            int at = n++;
+            while (at > 0 && rendererOrder[at - 1].SortingOrder > renderer.SortingOrder)
+            {
+                rendererOrder[at] = rendererOrder[at - 1];
+                at--;
+            }
+            rendererOrder[at] = renderer;
+        }
+        return n;
+    }
+
+    private MeshEntry GetMesh(GraphicsDevice graphicsDevice, EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh.Id, out var entry) && entry.Version == mesh.Version) return entry;
+        entry?.Dispose();
+        var data = new VertexPositionNormalTexture[mesh.Positions.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var n = mesh.Normals[i];
+            var uv = mesh.Uvs[i];
+            data[i] = new VertexPositionNormalTexture(new Vector3(p.X, p.Y, p.Z), new Vector3(n.X, n.Y, n.Z), new Vector2(uv.X, uv.Y));
+        }
+        var vertices = new VertexBuffer(graphicsDevice, VertexPositionNormalTexture.VertexDeclaration, data.Length, BufferUsage.WriteOnly);
+        vertices.SetData(data);
+        var indices = new IndexBuffer(graphicsDevice, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
+        indices.SetData(mesh.Indices);
+        entry = new MeshEntry(vertices, indices, mesh.TriangleCount, mesh.Version);
+        meshes[mesh.Id] = entry;
+        return entry;
+    }
+
+    private Texture2D GetTexture(GraphicsDevice graphicsDevice, EngineTexture texture)
+    {
+        if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        entry?.Gpu.Dispose();
+        var gpu = MipmappedTexture.Upload(graphicsDevice, texture);
+        textures[texture.Id] = new TextureEntry(gpu, texture.Version);
+        return gpu;
+    }
+
+    private static Color ToColor(Engine.Graphics.Colour c) => new(c.R, c.G, c.B, c.A);
+
+    private static Matrix ToXna(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var entry in meshes.Values) entry.Dispose();
+        meshes.Clear();
+        foreach (var entry in textures.Values) entry.Gpu.Dispose();
+        textures.Clear();
+        effect?.Dispose();
+        white?.Dispose();
+        cullBack.Dispose();
+    }
+
+    private sealed record MeshEntry(VertexBuffer Vertices, IndexBuffer Indices, int TriangleCount, int Version) : IDisposable
+    {
+        public void Dispose()
+        {
+            Vertices.Dispose();
+            Indices.Dispose();
+        }
+    }
+
+    private sealed record TextureEntry(Texture2D Gpu, int Version);
+}

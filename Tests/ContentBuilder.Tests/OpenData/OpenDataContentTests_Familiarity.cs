@@ -1,0 +1,140 @@
+using ContentBuilder.OpenData;
+using Xunit;
+using static GameModeDefinition;
+
+namespace ContentBuilder.Tests.OpenData;
+
+public sealed partial class OpenDataContentTests
+{
+    private Dictionary<string, int> Tiers()
+    {
+        var table = CsvTable.Read(Path.Combine(content.ContentFolder, OpenDataSet.DataFolderName, OpenDataSet.FamiliarityFile));
+        return table.Rows.ToDictionary(r => r[table.Column("code")], r => int.Parse(r[table.Column("tier")], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // The country a question is about: the one it names, else the one it answers.
+    private static string CountryOf(GameModeData.QuestionData question) =>
+        Code(question.Question.locKey.ToString().StartsWith("Country_", StringComparison.Ordinal) ? question.Question.locKey : question.CorrectAnswer.locKey);
+
+    [Theory]
+    [MemberData(nameof(ModeGuids))]
+    public void QuestionsGoFromFamiliarToUnfamiliar(string guid)
+    {
+        var mode = Mode(guid);
+        var questions = content.ModeData[guid].Questions;
+        // Ranking modes put the entries the game never asks first.
+        var skip = mode.AnswerType is AnswerGenerationType.PickTheHighest or AnswerGenerationType.PickTheLowest ? mode.NumOfAnswers - 1 : 0;
+        var tiers = Tiers();
+        var previous = Country.MostFamiliar;
+        foreach (var question in questions.Skip(skip))
+        {
+            var tier = tiers[CountryOf(question)];
+            Assert.True(tier >= previous, guid + ": " + CountryOf(question) + " (tier " + tier + ") comes after a tier " + previous + " question");
+            previous = tier;
+        }
+        Assert.Equal(Country.MostFamiliar, tiers[CountryOf(questions[skip])]);
+    }
+
+    [Theory]
+    [InlineData("Capitals/World")]
+    [InlineData("Flags/World")]
+    [InlineData("Globe/World")]
+    [InlineData("Zones/Continents")]
+    public void FirstTenQuestionsOfTheWorldAreKnownToNearlyEveryone(string guid)
+    {
+        var tiers = Tiers();
+        var firstTen = content.ModeData[guid].Questions.Take(10).Select(CountryOf).ToList();
+        Assert.All(firstTen, code => Assert.Equal(Country.MostFamiliar, tiers[code]));
+        // Tanzania (Dodoma), Myanmar (Naypyidaw) and Burkina Faso (Ouagadougou) are populous but little known.
+        Assert.DoesNotContain("TZ", firstTen);
+        Assert.DoesNotContain("MM", firstTen);
+        Assert.DoesNotContain("BF", firstTen);
+    }
+
+    [Theory]
+    [InlineData("Capitals/Europe", "CH", 12)]
+    [InlineData("Flags/Europe", "CH", 12)]
+    [InlineData("Flags/World", "CH", 30)]
+    [InlineData("Capitals/Europe", "IS", 25)]
+    [InlineData("Capitals/Africa", "EG", 3)]
+    [InlineData("Capitals/Americas", "CA", 6)]
+    public void WellKnownCountryComesEarly(string guid, string code, int within)
+    {
+        var index = content.ModeData[guid].Questions.FindIndex(q => CountryOf(q) == code);
+        Assert.InRange(index, 0, within - 1);
+    }
+
+    [Theory]
+    [InlineData("LU")]
+    [InlineData("MC")]
+    [InlineData("SM")]
+    [InlineData("VA")]
+    [InlineData("DJ")]
+    [InlineData("KW")]
+    [InlineData("MX")]
+    [InlineData("SG")]
+    [InlineData("GT")]
+    [InlineData("PA")]
+    [InlineData("AD")]
+    [InlineData("SV")]
+    [InlineData("TN")]
+    [InlineData("ST")]
+    public void CapitalItsCountrysNameGivesAwayIsNeverAsked(string code)
+    {
+        foreach (var mode in content.App.gameModeDefinitions.Where(m => m.GUID!.StartsWith("Capitals/", StringComparison.Ordinal)))
+        {
+            Assert.DoesNotContain(content.ModeData[mode.GUID!].Questions, q => q.CorrectAnswer.locKey == "Capital_" + code);
+        }
+        Assert.Contains(content.ModeData["Flags/World"].Questions, q => q.CorrectAnswer.locKey == "Country_" + code);
+    }
+
+    [Fact]
+    public void NoCapitalQuestionNamesItsAnswerInAnyLanguage()
+    {
+        var capitals = content.ModeData["Capitals/World"].Questions;
+        Assert.InRange(capitals.Count, 160, 194);
+        foreach (var question in capitals)
+        {
+            foreach (var language in Languages)
+            {
+                var country = content.Text(question.Question.locKey, language);
+                var capital = content.Text(question.CorrectAnswer.locKey, language);
+                Assert.False(NameOverlap.Overlaps(country, capital), language + ": " + country + " gives " + capital + " away");
+            }
+        }
+        // Capitals that merely look like their country in no language stay.
+        Assert.Contains(capitals, q => q.CorrectAnswer.locKey == "Capital_FR");
+        Assert.Contains(capitals, q => q.CorrectAnswer.locKey == "Capital_AU");
+    }
+
+    [Fact]
+    public void NeighbourAnswerIsNeverNamedByItsQuestion()
+    {
+        var questions = content.ModeData["Neighbours/World"].Questions;
+        foreach (var question in questions)
+        {
+            foreach (var language in Languages)
+            {
+                Assert.False(NameOverlap.Overlaps(content.Text(question.Question.locKey, language), content.Text(question.CorrectAnswer.locKey, language)),
+                    language + ": " + question.Question.locKey + " names " + question.CorrectAnswer.locKey);
+            }
+        }
+        // Niger is asked with a neighbour other than Nigeria, Guinea-Bissau with one other than Guinea.
+        Assert.NotEqual("Country_NG", questions.Single(q => q.Question.locKey == "Country_NE").CorrectAnswer.locKey);
+        Assert.NotEqual("Country_GN", questions.Single(q => q.Question.locKey == "Country_GW").CorrectAnswer.locKey);
+    }
+
+    [Fact]
+    public void EveryCountryOfTheDataHasOneTier()
+    {
+        using var countries = content.OpenData("world-countries/countries.json");
+        var tiers = Tiers();
+        var table = CsvTable.Read(Path.Combine(content.ContentFolder, OpenDataSet.DataFolderName, OpenDataSet.FamiliarityFile));
+        Assert.Equal(table.Rows.Count, tiers.Count);
+        var asked = content.ModeData.Values.SelectMany(d => d.Questions).Select(CountryOf).ToHashSet();
+        Assert.All(asked, code => Assert.InRange(tiers[code], Country.MostFamiliar, Country.LeastFamiliar));
+        // Every tier is used, and the first holds the few dozen countries nearly every player knows.
+        Assert.Equal(Enumerable.Range(1, 5), tiers.Values.Distinct().Order());
+        Assert.InRange(tiers.Values.Count(t => t == Country.MostFamiliar), 20, 40);
+    }
+}
