@@ -67,7 +67,7 @@ else
 }
 
 // -autoplay and -bench: the scripted player, created once the first scene is up.
-if (!gallery) AutomationLaunch.Install();
+if (!gallery && AutomationLaunch.Install() is { } automationProblem) return StartupFailure.Report(Console.Error, automationProblem);
 
 Engine.Diagnostics.StartupTimeline.Mark("configured");
 var runOptions = new RunOptions { FrameLimit = settings.Frames, ScreenshotPath = settings.ScreenshotPath, AudioRecordingPath = settings.AudioRecordingPath };

@@ -13,7 +13,7 @@ internal static class ContentBuild
     public static List<ContentProblem> Run(BuildOptions options, TextWriter log)
     {
         var generationProblems = new List<ContentProblem>();
-        var generated = OpenDataGenerator.Run(options.ContentFolder, generationProblems);
+        OpenDataGenerator.Run(options.ContentFolder, generationProblems);
         if (generationProblems.Count > 0)
         {
             return generationProblems;
@@ -24,6 +24,7 @@ internal static class ContentBuild
             log.WriteLine("content builder: bundles are up to date (" + options.OutputFolder + ")");
             return new List<ContentProblem>();
         }
+        var sameAsEnglish = SameAsEnglish.Read(options.ContentFolder, content.Problems);
         var catalogue = AssetCatalogue.Build(content, content.Problems);
         var problems = ContentValidator.Validate(content, catalogue);
         if (problems.Count > 0 || options.ValidateOnly)
@@ -34,7 +35,7 @@ internal static class ContentBuild
         problems = output.Write(options.OutputFolder);
         if (problems.Count == 0)
         {
-            var report = ContentReport.Build(content, generated?.Untranslated, output.BundleSizes);
+            var report = ContentReport.Build(content, sameAsEnglish, output.BundleSizes);
             ContentReport.Write(options.OutputFolder, report);
             StaleCheck.Touch(options.OutputFolder);
             log.WriteLine("content builder: wrote " + (content.Config.bundles.Count + 1) + " bundles with " + content.Modes.Count + " modes to " + options.OutputFolder);

@@ -11,9 +11,11 @@ namespace Orvane.Automation;
 /// The scripted player's hands: presses travel through the engine's input model the way a person's do (input phase,
 /// the event system's input module, the control's submit or click). A submit comes from the device the player's event
 /// system listens to (its return key, or a gamepad's submit button); with none yet, from a keyboard, the player's own
-/// virtual one when the machine has none. A click comes from the current mouse, or a virtual one.
+/// virtual one when the machine has none. A click comes from the current mouse, or a virtual one. Played with one
+/// device alone (<see cref="Hands"/>), the others are unplugged and every press goes through that device: arrow keys
+/// or a controller's d-pad move the selection to the control as a person's would, then return or the south button presses it.
 /// </summary>
-public sealed class AutoplayInput
+public sealed partial class AutoplayInput
 {
     private Keyboard? ownKeyboard;
     private Mouse? ownMouse;
@@ -36,15 +38,18 @@ public sealed class AutoplayInput
     public void Begin(Selectable control, AutoplayPress how)
     {
         target = control;
-        press = how;
+        press = Hands == AutoplayHands.Pointer ? AutoplayPress.PointerClick : how;
         frame = 0;
+        Failure = null;
+        BeginNavigation();
         Continue();
     }
 
-    /// <summary>Moves the press on by one frame; true once the control has been released.</summary>
+    /// <summary>Moves the press on by one frame; true once the control has been released (or the press failed, <see cref="Failure"/>).</summary>
     public bool Continue()
     {
         if (target is null) return true;
+        if (Hands is AutoplayHands.Keyboard or AutoplayHands.Gamepad) return ContinueNavigatedPress();
         if (press == AutoplayPress.Submit) return ContinueSubmit();
         return ContinueClick();
     }
@@ -52,6 +57,7 @@ public sealed class AutoplayInput
     /// <summary>Drops a press under way (the key or button is let go).</summary>
     public void Cancel()
     {
+        ReleaseNavigationKey();
         if (pressed is not null && pressed.IsPressed) InputManager.QueueValue(pressed, 0f);
         if (clickMouse is not null && clickMouse.LeftButton.IsPressed) InputManager.QueueValue(clickMouse.LeftButton, 0f);
         pressed = null;
@@ -74,6 +80,7 @@ public sealed class AutoplayInput
             }
             pressed = SubmitControl(eventSystem);
             LastSubmitControl = pressed;
+            PressCount++;
             InputManager.QueueValue(pressed, 1f);
             return false;
         }
@@ -94,6 +101,7 @@ public sealed class AutoplayInput
                 InputManager.QueueValue(clickMouse.Position, new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
                 return false;
             case 1:
+                PressCount++;
                 InputManager.QueueValue(clickMouse!.LeftButton, 1f);
                 return false;
             default:
@@ -148,6 +156,7 @@ public sealed class AutoplayInput
 
     private Mouse PointerMouse()
     {
+        if (Hands == AutoplayHands.Pointer && ownMouse is { IsConnected: true }) return ownMouse;
         if (Mouse.Current is { IsConnected: true } current) return current;
         var mouse = FirstConnected<Mouse>();
         if (mouse is not null) return mouse;

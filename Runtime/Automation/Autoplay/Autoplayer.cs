@@ -13,7 +13,7 @@ public sealed partial class Autoplayer : Behaviour
     /// <summary>The exit code of a run whose step timed out or whose script failed.</summary>
     public const int FailureExitCode = 1;
 
-    private readonly AutoplayInput input = new();
+    private readonly AutoplayInput input;
     private readonly List<Selectable> controls = new();
     private readonly List<GameObject> screens = new();
     private IEnumerator<AutoplayStep>? steps;
@@ -30,6 +30,12 @@ public sealed partial class Autoplayer : Behaviour
         Settling,
         Measuring,
         Capturing,
+    }
+
+    /// <summary>A player whose navigated presses let go of a control that can no longer be pressed.</summary>
+    public Autoplayer()
+    {
+        input = new AutoplayInput { IsStillPressable = IsPressable };
     }
 
     /// <summary>The script played.</summary>
@@ -96,7 +102,12 @@ public sealed partial class Autoplayer : Behaviour
         if (phase == StepPhase.Pressing)
         {
             // A press runs its frames to the end; the step's clock stops meanwhile.
-            if (input.Continue()) PressDone();
+            if (input.Continue())
+            {
+                if (input.Failure is not null) Fail("could not press its control: " + input.Failure + " (" + DescribeScene() + ")");
+                else if (input.Abandoned) phase = StepPhase.Waiting;
+                else PressDone();
+            }
             return;
         }
 
@@ -165,6 +176,7 @@ public sealed partial class Autoplayer : Behaviour
 
         phase = StepPhase.Pressing;
         input.Begin(control, step.Press);
+        if (input.Failure is not null) Fail("could not press its control: " + input.Failure + " (" + DescribeScene() + ")");
         return false;
     }
 
@@ -189,6 +201,8 @@ public sealed partial class Autoplayer : Behaviour
         if (current!.Until is not null) phase = StepPhase.Waiting;
         else CompleteStep();
     }
+
+    private bool IsPressable(Selectable control) => FindPressableControl(control.GameObject.Name) == control;
 
     /// <summary>The named control among those of the screens taking input, when it is active and interactable; else null.</summary>
     public Selectable? FindPressableControl(string name)

@@ -107,6 +107,10 @@ public sealed partial class Autoplayer
         ExitCode = code;
         FailureMessage = failure;
         if (code == 0) EngineLog.Info("Autoplay finished after " + StepNumber + " steps.");
+        if (input.Hands != AutoplayHands.AsScripted)
+        {
+            EngineLog.Info("Autoplay played with the " + input.Hands + " alone: " + input.PressCount + " presses, " + input.MoveCount + " selection moves.");
+        }
         Finished(code);
     }
 

@@ -24,12 +24,20 @@ public abstract partial class Screen
 
     /// <summary>
     /// Gives an event system's selection to the first (or remembered) control: only for an unpaused event system
-    /// following a supported device, and for a pointer device only as its first-selected object, without a highlight.
+    /// following a supported device, only while no screen of a higher priority with controls is on show, and for a
+    /// pointer device only as its first-selected object, without a highlight.
     /// </summary>
     protected void SelectFirstSelectedButton(OrvaneEventSystem eventSystem)
     {
         Selectable? target = GetFirstSelectedButton();
         if (target == null || !target.IsAlive || eventSystem.IsPaused)
+        {
+            return;
+        }
+
+        // A covered screen's controls cannot be pressed: taking the selection from the dialog above would strand
+        // keyboard and controller players on them. The first move once the cover has gone brings the selection back.
+        if (!GetHasHighestPriorityOfAllVisibleScreens())
         {
             return;
         }

@@ -14,7 +14,7 @@ public partial class InfoScreen
     public const string DefaultBizDevEmail = "business@talvik.example";
 
     /// <summary>The credit lines of the open data and fonts, in the order shown.</summary>
-    public static readonly string[] CreditKeys = { "Credits_WorldCountries", "Credits_Cldr", "Credits_FlagIcons", "Credits_WorldAtlas", "Credits_Noto" };
+    public static readonly string[] CreditKeys = { "Credits_WorldCountries", "Credits_Cldr", "Credits_Facts", "Credits_FlagIcons", "Credits_WorldAtlas", "Credits_Noto" };
 
     /// <summary>Builds the information page into the scene being built.</summary>
     public static InfoScreen Create()

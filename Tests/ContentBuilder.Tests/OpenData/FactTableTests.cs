@@ -56,18 +56,127 @@ public sealed class FactTableTests
         Assert.Equal(overlaps, NameOverlap.Overlaps(second, first));
     }
 
+    private static readonly string ContentFolder = Path.Combine(BuildOptions.FindRepositoryRoot(), "Content", "Talvik");
+    private static readonly string NodeModules = Path.Combine(ContentFolder, "node_modules");
+
+    // A copy of the real tables with one file's lines changed.
+    private static string CopyOfTables(string file, Func<string[], IEnumerable<string>> change)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "talvik-facts-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        foreach (var source in Directory.GetFiles(Path.Combine(ContentFolder, OpenDataSet.DataFolderName)))
+        {
+            File.Copy(source, Path.Combine(data, Path.GetFileName(source)));
+        }
+        var path = Path.Combine(data, file);
+        File.WriteAllLines(path, change(File.ReadAllLines(path)));
+        return data;
+    }
+
+    private static string Replace(string line, int column, string value)
+    {
+        var fields = line.Split(',');
+        fields[column] = value;
+        return string.Join(',', fields);
+    }
+
+    [Fact]
+    public void RealTablesAgreeWithTheirSecondSourcesOrSayWhy()
+    {
+        var set = OpenDataSet.Read(NodeModules, Path.Combine(ContentFolder, OpenDataSet.DataFolderName));
+        Assert.Empty(set.Problems);
+        Assert.Equal(194, set.Countries.Count(c => c.Independent && c.Population > 0 && c.Area > 0));
+        Assert.All(set.Countries.Where(c => !c.Independent), c => Assert.Equal(0, c.Population));
+    }
+
+    [Theory]
+    // Switzerland's population a fifth too high, Japan's area doubled: both stray from the second source without a note.
+    [InlineData(OpenDataSet.PopulationFile, "CH,", 1, "10706377", "CH", "+", "fix it or say why")]
+    [InlineData(OpenDataSet.AreaFile, "JP,", 1, "755950", "JP", "+", "fix it or say why")]
+    // A note on a row that agrees would hide a later change.
+    [InlineData(OpenDataSet.PopulationFile, "FR,", 5, "checked by hand", "FR", "", "the note is stale")]
+    [InlineData(OpenDataSet.AreaFile, "DE,", 4, "checked by hand", "DE", "", "the note is stale")]
+    public void FigureAwayFromItsSecondSourceNeedsANote(string file, string row, int column, string value, string code, string sign, string reason)
+    {
+        var data = CopyOfTables(file, lines => lines.Select(l => l.StartsWith(row, StringComparison.Ordinal) ? Replace(l, column, value) : l));
+        try
+        {
+            var problem = Assert.Single(OpenDataSet.Read(NodeModules, data).Problems);
+            Assert.Equal(OpenDataSet.DataFolderName + "/" + file, problem.File);
+            Assert.Equal(code, problem.Field);
+            Assert.Contains(reason, problem.Reason, StringComparison.Ordinal);
+            Assert.Contains(sign, problem.Reason, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(OpenDataSet.PopulationFile, "ZZ,5,2024,x,Nowhere,")]
+    [InlineData(OpenDataSet.AreaFile, "ZZ,5,x,Nowhere,")]
+    public void IndependentCountryWithoutAFigureIsAProblem(string file, string strayRow)
+    {
+        var data = CopyOfTables(file, lines => lines.Where(l => !l.StartsWith("NR,", StringComparison.Ordinal)).Append(strayRow));
+        try
+        {
+            var problems = OpenDataSet.Read(NodeModules, data).Problems;
+            Assert.Contains(problems, p => p.Field == "NR" && p.Reason == "no figure for this independent country");
+            Assert.Contains(problems, p => p.Field == "ZZ" && p.Reason.Contains("names no independent country", StringComparison.Ordinal));
+            Assert.Equal(2, problems.Count);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(OpenDataSet.RegionsFile, "CY,", 1, "999", "not a continent")]
+    [InlineData(OpenDataSet.RegionsFile, "RU,", 3, "maybe", "not yes or no")]
+    [InlineData(OpenDataSet.BordersFile, "RS,AL,", 2, "friendly", "neither sea nor arguable")]
+    [InlineData(OpenDataSet.PopulationFile, "FR,", 1, "lots", "not a positive number")]
+    [InlineData(OpenDataSet.AreaFile, "FR,", 1, "-1", "not a positive number")]
+    [InlineData(OpenDataSet.FamiliarityFile, "FR,", 1, "0", "is not 1 to 5")]
+    public void MalformedRowStopsTheReadNamingIt(string file, string row, int column, string value, string reason)
+    {
+        var data = CopyOfTables(file, lines => lines.Select(l => l.StartsWith(row, StringComparison.Ordinal) ? Replace(l, column, value) : l));
+        try
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => OpenDataSet.Read(NodeModules, data));
+            Assert.StartsWith(file, error.Message, StringComparison.Ordinal);
+            Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void RegionAndBorderDecisionsReachTheCountries()
+    {
+        var set = OpenDataSet.Read(NodeModules, Path.Combine(ContentFolder, OpenDataSet.DataFolderName));
+        Country Of(string code) => set.Countries.Single(c => c.Code == code);
+        Assert.Equal(("150", "039", true), (Of("CY").Continent, Of("CY").Subregion, Of("CY").RegionAsked));
+        Assert.Equal(("019", "021"), (Of("MX").Continent, Of("MX").Subregion));
+        Assert.False(Of("TR").RegionAsked);
+        Assert.True(Of("FR").RegionAsked);
+        Assert.Contains("AL", Of("RS").ArguableBorders);
+        Assert.Contains("RS", Of("AL").ArguableBorders);
+        Assert.DoesNotContain("IN", Of("LK").Borders);
+        Assert.DoesNotContain("LK", Of("IN").Borders);
+        Assert.Contains("CN", Of("IN").Borders);
+    }
+
     [Fact]
     public void CountryWithoutATierStopsTheRead()
     {
-        var content = Path.Combine(BuildOptions.FindRepositoryRoot(), "Content", "Talvik");
-        var data = Path.Combine(Path.GetTempPath(), "talvik-facts-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
+        var content = ContentFolder;
+        var data = CopyOfTables(OpenDataSet.FamiliarityFile, lines => lines);
         try
         {
-            foreach (var file in Directory.GetFiles(Path.Combine(content, OpenDataSet.DataFolderName)))
-            {
-                File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-            }
             var path = Path.Combine(data, OpenDataSet.FamiliarityFile);
             File.WriteAllLines(path, File.ReadAllLines(path).Where(l => !l.StartsWith("CH,", StringComparison.Ordinal)));
             var error = Assert.Throws<InvalidOperationException>(() => OpenDataSet.Read(Path.Combine(content, "node_modules"), data));

@@ -26,13 +26,19 @@ public sealed partial class OpenDataContentTests
         var skip = mode.AnswerType is AnswerGenerationType.PickTheHighest or AnswerGenerationType.PickTheLowest ? mode.NumOfAnswers - 1 : 0;
         var tiers = Tiers();
         var previous = Country.MostFamiliar;
-        foreach (var question in questions.Skip(skip))
+        // A mode about something other than countries has no familiarity order to keep.
+        var asked = questions.Skip(skip).Where(q => tiers.ContainsKey(CountryOf(q))).ToList();
+        if (asked.Count == 0)
+        {
+            return;
+        }
+        foreach (var question in asked)
         {
             var tier = tiers[CountryOf(question)];
             Assert.True(tier >= previous, guid + ": " + CountryOf(question) + " (tier " + tier + ") comes after a tier " + previous + " question");
             previous = tier;
         }
-        Assert.Equal(Country.MostFamiliar, tiers[CountryOf(questions[skip])]);
+        Assert.Equal(Country.MostFamiliar, tiers[CountryOf(asked[0])]);
     }
 
     [Theory]

@@ -75,6 +75,9 @@ public sealed class ContentValidatorTests : IDisposable
             f.RawFiles["modes/area.json"] = "{ \"GUID\": \"Rankings/Area\", ";
         },
         ["missing app file"] = f => f.Files.Remove("app.json"),
+        ["generated answer in another script"] = f => f.Json("texts/Arabic.json")["Capital_C"] = "Capital C",
+        ["own answer in another script"] = f => f.Json("texts/Arabic.json")["Q0_A1"] = "Answer 01",
+        ["ranking answer in another script"] = f => f.Json("texts/Arabic.json")["Country_E"] = "بلد",
     };
 
     private static void Rename(ContentFixture f, string mode, string from, string to)
@@ -132,6 +135,9 @@ public sealed class ContentValidatorTests : IDisposable
         { "number instead of a name", "modes/capitals.json", "$.AnswerType", "not valid" },
         { "broken JSON", "modes/area.json", "$", "not valid" },
         { "missing app file", "app.json", "(file)", "the file is missing" },
+        { "generated answer in another script", "modes/capitals.json", "questions[2].answer.text", "answers shown together in different scripts in Arabic: Capital_C is written in Latin, 3 of the mode's answers in Latin+Arabic" },
+        { "own answer in another script", "modes/trivia.json", "questions[0].incorrectAnswers[0].text", "answers of one question in different scripts in Arabic: Q0_A1 is written in Latin, the answer Q0_A0 in Latin+Arabic" },
+        { "ranking answer in another script", "modes/population.json", "questions[4].answer.text", "answers shown together in different scripts in Arabic: Country_E is written in Arabic, 4 of the mode's answers in Latin+Arabic" },
     };
 
     [Theory]
@@ -151,5 +157,32 @@ public sealed class ContentValidatorTests : IDisposable
     public void EveryBreakHasACase()
     {
         Assert.Equal(Breaks.Keys.OrderBy(k => k), Cases.Select(c => (string)c[0]).OrderBy(k => k));
+    }
+
+    [Fact]
+    public void OnlyTheAnswerInTheOddScriptIsNamedAndOnlyInItsLanguage()
+    {
+        fixture.Json("texts/Arabic.json")["Capital_D"] = "Capital D";
+
+        var problems = Validate().FindAll(p => p.Reason.Contains("different scripts", StringComparison.Ordinal));
+
+        var problem = Assert.Single(problems);
+        Assert.Equal("modes/capitals.json", problem.File);
+        Assert.Equal("questions[3].answer.text", problem.Field);
+        Assert.Contains("in Arabic: Capital_D", problem.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ع Capital 2!")]
+    [InlineData("٢ ع «Capital»")]
+    [InlineData("ع Capitál-B")]
+    [InlineData("2")]
+    public void DigitsPunctuationAndAccentsDoNotChangeAnAnswersScript(string arabic)
+    {
+        fixture.Json("texts/Arabic.json")["Capital_B"] = arabic;
+
+        var problems = Validate();
+
+        Assert.DoesNotContain(problems, p => p.Reason.Contains("different scripts", StringComparison.Ordinal));
     }
 }

@@ -51,6 +51,28 @@ public sealed class ScreenSelectionTests : ScreenTestBase
     }
 
     [Fact]
+    public void AScreenShownUnderADialogLeavesTheDialogItsSelectionAndTakesItWithAMoveOnceUncovered()
+    {
+        Player player = AddPlayerWith(Keyboard);
+        ScreenProbe dialog = Activate(NewScreen<ScreenProbe>("Dialog", 2, 5, Menu));
+        States.ChangeState<MenuTestState>();
+        FramesUntil(dialog, VisibilityState.Visible);
+        Assert.Same(ButtonOf(dialog, 0).GameObject, Selected(player));
+
+        ScreenProbe menu = Activate(NewScreen<ScreenProbe>("Menu", 3, 0, Menu, typeof(OtherTestState).FullName!));
+        FramesUntil(menu, VisibilityState.Visible);
+        Frames(1);
+        Assert.Same(ButtonOf(dialog, 0).GameObject, Selected(player));
+
+        States.ChangeState<OtherTestState>();
+        FramesUntil(dialog, VisibilityState.NotVisible);
+        Assert.Null(Selected(player));
+        Tap(Keyboard.Key("downArrow")!);
+
+        Assert.Same(ButtonOf(menu, 0).GameObject, Selected(player));
+    }
+
+    [Fact]
     public void BecomingVisibleSelectsTheFirstButtonForAKeyboardPlayer()
     {
         Player player = AddPlayerWith(Keyboard);

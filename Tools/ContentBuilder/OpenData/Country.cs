@@ -1,7 +1,10 @@
 namespace ContentBuilder.OpenData;
 
 /// <summary>One country or territory as the modes use it: codes, names' keys, figures, neighbours, its globe shape and
-/// how familiar it is to players (<see cref="Familiarity"/> 1, known to nearly everyone, to 5, known to few).</summary>
+/// how familiar it is to players (<see cref="Familiarity"/> 1, known to nearly everyone, to 5, known to few). Population and
+/// Area are the checked figures of the independent countries, 0 for territories; <see cref="RegionAsked"/> is false where
+/// players disagree on the continent (Russia, Türkiye, the Caucasus); <see cref="ArguableBorders"/> are neighbours a player
+/// may fairly claim or deny (Serbia and Albania, through Kosovo), never offered as right or wrong.</summary>
 internal sealed record Country(
     string Code,
     string NumericCode,
@@ -15,6 +18,12 @@ internal sealed record Country(
     string? GlobeShapeName,
     int Familiarity)
 {
+    /// <summary>False where players place the country on either of two continents: the zone modes never ask it.</summary>
+    public bool RegionAsked { get; init; } = true;
+
+    /// <summary>Neighbours a player may fairly claim or deny, offered neither as right nor as wrong.</summary>
+    public IReadOnlyList<string> ArguableBorders { get; init; } = Array.Empty<string>();
+
     /// <summary>The most familiar tier.</summary>
     public const int MostFamiliar = 1;
 

@@ -32,6 +32,7 @@ internal sealed partial class OpenDataGenerator
     private readonly Dictionary<Language, SortedDictionary<string, string>> languageTexts = new();
     private readonly Dictionary<Language, SortedDictionary<string, string>> modeTexts = new();
     private OpenDataSet data = null!;
+    private CapitalNames capitalNames = null!;
     private AnswerRules rules = new();
 
     private OpenDataGenerator(string contentDirectory, List<Language> languages)
@@ -39,9 +40,6 @@ internal sealed partial class OpenDataGenerator
         this.languages = languages;
         handTexts = ReadHandTexts(Path.Combine(contentDirectory, "texts"), languages);
     }
-
-    /// <summary>Keys each language shows in English because no translation exists (capitals we are not sure of, names CLDR lacks).</summary>
-    public Dictionary<Language, SortedSet<string>> Untranslated { get; } = new();
 
     /// <summary>The modes generated, in game-select order.</summary>
     public List<ModePlan> Modes { get; private set; } = new();
@@ -71,6 +69,12 @@ internal sealed partial class OpenDataGenerator
         try
         {
             generator.data = OpenDataSet.Read(nodeModules, Path.Combine(contentDirectory, OpenDataSet.DataFolderName));
+            if (generator.data.Problems.Count > 0)
+            {
+                problems.AddRange(generator.data.Problems);
+                return null;
+            }
+            generator.capitalNames = new CapitalNames(nodeModules, generator.data.Names);
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -143,19 +147,10 @@ internal sealed partial class OpenDataGenerator
         entries[key] = text;
     }
 
-    private void MarkUntranslated(Language language, string key)
-    {
-        if (!Untranslated.TryGetValue(language, out var keys))
-        {
-            keys = new SortedSet<string>(StringComparer.Ordinal);
-            Untranslated[language] = keys;
-        }
-        keys.Add(key);
-    }
-
-    /// <summary>A generated name text in a language, or none.</summary>
+    /// <summary>A name text in a language, ours before the generated one, or none.</summary>
     public string? NameText(Language language, string key) =>
-        countryTexts.TryGetValue(language, out var entries) && entries.TryGetValue(key, out var text) ? text : null;
+        handTexts.TryGetValue(language, out var own) && own.TryGetValue(key, out var handText) ? handText
+        : countryTexts.TryGetValue(language, out var entries) && entries.TryGetValue(key, out var text) ? text : null;
 
     private void BuildNameTexts()
     {
@@ -184,7 +179,6 @@ internal sealed partial class OpenDataGenerator
                 var name = Capitalise(data.Names.LanguageName(locale, shown), culture);
                 if (name == null)
                 {
-                    MarkUntranslated(language, key);
                     name = data.Names.LanguageName("en-GB", shown) ?? shown.ToString();
                 }
                 Set(languageTexts, language, key, name);
@@ -206,9 +200,13 @@ internal sealed partial class OpenDataGenerator
 
     private void SetName(Language language, string key, string? text, Func<string> english)
     {
+        // Ours wins where CLDR's form reads badly in the game (a transliterated plural, a second spelling).
+        if (handTexts.TryGetValue(language, out var own) && own.ContainsKey(key))
+        {
+            return;
+        }
         if (text == null)
         {
-            MarkUntranslated(language, key);
             text = english();
         }
         // A "/" would split a mode's name into extra levels.
@@ -219,31 +217,35 @@ internal sealed partial class OpenDataGenerator
     private static string? Capitalise(string? text, CultureInfo culture) =>
         string.IsNullOrEmpty(text) ? text : text[..1].ToUpper(culture) + text[1..];
 
+    // Capitals without a hand-written name in a language take CLDR's zone city, else the English name.
     private void BuildCapitalTexts(HashSet<string> keys)
     {
-        var english = data.Countries.ToDictionary(c => c.CapitalKey, c => c.Capital, StringComparer.Ordinal);
         foreach (var language in languages)
         {
             var own = handTexts.GetValueOrDefault(language);
             foreach (var key in keys)
             {
-                if (own != null && own.ContainsKey(key))
+                if (own == null || !own.ContainsKey(key))
                 {
-                    continue;
+                    Set(capitalTexts, language, key, GeneratedCapital(language, key));
                 }
-                var text = english[key];
-                var englishOwn = handTexts.GetValueOrDefault(Language.EnglishGB);
-                if (englishOwn != null && englishOwn.TryGetValue(key, out var handEnglish))
-                {
-                    text = handEnglish;
-                }
-                if (language is not (Language.EnglishGB or Language.EnglishUS or Language.EnglishAU))
-                {
-                    MarkUntranslated(language, key);
-                }
-                Set(capitalTexts, language, key, text);
             }
         }
+    }
+
+    /// <summary>A capital's generated name: CLDR's zone city where the zone is the capital (never in English), else the hand-written English name, else world-countries'.</summary>
+    private string GeneratedCapital(Language language, string key)
+    {
+        if (language is not (Language.EnglishGB or Language.EnglishUS or Language.EnglishAU)
+            && capitalNames.Capital(CldrLocales.LocaleOf(language), key["Capital_".Length..]) is { } cldr)
+        {
+            return cldr;
+        }
+        if (handTexts.TryGetValue(Language.EnglishGB, out var english) && english.TryGetValue(key, out var handEnglish))
+        {
+            return handEnglish;
+        }
+        return data.Countries.Find(c => c.CapitalKey == key)?.Capital ?? key;
     }
 
     private void BuildModeNames()

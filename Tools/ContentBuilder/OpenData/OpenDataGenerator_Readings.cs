@@ -22,7 +22,7 @@ internal sealed partial class OpenDataGenerator
         return texts;
     }
 
-    // The text the build will hold: a hand-written one, else a generated name, else a capital's English fallback.
+    // The text the build will hold: a hand-written one, else a generated name, else a capital's generated name.
     private string? TextOf(Language language, string key)
     {
         if (handTexts.TryGetValue(language, out var own) && own.TryGetValue(key, out var text))
@@ -34,10 +34,6 @@ internal sealed partial class OpenDataGenerator
         {
             return name;
         }
-        if (handTexts.TryGetValue(Language.EnglishGB, out var english) && english.TryGetValue(key, out var handEnglish))
-        {
-            return handEnglish;
-        }
-        return data.Countries.Find(c => c.CapitalKey == key)?.Capital;
+        return data.Countries.Exists(c => c.CapitalKey == key) ? GeneratedCapital(language, key) : null;
     }
 }

@@ -99,8 +99,10 @@ internal sealed partial class OpenDataModes
         {
             modes.Add(Flags(part, key, countries));
         }
-        modes.Add(Zones("Continents", sovereign, c => c.ContinentKey, 8, 4));
-        modes.Add(Zones("Regions", sovereign, c => c.SubregionKey, 12, 6));
+        // A country players place on either of two continents (Russia, Türkiye, the Caucasus) is never asked for its region.
+        var clearRegion = sovereign.FindAll(c => c.RegionAsked);
+        modes.Add(Zones("Continents", clearRegion, c => c.ContinentKey, 8, 4));
+        modes.Add(Zones("Regions", clearRegion, c => c.SubregionKey, 12, 6));
         modes.Add(Ranking("MostPeople", AnswerGenerationType.PickTheHighest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));

@@ -33,7 +33,7 @@ internal sealed partial class OpenDataModes
         var questions = new List<QuestionSource>();
         foreach (var country in countries)
         {
-            var neighbour = countries.Find(c => country.Borders.Contains(c.Code) && !namesOverlap(country.NameKey, c.NameKey));
+            var neighbour = countries.Find(c => country.Borders.Contains(c.Code) && !country.ArguableBorders.Contains(c.Code) && !namesOverlap(country.NameKey, c.NameKey));
             if (neighbour == null)
             {
                 continue;
@@ -59,13 +59,11 @@ internal sealed partial class OpenDataModes
         return Plan("Neighbours", "World", "Category_World", mode);
     }
 
-    // Pairs a player may fairly call neighbours though the data has no land border: a claimed border (India and
-    // Afghanistan through Kashmir) and countries joined by causeways (Malaysia and Singapore); never offered as wrong.
-    private static readonly HashSet<(string, string)> ArguableNeighbours = new() { ("IN", "AF"), ("AF", "IN"), ("MY", "SG"), ("SG", "MY") };
-
+    // A border a player may fairly claim or deny (India and Afghanistan through Kashmir, Serbia and Albania through Kosovo,
+    // Malaysia and Singapore by causeway) is never offered as wrong.
     private static bool IsStranger(Country country, Country other) =>
         other.Code != country.Code && !country.Borders.Contains(other.Code) && !other.Borders.Contains(country.Code)
-        && !ArguableNeighbours.Contains((country.Code, other.Code));
+        && !country.ArguableBorders.Contains(other.Code);
 
     private static int StableHash(string text)
     {

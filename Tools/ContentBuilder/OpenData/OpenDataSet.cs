@@ -3,8 +3,9 @@ using System.Text.Json;
 
 namespace ContentBuilder.OpenData;
 
-/// <summary>The pinned open-data packages read into countries: world-countries, CLDR figures and containment, world-atlas shapes.</summary>
-internal sealed class OpenDataSet
+/// <summary>The pinned open-data packages read into countries (world-countries, CLDR names and containment, world-atlas shapes)
+/// with the hand-kept tables in <c>data/</c>: figures, familiarity, region decisions and border corrections.</summary>
+internal sealed partial class OpenDataSet
 {
     /// <summary>The CLDR continents the modes use, by their numeric region code.</summary>
     public static readonly string[] Continents = { "002", "019", "142", "150", "009" };
@@ -17,9 +18,6 @@ internal sealed class OpenDataSet
         ["057"] = "009",
         ["061"] = "009",
     };
-
-    // world-countries lists Sri Lanka's sea boundary with India among its land borders.
-    private static readonly HashSet<(string, string)> SeaOnlyBorders = new() { ("LK", "IN"), ("IN", "LK") };
 
     private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
 
@@ -49,7 +47,12 @@ internal sealed class OpenDataSet
     private void ReadCountries(string nodeModules, string dataFolder)
     {
         var familiarity = ReadFamiliarity(Path.Combine(dataFolder, FamiliarityFile));
+        var populations = ReadFigures(Path.Combine(dataFolder, PopulationFile), "population");
+        var areas = ReadFigures(Path.Combine(dataFolder, AreaFile), "area");
+        var regions = ReadRegions(Path.Combine(dataFolder, RegionsFile));
+        var (notBorders, arguable) = ReadBorders(Path.Combine(dataFolder, BordersFile));
         var supplemental = Path.Combine(nodeModules, "cldr-core", "supplemental");
+        // CLDR's populations are the second source the table is checked against; they also decide which territories are read.
         var population = ReadPopulation(Path.Combine(supplemental, "territoryInfo.json"));
         var (continentOf, subregionOf) = ReadContainment(Path.Combine(supplemental, "territoryContainment.json"));
         var shapes = ReadShapeNames(Path.Combine(nodeModules, "world-atlas", "countries-110m.json"));
@@ -72,25 +75,41 @@ internal sealed class OpenDataSet
             var borders = new List<string>();
             foreach (var border in entry.GetProperty("borders").EnumerateArray())
             {
-                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour) && !SeaOnlyBorders.Contains((code, neighbour)))
+                if (cca3ToCca2.TryGetValue(border.GetString()!, out var neighbour) && !notBorders.Contains((code, neighbour)))
                 {
                     borders.Add(neighbour);
                 }
             }
             var subregion = subregionOf[code];
+            var regionAsked = true;
+            if (regions.TryGetValue(code, out var decided))
+            {
+                (continent, subregion, regionAsked) = decided;
+            }
+            var independent = entry.GetProperty("independent").ValueKind == JsonValueKind.True;
+            var figures = (Population: 0d, Area: 0d);
+            if (independent)
+            {
+                figures = (Checked(populations, code, people, "CLDR territoryInfo"), Checked(areas, code, entry.GetProperty("area").GetDouble(), "world-countries"));
+            }
             Countries.Add(new Country(
                 code,
                 numeric,
-                entry.GetProperty("independent").ValueKind == JsonValueKind.True,
+                independent,
                 continent,
                 MergedSubregions.GetValueOrDefault(subregion, subregion),
-                people,
-                entry.GetProperty("area").GetDouble(),
+                figures.Population,
+                figures.Area,
                 capital,
                 borders,
                 shapes.GetValueOrDefault(numeric),
-                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code)));
+                familiarity.TryGetValue(code, out var tier) ? tier : throw new InvalidOperationException(FamiliarityFile + ": no tier for " + code))
+            {
+                RegionAsked = regionAsked,
+                ArguableBorders = arguable.GetValueOrDefault(code) ?? (IReadOnlyList<string>)Array.Empty<string>(),
+            });
         }
+        ReportUnusedRows(populations, areas, regions.Keys);
         // Within a tier the more populous country is the better known; ties broken by code so every machine asks in one order.
         Countries.Sort(static (a, b) =>
             a.Familiarity != b.Familiarity ? a.Familiarity.CompareTo(b.Familiarity)

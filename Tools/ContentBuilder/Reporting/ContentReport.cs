@@ -6,10 +6,13 @@ using Orvane.Language;
 
 namespace ContentBuilder.Reporting;
 
-/// <summary>content-report.json beside the bundle folder: each mode's size, each language's share of translated keys, each bundle's size.</summary>
+/// <summary>content-report.json beside the bundle folder: each mode's size, each language's share of texts shown in English, each bundle's size.</summary>
 internal static class ContentReport
 {
     public const string FileName = "content-report.json";
+
+    /// <summary>The most a language may show in English, in percent of its texts, outside the reviewed exceptions.</summary>
+    public const double MaxShownInEnglishPercent = 2;
 
     /// <summary>The report's path for a bundle output folder.</summary>
     public static string PathFor(string outputFolder)
@@ -18,8 +21,8 @@ internal static class ContentReport
         return Path.Combine(Path.GetDirectoryName(full) ?? full, FileName);
     }
 
-    /// <summary>The report as a JSON tree; <paramref name="untranslated"/> lists, per language, keys shown in English for want of a translation.</summary>
-    public static Dictionary<string, object> Build(ContentSet content, IReadOnlyDictionary<Language, SortedSet<string>>? untranslated, IReadOnlyDictionary<string, long> bundleSizes)
+    /// <summary>The report as a JSON tree; a text counts as shown in English when it equals the fallback language's text, unless it has nothing to translate or <paramref name="sameAsEnglish"/> lists it.</summary>
+    public static Dictionary<string, object> Build(ContentSet content, SameAsEnglish sameAsEnglish, IReadOnlyDictionary<string, long> bundleSizes)
     {
         var modes = new List<Dictionary<string, object?>>();
         var questions = 0;
@@ -42,30 +45,54 @@ internal static class ContentReport
             });
         }
         var keys = content.Texts.Keys.Count;
+        var fallback = content.App.FallbackLanguage;
         var languages = new List<Dictionary<string, object>>();
         foreach (var language in content.App.supportedLanguages)
         {
             var missing = 0;
-            var english = 0;
+            var excepted = 0;
+            var inEnglish = new List<string>();
+            var isEnglish = IsEnglish(language) || language == fallback;
             foreach (var key in content.Texts.Keys.Keys)
             {
-                if (content.Texts.Get(language, key) == null)
+                var text = content.Texts.Get(language, key);
+                if (text == null)
                 {
                     missing++;
                 }
-                else if (untranslated != null && untranslated.TryGetValue(language, out var set) && set.Contains(key))
+                else if (!isEnglish && text == content.Texts.Get(fallback, key) && !SameAsEnglish.HasNothingToTranslate(text))
                 {
-                    english++;
+                    if (sameAsEnglish.Excepts(language, key, text))
+                    {
+                        excepted++;
+                    }
+                    else
+                    {
+                        inEnglish.Add(key);
+                    }
                 }
             }
-            var translated = keys - missing - english;
+            var stale = new List<string>();
+            foreach (var (key, reviewed) in sameAsEnglish.Of(language))
+            {
+                if (content.Texts.Get(language, key) != reviewed || content.Texts.Get(fallback, key) != reviewed)
+                {
+                    stale.Add(key);
+                }
+            }
+            stale.Sort(StringComparer.Ordinal);
+            var translated = keys - missing - inEnglish.Count;
             languages.Add(new Dictionary<string, object>
             {
                 ["language"] = language.ToString(),
                 ["keys"] = keys,
                 ["translated"] = translated,
-                ["shownInEnglish"] = english,
-                ["share"] = keys == 0 ? 0 : Math.Round(100.0 * translated / keys, 1),
+                ["share"] = Percent(translated, keys),
+                ["shownInEnglish"] = inEnglish.Count,
+                ["shownInEnglishShare"] = Percent(inEnglish.Count, keys),
+                ["sameAsEnglishReviewed"] = excepted,
+                ["shownInEnglishKeys"] = inEnglish,
+                ["reviewedButNoLongerSame"] = stale,
             });
         }
         var bundles = new List<Dictionary<string, object>>();
@@ -96,9 +123,9 @@ internal static class ContentReport
         var shares = new List<string>();
         foreach (var language in (List<Dictionary<string, object>>)report["languages"])
         {
-            shares.Add(string.Create(CultureInfo.InvariantCulture, $"{language["language"]} {language["share"]}%"));
+            shares.Add(string.Create(CultureInfo.InvariantCulture, $"{language["language"]} {language["shownInEnglishShare"]}%"));
         }
-        log.WriteLine("  translated: " + string.Join(", ", shares));
+        log.WriteLine("  shown in English: " + string.Join(", ", shares));
         var bundles = new List<string>();
         foreach (var bundle in (List<Dictionary<string, object>>)report["bundles"])
         {
@@ -106,6 +133,10 @@ internal static class ContentReport
         }
         log.WriteLine("  bundles: " + string.Join(", ", bundles));
     }
+
+    private static bool IsEnglish(Language language) => language is Language.EnglishGB or Language.EnglishUS or Language.EnglishAU;
+
+    private static double Percent(int part, int whole) => whole == 0 ? 0 : Math.Round(100.0 * part / whole, 1);
 
     private static string FormatBytes(long bytes) => bytes >= 1024 * 1024
         ? string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.0} MB")

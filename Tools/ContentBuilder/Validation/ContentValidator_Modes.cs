@@ -83,6 +83,7 @@ internal sealed partial class ContentValidator
         if (!mode.IsComingSoon || mode.questions.Count > 0)
         {
             CheckAnswers(file, mode);
+            CheckAnswerScripts(file, mode);
         }
     }
 

@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using Engine.Desktop.Tests;
+using Xunit;
+
+namespace Talvik.Tests;
+
+/// <summary>
+/// A whole game in the window (Xvfb) played with one device alone, the others unplugged: the keyboard (arrow keys and
+/// return), a controller (d-pad and its south button) and the mouse (clicks), each in a mode of another answer type.
+/// The screens of each run are saved under screenshots/hands/DEVICE for a person to look at.
+/// </summary>
+public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindowTests.Runs>
+{
+    private readonly Runs runs;
+
+    public AutoplayHandsWindowTests(Runs runs) => this.runs = runs;
+
+    public static TheoryData<string, string, string> EveryDevice => new()
+    {
+        { "keyboard", "Keyboard", "Flags/Europe" },
+        { "gamepad", "Gamepad", "Spelling/World" },
+        { "pointer", "Pointer", "Rankings/MostPeople" },
+    };
+
+    public sealed class Runs : IDisposable
+    {
+        private readonly ConcurrentDictionary<string, Task<(TalvikProcess.Result Result, string Data)>> started = new();
+        private readonly List<TempFolder> folders = new();
+
+        public Runs()
+        {
+            if (!TalvikProcess.HasDisplay && TalvikProcess.XvfbRun is null) return;
+            foreach (var row in EveryDevice) Start((string)row[0], (string)row[2]);
+        }
+
+        public static string Folder(string device) => Path.Combine(AppContext.BaseDirectory, "screenshots", "hands", device);
+
+        internal (TalvikProcess.Result Result, string Data) Get(string device) => started[device].Result;
+
+        private void Start(string device, string mode)
+        {
+            var shots = Folder(device);
+            if (Directory.Exists(shots))
+            {
+                foreach (var old in Directory.GetFiles(shots, "*.png")) File.Delete(old);
+            }
+            var data = new TempFolder();
+            folders.Add(data);
+            started[device] = Task.Run(() => (TalvikProcess.Run(TalvikProcess.Display.X, null,
+                "-autoplay", mode, "-autoplay-input", device, "-shots", shots, "-datadir", data.Path), data.Path));
+        }
+
+        public void Dispose()
+        {
+            foreach (var folder in folders) folder.Dispose();
+        }
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(EveryDevice))]
+    public void AWholeGameIsPlayedWithOneDeviceAlone(string device, string hands, string guid)
+    {
+        var (result, data) = runs.Get(device);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Autoplay finished", result.Output);
+        Assert.Matches("Autoplay played with the " + hands + " alone: [1-9][0-9]+ presses", result.Output);
+        if (hands != "Pointer")
+        {
+            Assert.Matches("alone: [0-9]+ presses, [1-9][0-9]* selection moves", result.Output);
+        }
+        Assert.DoesNotContain("[Exception]", result.Output + result.Error);
+        Assert.Matches("Changing Game State:</color> GameSelectState \\(previous: LevelUpState\\)", result.Output);
+
+        var record = RecordReader.Read(data);
+        var entry = Assert.Single(record.gameModeSavedData, pair => pair.Value.numOfGamesPlayed > 0);
+        Assert.Equal(guid, entry.Key);
+        var mode = ContentReport.Find(guid);
+        var wrong = mode.AnswerType == "PickLettersInOrder" ? 0 : mode.QuestionsInASession / 4;
+        Assert.Equal((ulong)(mode.QuestionsInASession - wrong), entry.Value.correctAnswers);
+        Assert.Equal((ulong)wrong, entry.Value.incorrectAnswers);
+        Assert.True(File.Exists(Path.Combine(Runs.Folder(device), "results.png")), "no results screenshot");
+    }
+
+    [Fact]
+    public void AnUnknownDeviceIsRefusedBeforeAnythingOpens()
+    {
+        using var data = new TempFolder();
+
+        var result = TalvikProcess.Run(TalvikProcess.Display.None, null, "-headless", "-autoplay", "-autoplay-input", "joystick", "-datadir", data.Path);
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("-autoplay-input takes keyboard, gamepad or pointer, not \"joystick\"", result.Error);
+    }
+}
