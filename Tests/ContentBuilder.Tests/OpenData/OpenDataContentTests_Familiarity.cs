@@ -52,7 +52,9 @@ public sealed partial class OpenDataContentTests
             Assert.True(tier >= previous, guid + ": " + CountryOf(question) + " (tier " + tier + ") comes after a tier " + previous + " question");
             previous = tier;
         }
-        Assert.Equal(Country.MostFamiliar, tiers[CountryOf(asked[0])]);
+        // The first question is of the most familiar tier the mode asks (tier 1 but in a mode of the least familiar).
+        Assert.Equal(asked.Min(q => tiers[CountryOf(q)]), tiers[CountryOf(asked[0])]);
+        Assert.True(guid == "Capitals/Hardest" || tiers[CountryOf(asked[0])] == Country.MostFamiliar, guid + " starts above tier 1");
     }
 
     [Theory]

@@ -115,6 +115,7 @@ internal sealed partial class OpenDataGenerator
             }
         }
         BuildCapitalTexts(usedCapitals);
+        BuildFactTexts();
         BuildModeNames();
         var folder = new GeneratedFolder(output);
         foreach (var plan in Modes)
@@ -127,6 +128,7 @@ internal sealed partial class OpenDataGenerator
             AddTexts(folder, "capitals", language, capitalTexts);
             AddTexts(folder, "languages", language, languageTexts);
             AddTexts(folder, "modes", language, modeTexts);
+            AddTexts(folder, "facts", language, factTexts);
         }
         return folder;
     }

@@ -24,6 +24,12 @@ internal sealed partial class OpenDataModes
         ["Neighbours"] = ("Game_Orange", "Game_Calm"),
         ["Spelling"] = ("Game_Purple", "Game_Mellow"),
         ["Globe"] = ("Game_Green", "Game_Calm"),
+        ["WhoseCapital"] = ("Game_Purple", "Game_Calm"),
+        ["FlagPick"] = ("Game_Pink", "Game_Bright"),
+        ["Outlines"] = ("Game_Teal", "Game_Mellow"),
+        ["Currencies"] = ("Game_Gold", "Game_Calm"),
+        ["Languages"] = ("Game_Pink", "Game_Mellow"),
+        ["Landlocked"] = ("Game_Green", "Game_Bright"),
     };
 
     private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
@@ -114,6 +120,7 @@ internal sealed partial class OpenDataModes
         {
             modes.Add(Globe(part, key, countries));
         }
+        AddMoreModes(modes, sovereign);
         return modes;
     }
 
