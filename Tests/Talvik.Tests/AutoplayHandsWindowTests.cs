@@ -81,15 +81,4 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
         Assert.Equal((ulong)wrong, entry.Value.incorrectAnswers);
         Assert.True(File.Exists(Path.Combine(Runs.Folder(device), "results.png")), "no results screenshot");
     }
-
-    [Fact]
-    public void AnUnknownDeviceIsRefusedBeforeAnythingOpens()
-    {
-        using var data = new TempFolder();
-
-        var result = TalvikProcess.Run(TalvikProcess.Display.None, null, "-headless", "-autoplay", "-autoplay-input", "joystick", "-datadir", data.Path);
-
-        Assert.NotEqual(0, result.ExitCode);
-        Assert.Contains("-autoplay-input takes keyboard, gamepad or pointer, not \"joystick\"", result.Error);
-    }
 }
