@@ -4,6 +4,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -12,11 +13,23 @@ namespace Engine.Desktop.Hosting;
 
 /// <summary>
 /// The game window: draws each frame into a portrait render target of the design size, letterboxed into a resizable
-/// window, and steps the engine with the measured frame time. F11 and Alt+Enter toggle full screen.
+/// window, and steps the engine with the measured frame time. F11 and Alt+Enter toggle full screen. A frame that
+/// would look the same as the one before is neither drawn nor presented, and the loop then ticks at
+/// <see cref="IdleTicksPerSecond"/> (<see cref="RestingTicksPerSecond"/> once ambient motion rests) so that an idle
+/// window costs next to nothing.
 /// </summary>
 public sealed class DesktopWindowHost : Game
 {
     private static readonly Color LetterboxColour = Color.Black;
+
+    /// <summary>How often the loop ticks while nothing on screen changes (timers run, input is read).</summary>
+    public const int IdleTicksPerSecond = 60;
+
+    /// <summary>How often it ticks once ambient motion rests as well (nobody has used the input for a while).</summary>
+    public const int RestingTicksPerSecond = 30;
+
+    // The finished frame is presented again this often while idle, for a desktop that lost the window's contents.
+    private const double IdlePresentSeconds = 1.0;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly HostOptions hostOptions;
@@ -38,6 +51,11 @@ public sealed class DesktopWindowHost : Game
     private bool vSync = true;
     private readonly DesktopWindowServices services;
     private DesktopAudio? audio;
+    private long tickStarted;
+    private long lastPresented;
+    private bool presentPending;
+    private bool drawFrame = true;
+    private float drawnWidthScale = 1f, drawnHeightScale = 1f;
 
     /// <summary>Creates the window host; <see cref="Game.Run()"/> starts the engine and the loop.</summary>
     public DesktopWindowHost(HostOptions hostOptions, RunOptions options, IFrameRenderer renderer)
@@ -69,6 +87,9 @@ public sealed class DesktopWindowHost : Game
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>Frames drawn (the others looked the same as the one before and were skipped).</summary>
+    public int FramesDrawn { get; private set; }
 
     /// <summary>Whether a sound device could be opened; without one the game plays silent.</summary>
     public bool IsAudioAvailable { get; private set; }
@@ -136,12 +157,38 @@ public sealed class DesktopWindowHost : Game
 
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var started = Stopwatch.GetTimestamp();
+        tickStarted = started;
         EngineHost.Step(Math.Clamp(elapsed, 0f, options.MaxDeltaTime));
         updateSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         ApplyVSync();
         if (FramesRun == 0) StartupTimeline.Mark("first_update");
         FramesRun++;
         base.Update(gameTime);
+        if (!EngineHost.HasQuit && !ShouldDraw()) SkipDraw();
+    }
+
+    // Whether this frame is drawn into the frame target: the first, a changed one, one a capture waits for, a new render scale.
+    private bool ShouldDraw()
+    {
+        drawFrame = !frameDrawn || FrameChanges.NeedsRedraw || FrameChanges.RedrawEveryFrame || services.HasPendingCaptures
+            || RenderScale.WidthScaleFactor != drawnWidthScale || RenderScale.HeightScaleFactor != drawnHeightScale;
+        // The finished frame is shown again (without drawing it) after the window changed size, and now and then.
+        return drawFrame || presentPending || Stopwatch.GetElapsedTime(lastPresented).TotalSeconds >= IdlePresentSeconds;
+    }
+
+    // Nothing to show: no draw, no present; the loop rests until the next idle tick is due.
+    private void SkipDraw()
+    {
+        SuppressDraw();
+        FrameTiming.ReportSkipped(updateSeconds);
+        if (options.FrameLimit is int limit && FramesRun >= limit)
+        {
+            Finish();
+            return;
+        }
+        var rate = IdleRest.IsResting ? RestingTicksPerSecond : IdleTicksPerSecond;
+        var rest = 1.0 / rate - Stopwatch.GetElapsedTime(tickStarted).TotalSeconds;
+        if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
     /// <inheritdoc/>
@@ -150,10 +197,17 @@ public sealed class DesktopWindowHost : Game
         if (target is null || spriteBatch is null || finished) return;
 
         drawStarted = Stopwatch.GetTimestamp();
-        scaledFrame ??= new ScaledFrame(GraphicsDevice);
-        scaledFrame.Draw(renderer, target, spriteBatch);
+        if (drawFrame || !frameDrawn)
+        {
+            scaledFrame ??= new ScaledFrame(GraphicsDevice);
+            scaledFrame.Draw(renderer, target, spriteBatch);
+            drawnWidthScale = RenderScale.WidthScaleFactor;
+            drawnHeightScale = RenderScale.HeightScaleFactor;
+            FramesDrawn++;
+        }
         GraphicsDevice.SetRenderTarget(null);
         frameDrawn = true;
+        presentPending = false;
         services.DeliverCaptures(target);
 
         GraphicsDevice.Clear(LetterboxColour);
@@ -181,8 +235,11 @@ public sealed class DesktopWindowHost : Game
                 firstFrameMarked = true;
                 StartupTimeline.Mark("first_frame");
             }
-            FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
+            // A finished frame shown again is not a drawn one.
+            if (drawFrame) FrameTiming.Report(updateSeconds, Stopwatch.GetElapsedTime(drawStarted).TotalSeconds, gpuSeconds);
+            else FrameTiming.ReportSkipped(updateSeconds);
             drawStarted = 0;
+            lastPresented = Stopwatch.GetTimestamp();
         }
     }
 
@@ -194,6 +251,7 @@ public sealed class DesktopWindowHost : Game
         vSync = wanted;
         graphics.SynchronizeWithVerticalRetrace = wanted;
         graphics.ApplyChanges();
+        presentPending = true;
     }
 
     /// <summary>The largest rectangle of the design aspect centred in a back buffer of the given size.</summary>
@@ -282,6 +340,7 @@ public sealed class DesktopWindowHost : Game
         }
 
         graphics.ApplyChanges();
+        presentPending = true;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -295,6 +354,7 @@ public sealed class DesktopWindowHost : Game
         graphics.PreferredBackBufferWidth = size.Width;
         graphics.PreferredBackBufferHeight = size.Height;
         graphics.ApplyChanges();
+        presentPending = true;
     }
 
     private static Point WindowSizeFittingDisplay()

@@ -33,6 +33,9 @@ internal sealed class DesktopWindowServices : IWindowServices
 
     public bool SetClipboardText(string text) => SdlClipboard.SetText(text);
 
+    /// <summary>Whether a capture waits for a drawn frame.</summary>
+    public bool HasPendingCaptures => pendingCaptures.Count > 0;
+
     public void CaptureNextFrame(Action<byte[]?> done)
     {
         ArgumentNullException.ThrowIfNull(done);

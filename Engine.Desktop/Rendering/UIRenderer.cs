@@ -76,6 +76,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         else graphicsDevice.Clear(ClearColour);
 
         var list = UISystem.DrawList;
+        BeginGlassFrame(list, graphicsDevice);
         Atlas!.BeginFrame();
         ConvertVertices(list, height);
         if (list.VertexCount > 0) Upload(graphicsDevice, list);
@@ -98,7 +99,7 @@ public sealed partial class UIRenderer : IFrameRenderer
             {
                 // A panel that would cover no pixel (off screen or clipped away) is neither blurred nor drawn.
                 if (!IsGlassVisible(list, ref batch, width, height)) continue;
-                DrawGlass(graphicsDevice, list, ref batch, width, height, full);
+                DrawGlass(graphicsDevice, list, ref batch, b, width, height, full);
                 calls++;
                 GlassDrawn++;
                 continue;

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Engine.UI.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -7,15 +8,44 @@ namespace Engine.Desktop.Rendering;
 public sealed partial class UIRenderer
 {
     private SpriteBatch? glassBatch;
-    private RenderTarget2D? blurA, blurB;
+    private readonly List<GlassBlur> glassBlurs = new();
+    private int glassOrdinal;
+    private int glassUnchangedPrefix;
+    private int lastDrawnContentVersion = -1;
+    private Point lastDrawnTargetSize;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
     {
         ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One,
     };
 
-    /// <summary>Frosted-glass panels blurred and drawn so far (those covering no pixel are skipped).</summary>
+    /// <summary>Frosted-glass panels drawn so far (those covering no pixel are skipped).</summary>
     public int GlassDrawn { get; private set; }
+
+    /// <summary>Blurs made so far: a panel whose backdrop is the same as when it was last drawn reuses its blur.</summary>
+    public int GlassBlurred { get; private set; }
+
+    // One panel's blur, kept while what lies behind it does not change: the result and the target it was made with.
+    private sealed class GlassBlur
+    {
+        public RenderTarget2D? Result, Spare;
+        public bool Valid;
+    }
+
+    // Which leading batches are as they were when the last frame was drawn: glass among them keeps its blur.
+    private void BeginGlassFrame(DrawList list, GraphicsDevice graphicsDevice)
+    {
+        glassOrdinal = 0;
+        graphicsDevice.GetRenderTargets(boundTargets);
+        var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
+        boundTargets[0] = default;
+        if (background != null || size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
+        else if (list.ContentVersion == lastDrawnContentVersion) glassUnchangedPrefix = list.BatchCount;
+        else if (list.ContentVersion == lastDrawnContentVersion + 1) glassUnchangedPrefix = list.UnchangedBatchPrefix;
+        else glassUnchangedPrefix = 0;
+        lastDrawnTargetSize = size;
+        lastDrawnContentVersion = list.ContentVersion;
+    }
 
     // Whether any of the glass's triangles can reach a pixel: their bounding box (target pixels, y down) meets the
     // frame and the batch's scissor rectangle.
@@ -49,13 +79,18 @@ public sealed partial class UIRenderer
     private void DisposeGlass()
     {
         glassBatch?.Dispose();
-        blurA?.Dispose();
-        blurB?.Dispose();
+        for (int i = 0; i < glassBlurs.Count; i++)
+        {
+            glassBlurs[i].Result?.Dispose();
+            glassBlurs[i].Spare?.Dispose();
+        }
+        glassBlurs.Clear();
         addPremultiplied.Dispose();
     }
 
-    // Blurs what is in the frame so far: a downsampled copy, then passes of four offset taps averaged with additive blending.
-    private void DrawGlass(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, int width, int height, Rectangle full)
+    // Blurs what is in the frame so far (or reuses the blur of the last drawn frame when everything up to this panel is
+    // unchanged): a downsampled copy, then passes of four offset taps averaged with additive blending.
+    private void DrawGlass(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, int batchIndex, int width, int height, Rectangle full)
     {
         var glass = batch.Glass;
         graphicsDevice.GetRenderTargets(boundTargets);
@@ -63,36 +98,59 @@ public sealed partial class UIRenderer
         var source = glass.EffectiveSource;
         int downsample = source?.Downsample ?? 4, iterations = source?.Iterations ?? 3;
         int w = Math.Max(1, width / downsample), h = Math.Max(1, height / downsample);
-        EnsureTarget(ref blurA, graphicsDevice, w, h);
-        EnsureTarget(ref blurB, graphicsDevice, w, h);
-
-        graphicsDevice.SetRenderTarget(blurA);
-        graphicsDevice.Clear(Color.Transparent);
-        glassBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        glassBatch.Draw(frame, new Rectangle(0, 0, w, h), Color.White);
-        glassBatch.End();
-        float radius = MathF.Max(0.5f, glass.Material.BlurRadius / downsample);
-        for (int i = 0; i < iterations; i++)
+        if (glassBlurs.Count <= glassOrdinal) glassBlurs.Add(new GlassBlur());
+        var blur = glassBlurs[glassOrdinal++];
+        bool reuse = blur.Valid && batchIndex < glassUnchangedPrefix && blur.Result != null && blur.Result.Width == w && blur.Result.Height == h;
+        if (!reuse)
         {
-            float offset = radius * (i + 0.5f) / MathF.Max(1, iterations) + 0.5f;
-            graphicsDevice.SetRenderTarget(blurB);
-            graphicsDevice.Clear(Color.Transparent);
-            glassBatch.Begin(SpriteSortMode.Immediate, addPremultiplied, SamplerState.LinearClamp);
-            var quarter = new Color(0.25f, 0.25f, 0.25f, 0.25f);
-            glassBatch.Draw(blurA, new Vector2(-offset, -offset), quarter);
-            glassBatch.Draw(blurA, new Vector2(offset, -offset), quarter);
-            glassBatch.Draw(blurA, new Vector2(-offset, offset), quarter);
-            glassBatch.Draw(blurA, new Vector2(offset, offset), quarter);
-            glassBatch.End();
-            (blurA, blurB) = (blurB, blurA);
+            Blur(graphicsDevice, frame, blur, glass.Material.BlurRadius, downsample, iterations, w, h);
+            GlassBlurred++;
         }
+        var blurred = blur.Result!;
 
         graphicsDevice.SetRenderTarget(frame);
         graphicsDevice.BlendState = BlendState.AlphaBlend;
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
         ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
+        DrawGlassLayers(graphicsDevice, list, ref batch, glass, blurred, width, height);
+        boundTargets[0] = default;
+    }
 
+    private void Blur(GraphicsDevice graphicsDevice, RenderTarget2D frame, GlassBlur blur, float blurRadius, int downsample, int iterations, int w, int h)
+    {
+        EnsureTarget(ref blur.Result, graphicsDevice, w, h);
+        EnsureTarget(ref blur.Spare, graphicsDevice, w, h);
+        var blurA = blur.Result!;
+        var blurB = blur.Spare!;
+        var batch = glassBatch!;
+        graphicsDevice.SetRenderTarget(blurA);
+        graphicsDevice.Clear(Color.Transparent);
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        batch.Draw(frame, new Rectangle(0, 0, w, h), Color.White);
+        batch.End();
+        float radius = MathF.Max(0.5f, blurRadius / downsample);
+        for (int i = 0; i < iterations; i++)
+        {
+            float offset = radius * (i + 0.5f) / MathF.Max(1, iterations) + 0.5f;
+            graphicsDevice.SetRenderTarget(blurB);
+            graphicsDevice.Clear(Color.Transparent);
+            batch.Begin(SpriteSortMode.Immediate, addPremultiplied, SamplerState.LinearClamp);
+            var quarter = new Color(0.25f, 0.25f, 0.25f, 0.25f);
+            batch.Draw(blurA, new Vector2(-offset, -offset), quarter);
+            batch.Draw(blurA, new Vector2(offset, -offset), quarter);
+            batch.Draw(blurA, new Vector2(-offset, offset), quarter);
+            batch.Draw(blurA, new Vector2(offset, offset), quarter);
+            batch.End();
+            (blurA, blurB) = (blurB, blurA);
+        }
+        blur.Result = blurA;
+        blur.Spare = blurB;
+        blur.Valid = true;
+    }
+
+    private void DrawGlassLayers(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, FrostedGlassImage glass, RenderTarget2D blurA, int width, int height)
+    {
         // The blurred backdrop through the image's shape, tinted by its colour and the material.
         int count = batch.IndexCount;
         if (glassVertices.Length < count) Array.Resize(ref glassVertices, Math.Max(count, glassVertices.Length * 2));
@@ -130,7 +188,6 @@ public sealed partial class UIRenderer
             effect.CurrentTechnique.Passes[0].Apply();
             graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, glassVertices, 0, count / 3);
         }
-        boundTargets[0] = default;
     }
 
     private static void EnsureTarget(ref RenderTarget2D? target, GraphicsDevice graphicsDevice, int w, int h)

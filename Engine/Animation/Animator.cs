@@ -50,6 +50,8 @@ public sealed partial class Animator : Behaviour
 
     /// <summary>Game time or real time.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+    /// <summary>Ambient motion: holds still while <see cref="Rendering.IdleRest"/> rests (nobody has used the input for a while).</summary>
+    public bool RestsWhenIdle { get; set; }
     /// <summary>Keep parameters and states when disabled and enabled again.</summary>
     public bool KeepStateOnDisable { get; set; }
     /// <summary>Number of layers of the controller.</summary>
@@ -142,7 +144,7 @@ public sealed partial class Animator : Behaviour
         for (int i = 0; i < enabledAnimators.Count; i++)
         {
             var animator = enabledAnimators[i];
-            if (!animator.IsActiveAndEnabled) continue;
+            if (!animator.IsActiveAndEnabled || (animator.RestsWhenIdle && Rendering.IdleRest.IsResting)) continue;
             try
             {
                 animator.Advance(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);

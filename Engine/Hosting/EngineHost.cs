@@ -27,6 +27,8 @@ public static class EngineHost
         FrameLoop.SetBuiltIn(LoopPhase.LateUpdate, BehaviourRunner.RunLateUpdate);
         FrameLoop.SetBuiltIn(LoopPhase.DeferredDestroy, DestroyQueue.Run);
         FrameLoop.SetBuiltIn(LoopPhase.SceneWork, SceneManager.RunSceneWork);
+        Rendering.FrameChanges.Install();
+        Rendering.IdleRest.Install();
     }
 
     /// <summary>True once <see cref="Start"/> has run.</summary>

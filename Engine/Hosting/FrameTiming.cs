@@ -18,6 +18,9 @@ public static class FrameTiming
     /// <summary>How long the GPU took over the last frame reported, in seconds: its draw until the device had finished, without waiting for the display (the draw time when a host cannot tell them apart).</summary>
     public static double LastGpuSeconds { get; private set; }
 
+    /// <summary>Whether the last frame reported was drawn (false when the host skipped a frame that looked the same as the one before).</summary>
+    public static bool LastFrameDrawn { get; private set; } = true;
+
     /// <summary>Frames reported so far.</summary>
     public static long FramesReported { get; private set; }
 
@@ -25,8 +28,14 @@ public static class FrameTiming
     public static void Report(double updateSeconds, double drawSeconds) => Report(updateSeconds, drawSeconds, drawSeconds);
 
     /// <summary>Called by a host that also measured the GPU's own time of the frame.</summary>
-    public static void Report(double updateSeconds, double drawSeconds, double gpuSeconds)
+    public static void Report(double updateSeconds, double drawSeconds, double gpuSeconds) => Report(updateSeconds, drawSeconds, gpuSeconds, true);
+
+    /// <summary>Called by a host for a frame it updated but did not draw, because nothing on screen changed.</summary>
+    public static void ReportSkipped(double updateSeconds) => Report(updateSeconds, 0, 0, false);
+
+    private static void Report(double updateSeconds, double drawSeconds, double gpuSeconds, bool drawn)
     {
+        LastFrameDrawn = drawn;
         LastUpdateSeconds = updateSeconds;
         LastDrawSeconds = drawSeconds;
         LastGpuSeconds = gpuSeconds;
@@ -40,6 +49,7 @@ public static class FrameTiming
         LastUpdateSeconds = 0;
         LastDrawSeconds = 0;
         LastGpuSeconds = 0;
+        LastFrameDrawn = true;
         FramesReported = 0;
     }
 }

@@ -134,6 +134,8 @@ public static class InputManager
             }
             else if (change.Keyboard != null && change.Keyboard.IsConnected)
             {
+                Rendering.FrameChanges.MarkChanged();
+                Rendering.IdleRest.Wake();
                 change.Keyboard.RaiseTextInput(change.Character);
             }
         }
@@ -164,6 +166,9 @@ public static class InputManager
     {
         var previous = control.Value;
         control.Value = value;
+        // Input redraws at once, whatever it turns out to change, and wakes resting ambient motion.
+        Rendering.FrameChanges.MarkChanged();
+        Rendering.IdleRest.Wake();
         control.Device.LastUpdateTime = currentTime;
         if (control.IsPressed) MakeCurrent(control.Device);
         ControlChanged?.Invoke(new InputControlChange(control, previous, value));

@@ -39,6 +39,7 @@ public static partial class UISystem
     {
         sortedRoots.Clear();
         DrawList.Clear();
+        DrawList.ForgetPrevious();
         ClearHits();
         Canvas.ResetForTests();
         FrostedGlassSource.ResetForTests();

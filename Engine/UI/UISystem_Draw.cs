@@ -42,6 +42,8 @@ public static partial class UISystem
             var raycaster = canvas.GameObject.GetComponent<GraphicRaycaster>();
             Visit(rect, rect, 0, scale, translation, alpha, blocks, raycaster != null && raycaster.IsActiveAndEnabled, false, default);
         }
+        // A list like the last one looks the same: the host need not draw it again.
+        if (DrawList.ConcludeBuild()) Engine.Rendering.FrameChanges.MarkChanged();
     }
 
     private static void CollectSortedRoots()

@@ -16,6 +16,8 @@ public sealed class WavingMeshModifier : UIBehaviour, IMeshModifier
     public float Waves { get; set; } = 1.5f;
     /// <summary>Wave cycles per second.</summary>
     public float Speed { get; set; } = 1f;
+    /// <summary>Ambient motion: holds still while <see cref="Engine.Rendering.IdleRest"/> rests (nobody has used the input for a while).</summary>
+    public bool RestsWhenIdle { get; set; }
 
     /// <inheritdoc />
     public void ModifyMesh(MeshBuilder mesh, int firstVertex)
@@ -28,7 +30,7 @@ public sealed class WavingMeshModifier : UIBehaviour, IMeshModifier
             maxX = MathF.Max(maxX, mesh.Vertices[i].Position.X);
         }
         float width = MathF.Max(1f, maxX - minX);
-        float phase = Time.UnscaledTime * Speed * MathF.PI * 2f;
+        float phase = (RestsWhenIdle ? Engine.Rendering.IdleRest.AmbientTime : Time.UnscaledTime) * Speed * MathF.PI * 2f;
         for (int i = firstVertex; i < mesh.VertexCount; i++)
         {
             float u = (mesh.Vertices[i].Position.X - minX) / width;

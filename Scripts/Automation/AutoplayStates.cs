@@ -36,4 +36,7 @@ public static class AutoplayStates
 
     /// <summary>How to play, opened from the pause page.</summary>
     public const string HowToPlay = "GameStates.HowToPlayState";
+
+    /// <summary>The mode's leaderboard after the results, where the platform has the mode's leaderboard.</summary>
+    public const string Leaderboard = "GameStates.LeaderboardState";
 }

@@ -79,6 +79,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.WaitForButton("the title takes input", AutoplayStates.Title, AutoplayButtons.TitleStart, 120f);
         yield return AutoplayStep.Mark("title");
         yield return AutoplayStep.Measure("title", 60, 300);
+        yield return AutoplayStep.MeasureIdle("title_idle", 30, 10);
         yield return Shot("title");
         yield return AutoplayStep.PressButton("press Start on the title", AutoplayStates.Title, AutoplayButtons.TitleStart);
         yield return AutoplayStep.PressAnyUntil("go through the first-run pages to game select", () => IsCurrent(AutoplayStates.GameSelect),
@@ -239,6 +240,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 AutoplayStates.AllLivesLost => "lives_lost",
                 AutoplayStates.PostGame => "results",
                 AutoplayStates.LevelUp => "level_up",
+                AutoplayStates.Leaderboard => "leaderboard",
                 _ => null,
             };
             if (shot is not null && !ShotsAsked.Contains(shot))

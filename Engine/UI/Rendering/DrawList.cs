@@ -6,7 +6,7 @@ namespace Engine.UI.Rendering;
 /// Everything the UI draws in a frame, in order: vertices in display pixels, triangle indices and batches.
 /// Built in the draw phase; the desktop renderer submits it. Buffers are reused from frame to frame.
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     private DrawVertex[] vertices = new DrawVertex[4096];
     private int[] indices = new int[6144];

@@ -47,6 +47,9 @@ public sealed class AutoplayStep
     /// <summary>Frames left to settle before a measured phase starts.</summary>
     public int WarmupFrames { get; private init; }
 
+    /// <summary>Real seconds an idle phase lasts; 0 for a phase measuring frames.</summary>
+    public double IdleSeconds { get; private init; }
+
     /// <summary>Frames measured in the phase.</summary>
     public int MeasuredFrames { get; private init; }
 
@@ -124,6 +127,14 @@ public sealed class AutoplayStep
     /// <summary>Holds still for the bench: settles, then measures a number of frames (skipped at once without a bench).</summary>
     public static AutoplayStep Measure(string phase, int warmupFrames, int measuredFrames) =>
         new("measure " + phase) { MeasurePhase = phase, WarmupFrames = Math.Max(0, warmupFrames), MeasuredFrames = Math.Max(1, measuredFrames) };
+
+    /// <summary>
+    /// Leaves the screen alone for the bench: settles until its ambient motion rests (<see cref="Engine.Rendering.IdleRest"/>;
+    /// at most half the step's timeout), then does nothing for some real seconds while the bench counts
+    /// the frames drawn and the processor time used (skipped at once without a bench).
+    /// </summary>
+    public static AutoplayStep MeasureIdle(string phase, int warmupFrames, double seconds) =>
+        new("measure " + phase + " idle") { MeasurePhase = phase, WarmupFrames = Math.Max(0, warmupFrames), MeasuredFrames = 1, IdleSeconds = Math.Max(0.1, seconds) };
 
     /// <summary>Whether the named game state (if any) is current.</summary>
     public bool IsGameStateCurrent(GameState? current)

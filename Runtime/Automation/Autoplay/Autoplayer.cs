@@ -118,9 +118,11 @@ public sealed partial class Autoplayer : Behaviour
                 if (TryComplete(step) || phase == StepPhase.Pressing) return;
                 break;
             case StepPhase.Settling:
-                if (warmupLeft-- <= 0)
+                // An idle phase measures a screen left alone: from when its ambient motion has come to rest.
+                if (warmupLeft-- <= 0 && (step.IdleSeconds <= 0 || Engine.Rendering.IdleRest.IsResting || stepElapsed > step.TimeoutSeconds / 2))
                 {
-                    Measurement!.BeginPhase(step.MeasurePhase!, step.MeasuredFrames);
+                    if (step.IdleSeconds > 0) Measurement!.BeginIdlePhase(step.MeasurePhase!, step.IdleSeconds);
+                    else Measurement!.BeginPhase(step.MeasurePhase!, step.MeasuredFrames);
                     phase = StepPhase.Measuring;
                 }
                 return;

@@ -9,6 +9,9 @@ public interface IAutoplayMeasurement
     /// <summary>Starts measuring a phase for a number of frames.</summary>
     void BeginPhase(string phase, int frames);
 
-    /// <summary>Whether the phase begun last has all its frames.</summary>
+    /// <summary>Starts an idle phase: nothing is done for some real seconds while the frames drawn and the processor time are counted.</summary>
+    void BeginIdlePhase(string phase, double seconds);
+
+    /// <summary>Whether the phase begun last has all its frames (or, idle, its seconds).</summary>
     bool IsPhaseComplete { get; }
 }

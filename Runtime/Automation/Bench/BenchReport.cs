@@ -6,7 +6,13 @@ namespace Orvane.Automation;
 /// <summary>The bench's printed figures: one "name value unit" a line, invariant culture, so runs can be compared by script.</summary>
 public static class BenchReport
 {
-    /// <summary>The lines for the marks and phases recorded and the peak working set.</summary>
+    /// <summary>
+    /// Measurements run once the scripted player has finished, each adding its figures as (name, value, unit, number
+    /// format); they print after the phases and before the peak working set.
+    /// </summary>
+    public static List<Action<List<(string Name, double Value, string Unit, string Format)>>> FigureSources { get; } = new();
+
+    /// <summary>The lines for the marks and phases recorded, the added figures and the peak working set.</summary>
     public static List<string> Format(BenchRecorder recorder, long peakWorkingSetBytes)
     {
         var lines = new List<string>();
@@ -25,6 +31,20 @@ public static class BenchReport
             lines.Add(Line(phase.Name + ".draw.median", phase.DrawMedianMs, "ms", "0.000"));
             lines.Add(Line(phase.Name + ".draw.p95", phase.DrawP95Ms, "ms", "0.000"));
             lines.Add(Line(phase.Name + ".allocated", phase.BytesPerFrame, "bytes/frame", "0.#"));
+        }
+        foreach (var idle in recorder.IdlePhases)
+        {
+            lines.Add(Line(idle.Name + ".seconds", idle.Seconds, "s", "0.0"));
+            lines.Add(Line(idle.Name + ".frames", idle.Frames, "frames", "0"));
+            lines.Add(Line(idle.Name + ".drawn", idle.FramesDrawn, "frames", "0"));
+            lines.Add(Line(idle.Name + ".cpu", idle.ProcessorPercent, "%", "0.0"));
+        }
+        // Figures measured outside the frames (such as packing the save record), one source after another.
+        for (var i = 0; i < FigureSources.Count; i++)
+        {
+            var figures = new List<(string Name, double Value, string Unit, string Format)>();
+            FigureSources[i](figures);
+            foreach (var (name, value, unit, format) in figures) lines.Add(Line(name, value, unit, format));
         }
         lines.Add(Line("peak_working_set", peakWorkingSetBytes / (1024.0 * 1024.0), "MiB", "0.0"));
         return lines;

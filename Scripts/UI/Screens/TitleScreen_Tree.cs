@@ -126,14 +126,14 @@ public partial class TitleScreen
             // A soft glow breathes behind the icon.
             new UINode("Glow", Place.Centre(IconSize * 2f, IconSize * 2f, 0f, 70f))
             {
-                UIKit.Component<Animator>(a => a.Controller = CreateGlowController()),
+                UIKit.Component<Animator>(a => { a.Controller = CreateGlowController(); a.RestsWhenIdle = true; }),
                 UIKit.Image(MenuScreenContent.Glow(), GlowColour, raycastTarget: false),
             },
 
             // The title icon floats gently above its shadow.
             new UINode("TitleIcon", Place.Centre(IconSize, IconSize, 0f, 70f))
             {
-                UIKit.Component<Animator>(a => a.Controller = CreateFloatController()),
+                UIKit.Component<Animator>(a => { a.Controller = CreateFloatController(); a.RestsWhenIdle = true; }),
                 new UINode("Shadow", Place.Stretch(10f, 10f, 26f, -6f))
                 {
                     UIKit.Image(colour: IconShadowColour, preserveAspect: true, raycastTarget: false).Into(shadow),
@@ -155,6 +155,7 @@ public partial class TitleScreen
                         w.Amplitude = 8f;
                         w.Waves = 1.2f;
                         w.Speed = 0.5f;
+                        w.RestsWhenIdle = true;
                     }),
                 },
             },

@@ -21,11 +21,15 @@ internal sealed class UIFrame : Game
 
     public Color[] Pixels { get; private set; } = Array.Empty<Color>();
 
-    /// <summary>Runs <paramref name="frames"/> frames (engine step and draw), saves the last as <paramref name="screenshotName"/> under the test output.</summary>
-    public static UIFrame Render(string screenshotName, int frames = 2)
+    /// <summary>Runs <paramref name="frames"/> frames (engine step and draw; <paramref name="beforeFrame"/> before each), saves the last as <paramref name="screenshotName"/> under the test output.</summary>
+    public static UIFrame Render(string screenshotName, int frames = 2, Action<int, UIFrame>? beforeFrame = null)
     {
         var game = new UIFrame();
-        for (int i = 0; i < frames; i++) game.RunOneFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            beforeFrame?.Invoke(i, game);
+            game.RunOneFrame();
+        }
         Screenshot.SavePng(game.target!, ScreenshotPath(screenshotName));
         return game;
     }

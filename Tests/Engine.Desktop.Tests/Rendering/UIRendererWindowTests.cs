@@ -148,6 +148,38 @@ public sealed class UIRendererWindowTests : IDisposable
         AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(10, 10));
     }
 
+    // A panel's blur is made again only when something drawn before it changes; what lies in front of it, or a frame
+    // drawn again unchanged, reuses the blur.
+    [InProcessWindowFact]
+    public void FrostedGlassKeepsItsBlurWhileWhatLiesBehindItIsUnchanged()
+    {
+        var canvas = Canvas();
+        var back = Image("back", canvas, Vector2.Zero, new Vector2(720, 1280));
+        back.Colour = new Colour(1f, 0f, 0f);
+        var glass = Image("glass", canvas, Vector2.Zero, new Vector2(300, 300));
+        MakeGlass(glass);
+        var front = Image("front", canvas, new Vector2(0, 400), new Vector2(100, 100));
+        front.Colour = Colour.White;
+        var blurredAt = new List<int>();
+        var made = 0;
+
+        using var frame = UIFrame.Render("ui-frosted-glass-kept.png", frames: 7, (i, f) =>
+        {
+            if (f.Renderer.GlassBlurred != made) blurredAt.Add(i - 1);
+            made = f.Renderer.GlassBlurred;
+            if (i == 3) back.Colour = new Colour(0f, 0f, 1f);
+            if (i == 5) front.Colour = new Colour(0f, 1f, 0f);
+        });
+
+        Assert.Equal(new[] { 0, 3 }, blurredAt);
+        Assert.Equal(2, frame.Renderer.GlassBlurred);
+        Assert.Equal(7, frame.Renderer.GlassDrawn);
+        // The blur shows the new backdrop, not the kept one.
+        var underGlass = frame.PixelAtDisplay(360, 640);
+        Assert.True(underGlass.B > 200 && underGlass.R < 30, $"the glass shows the blue behind it, got {underGlass}");
+        AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 1040));
+    }
+
     // The glass image is made from a plain image object by swapping the component, as content does.
     private static void MakeGlass(Image plain)
     {

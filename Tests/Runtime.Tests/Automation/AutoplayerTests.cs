@@ -248,6 +248,12 @@ public sealed class AutoplayerTests : IDisposable
             FramesLeft = frames;
         }
 
+        public void BeginIdlePhase(string phase, double seconds)
+        {
+            Events.Add("begin idle " + phase + " at " + Engine.Timing.Time.FrameCount);
+            FramesLeft = 1;
+        }
+
         public bool IsPhaseComplete => --FramesLeft < 0;
     }
 

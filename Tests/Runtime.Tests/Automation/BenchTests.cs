@@ -76,6 +76,61 @@ public sealed class BenchTests
     }
 
     [Fact]
+    public void AnIdlePhaseCountsFramesDrawnAndTheProcessorShareUntilItsSecondsHavePassed()
+    {
+        Engine.Hosting.EngineHost.ResetForTests();
+        double clock = 2.0, processor = 0.5;
+        var recorder = new BenchRecorder(() => clock, () => 0, () => processor);
+        Engine.Hosting.FrameTiming.Listener = recorder;
+        try
+        {
+            recorder.BeginPhase("title", 1);
+            Assert.True(Engine.Rendering.FrameChanges.RedrawEveryFrame);
+            Engine.Hosting.FrameTiming.Report(0.001, 0.004);
+            Engine.Hosting.FrameTiming.Report(0.001, 0.004);
+            Assert.False(Engine.Rendering.FrameChanges.RedrawEveryFrame);
+
+            recorder.BeginIdlePhase("title_idle", 10);
+            // Ten seconds of frames, three of them drawn; the process used 0.3 s of processor time meanwhile.
+            for (var i = 1; i <= 10; i++)
+            {
+                clock += 1.0;
+                processor += 0.03;
+                if (i % 4 == 0) Engine.Hosting.FrameTiming.Report(0.001, 0.004);
+                else Engine.Hosting.FrameTiming.ReportSkipped(0.001);
+                Assert.Equal(i == 10, recorder.IsPhaseComplete);
+            }
+            Engine.Hosting.FrameTiming.ReportSkipped(0.001); // after the phase: not counted
+        }
+        finally
+        {
+            Engine.Hosting.EngineHost.ResetForTests();
+        }
+
+        var idle = Assert.Single(recorder.IdlePhases);
+        Assert.Equal(new BenchIdleResult("title_idle", 10, 10, 2, 3.0), idle with { ProcessorPercent = Math.Round(idle.ProcessorPercent, 6) });
+        var lines = BenchReport.Format(recorder, 0);
+        Assert.Equal(new[] { "title_idle.seconds 10.0 s", "title_idle.frames 10 frames", "title_idle.drawn 2 frames", "title_idle.cpu 3.0 %" },
+            lines.Where(l => l.StartsWith("title_idle.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AddedFiguresPrintAfterThePhasesAndBeforeThePeakWorkingSet()
+    {
+        var recorder = new BenchRecorder(() => 1, () => 0, () => 0);
+        void Source(List<(string Name, double Value, string Unit, string Format)> figures) => figures.Add(("record.pack", 41.25, "us", "0.0"));
+        BenchReport.FigureSources.Add(Source);
+        try
+        {
+            Assert.Equal(new[] { "record.pack 41.3 us", "peak_working_set 1.0 MiB" }, BenchReport.Format(recorder, 1024 * 1024).TakeLast(2));
+        }
+        finally
+        {
+            BenchReport.FigureSources.Remove(Source);
+        }
+    }
+
+    [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
         var recorder = new BenchRecorder();
