@@ -21,4 +21,7 @@ public static class AutoplayStates
 
     /// <summary>Level-up.</summary>
     public const string LevelUp = "GameStates.LevelUpState";
+
+    /// <summary>The mode's leaderboard after the results, where the platform has the mode's leaderboard.</summary>
+    public const string Leaderboard = "GameStates.LeaderboardState";
 }

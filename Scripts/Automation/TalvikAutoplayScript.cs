@@ -185,6 +185,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 AutoplayStates.AllLivesLost => "lives_lost",
                 AutoplayStates.PostGame => "results",
                 AutoplayStates.LevelUp => "level_up",
+                AutoplayStates.Leaderboard => "leaderboard",
                 _ => null,
             };
             if (shot is not null && !ShotsAsked.Contains(shot))

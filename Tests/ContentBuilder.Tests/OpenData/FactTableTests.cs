@@ -137,6 +137,22 @@ public sealed class FactTableTests
         }
     }
 
+    [Fact]
+    public void EmptyFigureTableNamesItselfForEveryCountry()
+    {
+        var data = CopyOfTables(OpenDataSet.AreaFile, lines => lines.Take(1));
+        try
+        {
+            var problems = OpenDataSet.Read(NodeModules, data).Problems;
+            Assert.Equal(194, problems.Count);
+            Assert.All(problems, p => Assert.Equal(OpenDataSet.DataFolderName + "/" + OpenDataSet.AreaFile, p.File));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(OpenDataSet.RegionsFile, "CY,", 1, "999", "not a continent")]
     [InlineData(OpenDataSet.RegionsFile, "RU,", 3, "maybe", "not yes or no")]

@@ -19,6 +19,8 @@ public sealed partial class OpenDataContentTests
         "Capitals/World", "Capitals/Africa", "Capitals/Americas", "Capitals/AsiaPacific", "Capitals/Europe",
         "Flags/World", "Flags/Africa", "Flags/Americas", "Flags/AsiaPacific", "Flags/Europe",
         "Globe/World", "Globe/Africa", "Globe/Americas", "Globe/AsiaPacific", "Globe/Europe",
+        "Outlines/World", "Outlines/Africa", "Outlines/Americas", "Outlines/AsiaPacific", "Outlines/Europe",
+        "WhoseCapital/World", "Capitals/Hardest",
     };
 
     /// <summary>One question as a simulated game met it: its number in the game, its place in the mode's order and its wrong answers' places.</summary>

@@ -101,6 +101,20 @@ public sealed partial class OpenDataContentTests
         Assert.Equal(subregion, Assert.Single(regions).CorrectAnswer.locKey.ToString());
     }
 
+    [Fact]
+    public void MexicosRegionReadsAsOneThatHoldsItInEveryLanguage()
+    {
+        // CLDR's Polish name for the region lists its members, "(USA, Kanada)", which would leave Mexico out.
+        var mexico = content.ModeData["Zones/Regions"].Questions.Single(q => q.Question.locKey == "Country_MX");
+        foreach (var language in Languages)
+        {
+            var region = content.Text(mexico.CorrectAnswer.locKey, language);
+            Assert.DoesNotContain("(", region, StringComparison.Ordinal);
+            Assert.DoesNotContain(content.Text("Country_CA", language), region, StringComparison.OrdinalIgnoreCase);
+        }
+        Assert.Equal("Ameryka Północna", content.Text(mexico.CorrectAnswer.locKey, Language.Polish));
+    }
+
     [Theory]
     [InlineData("CY", "Capitals/Europe")]
     [InlineData("RU", "Capitals/Europe")]

@@ -97,7 +97,7 @@ internal sealed partial class OpenDataSet
             var figures = (Population: 0d, Area: 0d);
             if (independent)
             {
-                figures = (Checked(populations, code, people, "CLDR territoryInfo"), Checked(areas, code, entry.GetProperty("area").GetDouble(), "world-countries"));
+                figures = (Checked(populations, PopulationFile, code, people, "CLDR territoryInfo"), Checked(areas, AreaFile, code, entry.GetProperty("area").GetDouble(), "world-countries"));
             }
             Countries.Add(new Country(
                 code,
