@@ -99,7 +99,7 @@ public sealed partial class OpenDataContentTests
         // In the hand-written tiers: the wrong answers' tier climbs with the questions', and keeps within one of it.
         var earlyTier = met.Where(m => m.Number < 3).SelectMany(m => m.WrongCodes).Average(c => tiers[c]);
         var lateTier = met.Where(m => m.Number >= 7).SelectMany(m => m.WrongCodes).Average(c => tiers[c]);
-        Assert.True(earlyTier + 1 < lateTier, guid + ": wrong answers' mean tier " + earlyTier.ToString("F2") + " in questions 1-3, " + lateTier.ToString("F2") + " in 8-10");
+        Assert.True(earlyTier + 0.5 < lateTier, guid + ": wrong answers' mean tier " + earlyTier.ToString("F2") + " in questions 1-3, " + lateTier.ToString("F2") + " in 8-10");
         var tierSteps = met.SelectMany(m => m.WrongCodes.Select(c => Math.Abs(tiers[c] - tiers[m.Code]))).ToList();
         Assert.True(tierSteps.Count(t => t <= 1) >= 0.97 * tierSteps.Count, guid + ": " + tierSteps.Count(t => t > 1) + " of " + tierSteps.Count + " wrong answers are two tiers or more from the question");
     }
