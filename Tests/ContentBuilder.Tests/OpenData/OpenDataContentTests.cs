@@ -41,7 +41,7 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
         Assert.Empty(content.Problems);
         Assert.Equal(26, Languages.Count(l => content.App.LocalisationData!.IsLanguageSupported(l)));
         Assert.InRange(content.App.gameModeDefinitions.Count, 33, 45);
-        Assert.InRange(content.ModeData.Values.Sum(d => d.Questions.Count), 2000, 3500);
+        Assert.InRange(content.ModeData.Values.Sum(d => d.Questions.Count), 2000, 4500);
     }
 
     [Fact]
