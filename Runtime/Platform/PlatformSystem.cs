@@ -44,6 +44,9 @@ public partial class PlatformSystem : Systems.System
 
     public Notifications? notifications { get; private set; }
 
+    /// <summary>The achievements and leaderboards kept on this machine, shared by their two modules.</summary>
+    public LocalGameServicesStore? gameServicesStore { get; private set; }
+
     /// <summary>Every module, in the fixed order of the properties; built on first request and kept.</summary>
     public Module[] Modules => modules ??= new Module[]
     {
@@ -65,6 +68,7 @@ public partial class PlatformSystem : Systems.System
     /// <inheritdoc/>
     public override void Setup()
     {
+        gameServicesStore = new LocalGameServicesStore();
         analytics = new Analytics();
         playerSavedData = new PlayerSavedData();
         systemSavedData = new SystemSavedData();
@@ -136,5 +140,6 @@ public partial class PlatformSystem : Systems.System
         titleData = null;
         sharing = null;
         notifications = null;
+        gameServicesStore = null;
     }
 }

@@ -27,7 +27,7 @@ public partial class TitleState : QuizGameState
     /// <inheritdoc/>
     public override bool IsFrontend => true;
 
-    /// <summary>Forgets the mode of the last game; the first time, sets the player up; then tells of an unreadable record once.</summary>
+    /// <summary>Forgets the mode of the last game; the first time, sets the player up; then tells of an unreadable record, and of unreadable achievements and leaderboards, once each.</summary>
     public override void OnStateEnabled()
     {
         Engine.Diagnostics.StartupTimeline.Mark("title_state");
@@ -42,6 +42,10 @@ public partial class TitleState : QuizGameState
         if (GameStateSystem.CurrentGameState == this)
         {
             ShowUnreadableRecordNotice();
+        }
+        if (GameStateSystem.CurrentGameState == this)
+        {
+            ShowUnreadableGameServicesNotice();
         }
         if (GameStateSystem.CurrentGameState == this)
         {

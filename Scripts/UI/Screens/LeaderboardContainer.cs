@@ -211,7 +211,7 @@ public class LeaderboardContainer : Behaviour
             {
                 var entry = shown[i];
                 row.GameObject.SetActive(true);
-                row.Set(IsPlayer(entry, account), entry.rank <= numOfTopScores, entry.rank, entry.displayName, entry.score);
+                row.Set(IsPlayer(entry, account), entry.rank <= numOfTopScores, entry.rank, entry.displayName, entry.score, entry.dateUtc);
             }
             else
             {

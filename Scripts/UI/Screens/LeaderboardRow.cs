@@ -28,8 +28,11 @@ public class LeaderboardRow : Behaviour
     public LabelHelper? score;
     public HorizontalLayoutGroup? layoutGroup;
 
-    /// <summary>Shows one entry.</summary>
-    public void Set(bool isLocalPlayer, bool isTopPlayer, long rank, string? displayName, long scoreValue)
+    /// <summary>When the entry was made, in the language's short date; hidden for an entry without a date.</summary>
+    public LabelHelper? date;
+
+    /// <summary>Shows one entry; <paramref name="dateUtc"/> is when it was made (the default date when the platform does not tell).</summary>
+    public void Set(bool isLocalPlayer, bool isTopPlayer, long rank, string? displayName, long scoreValue, DateTime dateUtc = default)
     {
         var language = Localisation.CurrentSystemLanguage;
         var rightToLeft = Localisation.IsLanguageRightToLeftReadingOrder(language);
@@ -50,8 +53,18 @@ public class LeaderboardRow : Behaviour
         SetColour(position, labelColour);
         SetColour(playerName, labelColour);
         SetColour(score, labelColour);
+        SetColour(date, labelColour);
+        if (date != null)
+        {
+            date.GameObject.SetActive(dateUtc != default);
+            if (dateUtc != default)
+            {
+                date.SetLabelOriginalText(dateUtc.ToLocalTime().ToString("d", Localisation.GetCultureForLanguage(language)));
+            }
+        }
 
-        position?.SetLabelOriginalText(Formatting.GetFormattedNumber(rank, language));
+        // Ranks count from 0 (the crown's); players count places from 1.
+        position?.SetLabelOriginalText(Formatting.GetFormattedNumber(rank + 1, language));
 
         var name = displayName ?? string.Empty;
         if (playerName != null)

@@ -162,6 +162,7 @@ public partial class LeaderboardScreen
         var position = new Ref<LabelHelper>();
         var name = new Ref<LabelHelper>();
         var score = new Ref<LabelHelper>();
+        var date = new Ref<LabelHelper>();
         return new UINode("Row" + index)
         {
             UIKit.Element(preferredHeight: 64f, minHeight: 64f, flexibleHeight: 0f),
@@ -175,17 +176,21 @@ public partial class LeaderboardScreen
                 r.position = position.Value;
                 r.playerName = name.Value;
                 r.score = score.Value;
+                r.date = date.Value;
             }).Into(row),
-            Cell("Position", 80f, 0f, HorizontalTextAlignment.Centre, assets, position, null),
-            Cell("Name", 300f, 1f, HorizontalTextAlignment.Left, assets, name, null),
-            Cell("Score", 170f, 0f, HorizontalTextAlignment.Right, assets, score, "Trophy"),
+            Cell("Position", 64f, 0f, HorizontalTextAlignment.Centre, assets, position, null),
+            Cell("Name", 200f, 1f, HorizontalTextAlignment.Left, assets, name, null),
+            Cell("Date", 120f, 0f, HorizontalTextAlignment.Centre, assets, date, null, 22f, assets.Regular),
+            Cell("Score", 160f, 0f, HorizontalTextAlignment.Right, assets, score, "Trophy"),
         };
     }
 
-    private static UINode Cell(string name, float width, float flexible, HorizontalTextAlignment align, MenuPage.Assets assets, Ref<LabelHelper> helper, string? icon) => new(name)
+    // Icons keep their own colours on every row colour.
+    private static UINode Cell(string name, float width, float flexible, HorizontalTextAlignment align, MenuPage.Assets assets, Ref<LabelHelper> helper, string? icon,
+        float size = 30f, Orvane.UI.FontGroup? fonts = null) => new(name)
     {
         UIKit.Element(preferredWidth: width, minWidth: width * 0.6f, flexibleWidth: flexible),
-        MenuPage.Text(30f, MenuPage.Ink, 18f, align),
-        MenuPage.Localised(assets.Bold, null, icon).Into(helper),
+        MenuPage.Text(size, MenuPage.Ink, 16f, align),
+        MenuPage.Localised(fonts ?? assets.Bold, null, icon).Set(h => h.settings!.tintIconToTextColour = false).Into(helper),
     };
 }

@@ -43,6 +43,11 @@ public sealed class FactTableTests
     [InlineData("Algérie", "Alger", true)]
     [InlineData("メキシコ", "メキシコシティ", true)]
     [InlineData("科威特", "科威特城", true)]
+    [InlineData("Central African Republic", "Africa", true)]
+    [InlineData("Amerika Serikat", "Amerika", true)]
+    [InlineData("Malasia", "Asia", false)]
+    [InlineData("Romania", "Oman", false)]
+    [InlineData("Somalia", "Mali", false)]
     [InlineData("France", "Paris", false)]
     [InlineData("Australia", "Canberra", false)]
     [InlineData("Brazil", "Brasília", false)]
@@ -125,6 +130,22 @@ public sealed class FactTableTests
             Assert.Contains(problems, p => p.Field == "NR" && p.Reason == "no figure for this independent country");
             Assert.Contains(problems, p => p.Field == "ZZ" && p.Reason.Contains("names no independent country", StringComparison.Ordinal));
             Assert.Equal(2, problems.Count);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EmptyFigureTableNamesItselfForEveryCountry()
+    {
+        var data = CopyOfTables(OpenDataSet.AreaFile, lines => lines.Take(1));
+        try
+        {
+            var problems = OpenDataSet.Read(NodeModules, data).Problems;
+            Assert.Equal(194, problems.Count);
+            Assert.All(problems, p => Assert.Equal(OpenDataSet.DataFolderName + "/" + OpenDataSet.AreaFile, p.File));
         }
         finally
         {

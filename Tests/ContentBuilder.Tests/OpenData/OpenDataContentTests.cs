@@ -1,4 +1,5 @@
 using System.Globalization;
+using ContentBuilder.OpenData;
 using System.Text.Json;
 using Orvane.Language;
 using Xunit;
@@ -33,7 +34,7 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
     {
         Assert.Empty(content.Problems);
         Assert.Equal(26, Languages.Count(l => content.App.LocalisationData!.IsLanguageSupported(l)));
-        Assert.InRange(content.App.gameModeDefinitions.Count, 20, 30);
+        Assert.InRange(content.App.gameModeDefinitions.Count, 33, 45);
         Assert.InRange(content.ModeData.Values.Sum(d => d.Questions.Count), 2000, 3500);
     }
 
@@ -81,10 +82,22 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
     {
         var questions = content.ModeData[guid].Questions;
         var firstTen = string.Join(" ", questions.Take(10).Select(q => content.Text(q.CorrectAnswer.locKey, Language.EnglishGB) + "|" + content.Text(q.Question.locKey, Language.EnglishGB)));
-        Assert.True(firstTen.Contains("China", StringComparison.Ordinal) || firstTen.Contains("India", StringComparison.Ordinal)
-            || firstTen.Contains("Nigeria", StringComparison.Ordinal) || firstTen.Contains("United States", StringComparison.Ordinal)
-            || firstTen.Contains("Germany", StringComparison.Ordinal) || firstTen.Contains("Russia", StringComparison.Ordinal)
-            || firstTen.Contains("Beijing", StringComparison.Ordinal) || firstTen.Contains("Asia", StringComparison.Ordinal), guid + " starts with " + firstTen);
+        // A mode asking only some countries (the landlocked ones, the least familiar third) starts with the most familiar of those.
+        var anchors = new[] { "China", "India", "Nigeria", "United States", "Germany", "Russia", "Beijing", "Asia" }
+            .Concat(MostFamiliarAsked(questions, 3).Select(key => content.Text(key, Language.EnglishGB)));
+        Assert.True(anchors.Any(a => firstTen.Contains(a, StringComparison.Ordinal)), guid + " starts with " + firstTen);
+    }
+
+    // The countries a mode asks about (question or correct answer), most familiar first: tier, then most populous by CLDR's figures.
+    private List<string> MostFamiliarAsked(List<GameModeData.QuestionData> questions, int count)
+    {
+        using var info = content.OpenData("cldr-core/supplemental/territoryInfo.json");
+        var people = info.RootElement.GetProperty("supplemental").GetProperty("territoryInfo").EnumerateObject()
+            .ToDictionary(t => t.Name, t => t.Value.TryGetProperty("_population", out var p) ? double.Parse(p.GetString()!, CultureInfo.InvariantCulture) : 0);
+        var tiers = Tiers();
+        return questions.SelectMany(q => new string[] { q.Question.locKey, q.CorrectAnswer.locKey })
+            .Where(k => k.StartsWith("Country_", StringComparison.Ordinal)).Distinct()
+            .OrderBy(k => tiers.GetValueOrDefault(Code(k), Country.LeastFamiliar)).ThenByDescending(k => people.GetValueOrDefault(Code(k))).Take(count).ToList();
     }
 
     [Fact]

@@ -19,13 +19,18 @@ public sealed partial class OpenDataContentTests
         "Capitals/World", "Capitals/Africa", "Capitals/Americas", "Capitals/AsiaPacific", "Capitals/Europe",
         "Flags/World", "Flags/Africa", "Flags/Americas", "Flags/AsiaPacific", "Flags/Europe",
         "Globe/World", "Globe/Africa", "Globe/Americas", "Globe/AsiaPacific", "Globe/Europe",
+        "Outlines/World", "Outlines/Africa", "Outlines/Americas", "Outlines/AsiaPacific", "Outlines/Europe",
+        "WhoseCapital/World", "Capitals/Hardest",
     };
 
     /// <summary>One question as a simulated game met it: its number in the game, its place in the mode's order and its wrong answers' places.</summary>
-    private readonly record struct Met(int Number, int Rank, int[] WrongRanks, string Code, string[] WrongCodes);
+    private readonly record struct Met(int Number, int Rank, int[] WrongRanks, string Code, string[] WrongCodes, string[] WrongKeys, double[] Figures);
 
     // Whole games on the real question manager, a quarter of the answers wrong (which holds the difficulty back a step).
-    private List<Met> SimulateGames(string guid)
+    private List<Met> SimulateGames(string guid) => SimulateGames(guid, null);
+
+    // rankOf: a question's place in the mode's order; by default the place of the answer it is right for.
+    private List<Met> SimulateGames(string guid, Func<QuestionManager.QuestionData, int>? rankOf)
     {
         var mode = Mode(guid);
         var data = content.ModeData[guid];
@@ -50,9 +55,14 @@ public sealed partial class OpenDataContentTests
                 for (var n = 0; n < mode.NumOfQuestionsInASession; n++)
                 {
                     var shown = QuestionManager.GetCurrentQuestion();
-                    var wrong = shown.answers!.Where((_, i) => i != shown.correctAnswerIndex).Select(a => rankOfAnswer[a.locKey!]).ToArray();
-                    var wrongCodes = shown.answers!.Where((_, i) => i != shown.correctAnswerIndex).Select(a => Code(a.locKey!)).ToArray();
-                    met.Add(new Met(n, QuestionManager.GetCurrentQuestionDataIndex(), wrong, Code(shown.answers![shown.correctAnswerIndex].locKey!), wrongCodes));
+                    var wrongAnswers = shown.answers!.Where((_, i) => i != shown.correctAnswerIndex).ToList();
+                    var wrong = rankOf == null ? wrongAnswers.Select(a => rankOfAnswer[a.locKey!]).ToArray() : Array.Empty<int>();
+                    var right = shown.answers![shown.correctAnswerIndex];
+                    var code = rankOf == null ? Code(right.locKey!) : Code(shown.question.locKey.ToString().StartsWith("Country_", StringComparison.Ordinal) ? shown.question.locKey! : right.locKey!);
+                    // The right answer's figure first.
+                    var figures = wrongAnswers.Select(a => a.associatedData).Prepend(right.associatedData).ToArray();
+                    met.Add(new Met(n, rankOf == null ? QuestionManager.GetCurrentQuestionDataIndex() : rankOf(shown), wrong, code,
+                        wrongAnswers.Select(a => Code(a.locKey!)).ToArray(), wrongAnswers.Select(a => a.locKey.ToString()).ToArray(), figures));
                     QuestionManager.ShouldScaleDifficulty = verdicts.Next(4) != 0;
                     QuestionManager.StartNextQuestion();
                 }
@@ -132,5 +142,98 @@ public sealed partial class OpenDataContentTests
         }
         // The pairs a player confuses are in the rules, and each meets the other's neighbours instead.
         Assert.True(Rules.AreSimilarFlags("ID", "MC") && Rules.AreSimilarFlags("TD", "RO"));
+    }
+
+    [Theory]
+    [InlineData("Zones/Regions")]
+    [InlineData("Zones/Continents")]
+    public void WrongRegionsCloseInOnTheCountryAsTheGameGoesOn(string guid)
+    {
+        using var countries = content.OpenData("world-countries/countries.json");
+        var place = countries.RootElement.EnumerateArray().ToDictionary(c => c.GetProperty("cca2").GetString()!,
+            c => (Lat: c.GetProperty("latlng")[0].GetDouble(), Lng: c.GetProperty("latlng")[1].GetDouble()));
+        var data = content.ModeData[guid].Questions;
+        var members = data.GroupBy(q => q.CorrectAnswer.locKey!.ToString()).ToDictionary(g => g.Key, g => g.Select(q => Code(q.Question.locKey!)).ToList());
+        // How far a region is from a country: to its nearest member's centre, in degrees of arc.
+        double Reach(string country, string region) => members[region].Min(m => Arc(place[country], place[m]));
+        var rankOfCountry = data.Select((q, i) => (Code(q.Question.locKey!), i)).ToDictionary(p => p.Item1, p => p.i);
+
+        var met = SimulateGames(guid, q => rankOfCountry[Code(q.question.locKey!)]);
+        double MeanReach(IEnumerable<Met> questions) => questions.SelectMany(m => m.WrongKeys.Select(w => Reach(m.Code, w))).Average();
+        var early = MeanReach(met.Where(m => m.Number < 3));
+        var late = MeanReach(met.Where(m => m.Number >= 7));
+
+        Assert.True(late < 0.75 * early, guid + ": wrong regions lie " + early.ToString("F0") + "° away in questions 1-3, " + late.ToString("F0") + "° in 8-10");
+    }
+
+    private static double Arc((double Lat, double Lng) a, (double Lat, double Lng) b)
+    {
+        static double Rad(double degrees) => degrees * Math.PI / 180;
+        var h = Math.Pow(Math.Sin(Rad(b.Lat - a.Lat) / 2), 2) + Math.Cos(Rad(a.Lat)) * Math.Cos(Rad(b.Lat)) * Math.Pow(Math.Sin(Rad(b.Lng - a.Lng) / 2), 2);
+        return 2 * Math.Asin(Math.Min(1, Math.Sqrt(h))) * 180 / Math.PI;
+    }
+
+    [Theory]
+    [InlineData("Zones/Regions")]
+    [InlineData("Zones/Continents")]
+    public void NoRegionIsOfferedWhoseNameCoversTheCountryToo(string guid)
+    {
+        foreach (var question in content.ModeData[guid].Questions)
+        {
+            var country = Code(question.Question.locKey!);
+            var answer = Code(question.CorrectAnswer.locKey!);
+            Assert.Equal(3, question.IncorrectAnswers.Count);
+            Assert.All(question.IncorrectAnswers, a => Assert.True(Rules.MayOfferRegion(country, answer, Code(a.locKey!)), guid + ": " + country + " is offered " + a.locKey));
+        }
+        // "Northern America" reads as North America in Spanish, Italian and Japanese, which takes in Mexico and Central America:
+        // never offered beside Central America, and Mexico, which is both, is offered neither.
+        if (guid == "Zones/Regions")
+        {
+            var questions = content.ModeData[guid].Questions;
+            var mexico = questions.Single(q => q.Question.locKey == "Country_MX");
+            Assert.Contains(mexico.CorrectAnswer.locKey.ToString(), new[] { "Region_013", "Region_021" });
+            Assert.DoesNotContain(mexico.IncorrectAnswers, a => a.locKey == "Region_013" || a.locKey == "Region_021");
+            var central = questions.Where(q => q.CorrectAnswer.locKey == "Region_013").ToList();
+            Assert.Contains(central, q => q.Question.locKey == "Country_GT");
+            Assert.All(central, q => Assert.DoesNotContain(q.IncorrectAnswers, a => a.locKey == "Region_021"));
+            Assert.Equal("America del Nord", content.Text("Region_021", Language.Italian));
+            Assert.Equal("北アメリカ", content.Text("Region_021", Language.Japanese));
+        }
+    }
+
+    public static TheoryData<string> RankingModes() => new() { "Rankings/MostPeople", "Rankings/FewestPeople", "Rankings/LargestArea", "Rankings/SmallestArea" };
+
+    [Theory]
+    [MemberData(nameof(RankingModes))]
+    public void NoTwoFiguresOfARankingQuestionAreANearTie(string guid)
+    {
+        var values = content.ModeData[guid].Questions.Select(q => q.CorrectAnswer.associatedData).Order().ToList();
+        // Any two entries may meet in one question, so no two lie within 3% of each other.
+        Assert.All(values.Zip(values.Skip(1)), pair => Assert.True(pair.Second > 1.03 * pair.First, guid + ": " + pair.First + " and " + pair.Second));
+        Assert.True(values.Count >= 3 * Mode(guid).NumOfQuestionsInASession + Mode(guid).NumOfAnswers - 1);
+        foreach (var met in SimulateGames(guid, _ => 0))
+        {
+            var shown = met.Figures.Order().ToList();
+            Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.False(ContentBuilder.Validation.ContentValidator.IsNearTie(pair.First, pair.Second)));
+        }
+    }
+
+    [Theory]
+    [InlineData("Rankings/FewestPeople")]
+    [InlineData("Rankings/SmallestArea")]
+    public void LowestRankingsGetCloserCallsTowardsTheEnd(string guid)
+    {
+        var met = SimulateGames(guid, _ => 0);
+        // How many times the nearest wrong figure is the right one (the right one is the lowest shown).
+        static double Closeness(Met m) => Math.Log10(m.Figures.Where(f => f != m.Figures[0]).Min() / m.Figures[0]);
+        double Mean(int from, int to) => met.Where(m => m.Number >= from && m.Number <= to).Average(Closeness);
+
+        var early = Mean(0, 2);
+        var middle = Mean(3, 6);
+        var late = Mean(7, 9);
+
+        Assert.True(early > late + 1 && middle > late + 0.5, guid + ": log10 right/nearest wrong " + early.ToString("F2") + " in questions 1-3, " + middle.ToString("F2") + " in 4-7, " + late.ToString("F2") + " in 8-10");
+        // The last questions are near calls: on average the nearest wrong figure is less than twice the right one.
+        Assert.True(late < Math.Log10(2), guid + ": the last questions' nearest wrong figure averages " + Math.Pow(10, late).ToString("F1") + " times the right one");
     }
 }

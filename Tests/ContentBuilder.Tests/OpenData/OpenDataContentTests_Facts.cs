@@ -6,8 +6,20 @@ namespace ContentBuilder.Tests.OpenData;
 
 public sealed partial class OpenDataContentTests
 {
-    private double Figure(string guid, string code) =>
-        content.ModeData[guid].Questions.Single(q => q.CorrectAnswer.locKey == "Country_" + code).CorrectAnswer.associatedData;
+    private static OpenDataSet? dataSet;
+
+    // The figure a ranking shows; a country the ranking leaves out as a near tie keeps its figure in the data.
+    private double Figure(string guid, string code)
+    {
+        var question = content.ModeData[guid].Questions.SingleOrDefault(q => q.CorrectAnswer.locKey == "Country_" + code);
+        if (question != null)
+        {
+            return question.CorrectAnswer.associatedData;
+        }
+        dataSet ??= OpenDataSet.Read(Path.Combine(content.ContentFolder, "node_modules"), Path.Combine(content.ContentFolder, OpenDataSet.DataFolderName));
+        var country = dataSet.Countries.Single(c => c.Code == code);
+        return guid.EndsWith("People", StringComparison.Ordinal) ? country.Population : country.Area;
+    }
 
     [Theory]
     [InlineData("Rankings/MostPeople", "IN", "CN")]
@@ -55,7 +67,12 @@ public sealed partial class OpenDataContentTests
         foreach (var guid in new[] { "Rankings/MostPeople", "Rankings/FewestPeople", "Rankings/LargestArea", "Rankings/SmallestArea" })
         {
             var ranked = content.ModeData[guid].Questions.Select(q => Code(q.CorrectAnswer.locKey)).ToHashSet();
-            Assert.Equal(sovereign.Order(), ranked.Order());
+            Assert.Subset(sovereign, ranked);
+            // A country is left out only as a near tie of one that is ranked (within 3%: a guess, never offered).
+            foreach (var code in sovereign.Except(ranked))
+            {
+                Assert.Contains(ranked, other => ContentBuilder.Validation.ContentValidator.IsNearTie(Figure(guid, code), Figure(guid, other)));
+            }
         }
     }
 
@@ -82,6 +99,20 @@ public sealed partial class OpenDataContentTests
         }
         Assert.Equal(continent, Assert.Single(continents).CorrectAnswer.locKey.ToString());
         Assert.Equal(subregion, Assert.Single(regions).CorrectAnswer.locKey.ToString());
+    }
+
+    [Fact]
+    public void MexicosRegionReadsAsOneThatHoldsItInEveryLanguage()
+    {
+        // CLDR's Polish name for the region lists its members, "(USA, Kanada)", which would leave Mexico out.
+        var mexico = content.ModeData["Zones/Regions"].Questions.Single(q => q.Question.locKey == "Country_MX");
+        foreach (var language in Languages)
+        {
+            var region = content.Text(mexico.CorrectAnswer.locKey, language);
+            Assert.DoesNotContain("(", region, StringComparison.Ordinal);
+            Assert.DoesNotContain(content.Text("Country_CA", language), region, StringComparison.OrdinalIgnoreCase);
+        }
+        Assert.Equal("Ameryka Północna", content.Text(mexico.CorrectAnswer.locKey, Language.Polish));
     }
 
     [Theory]

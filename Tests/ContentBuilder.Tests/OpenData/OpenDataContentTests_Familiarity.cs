@@ -16,8 +16,22 @@ public sealed partial class OpenDataContentTests
     private static string CountryOf(GameModeData.QuestionData question) =>
         Code(question.Question.locKey.ToString().StartsWith("Country_", StringComparison.Ordinal) ? question.Question.locKey : question.CorrectAnswer.locKey);
 
+    // "Fewest people" and "Smallest area" are ordered for closer calls instead (LowestRankingsGetCloserCallsTowardsTheEnd).
+    public static TheoryData<string> FamiliarityOrderedModeGuids()
+    {
+        var data = new TheoryData<string>();
+        foreach (var guid in ModeGuids())
+        {
+            if (guid is not ("Rankings/FewestPeople" or "Rankings/SmallestArea"))
+            {
+                data.Add(guid);
+            }
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(ModeGuids))]
+    [MemberData(nameof(FamiliarityOrderedModeGuids))]
     public void QuestionsGoFromFamiliarToUnfamiliar(string guid)
     {
         var mode = Mode(guid);
@@ -38,7 +52,9 @@ public sealed partial class OpenDataContentTests
             Assert.True(tier >= previous, guid + ": " + CountryOf(question) + " (tier " + tier + ") comes after a tier " + previous + " question");
             previous = tier;
         }
-        Assert.Equal(Country.MostFamiliar, tiers[CountryOf(asked[0])]);
+        // The first question is of the most familiar tier the mode asks (tier 1 but in a mode of the least familiar).
+        Assert.Equal(asked.Min(q => tiers[CountryOf(q)]), tiers[CountryOf(asked[0])]);
+        Assert.True(guid == "Capitals/Hardest" || tiers[CountryOf(asked[0])] == Country.MostFamiliar, guid + " starts above tier 1");
     }
 
     [Theory]
@@ -113,6 +129,27 @@ public sealed partial class OpenDataContentTests
         Assert.Contains(capitals, q => q.CorrectAnswer.locKey == "Capital_AU");
     }
 
+    [Theory]
+    [InlineData("Zones/Continents", "ZA")]
+    [InlineData("Zones/Continents", "CF")]
+    [InlineData("Zones/Regions", "ZA")]
+    public void ZoneQuestionNeverNamesItsAnswerInAnyLanguage(string guid, string leftOut)
+    {
+        var questions = content.ModeData[guid].Questions;
+        foreach (var question in questions)
+        {
+            foreach (var language in Languages)
+            {
+                var country = content.Text(question.Question.locKey, language);
+                var zone = content.Text(question.CorrectAnswer.locKey, language);
+                Assert.False(NameOverlap.Overlaps(country, zone), language + ": " + country + " gives " + zone + " away");
+            }
+        }
+        // South Africa is not asked for Africa, but Malaysia (Malasia, Asia) is asked: a name inside a word is chance.
+        Assert.DoesNotContain(questions, q => q.Question.locKey == "Country_" + leftOut);
+        Assert.Contains(questions, q => q.Question.locKey == "Country_MY");
+    }
+
     [Fact]
     public void NeighbourAnswerIsNeverNamedByItsQuestion()
     {
@@ -142,5 +179,20 @@ public sealed partial class OpenDataContentTests
         // Every tier is used, and the first holds the few dozen countries nearly every player knows.
         Assert.Equal(Enumerable.Range(1, 5), tiers.Values.Distinct().Order());
         Assert.InRange(tiers.Values.Count(t => t == Country.MostFamiliar), 20, 40);
+    }
+
+    [Fact]
+    public void HandWrittenTiersAgreeWithWhatEveryPlayerKnows()
+    {
+        // A slip of the pen (China written as 5) would pass every order test; the world's giants and the G20 cannot be obscure,
+        // and the least familiar tier holds only small countries.
+        var tiers = Tiers();
+        var people = content.ModeData["Rankings/MostPeople"].Questions.ToDictionary(q => Code(q.CorrectAnswer.locKey), q => q.CorrectAnswer.associatedData);
+        Assert.All(people.Where(p => p.Value > 100_000_000), p => Assert.True(tiers[p.Key] <= 3, p.Key + " has " + p.Value + " people but tier " + tiers[p.Key]));
+        Assert.All(people.Where(p => tiers[p.Key] == Country.LeastFamiliar), p => Assert.True(p.Value < 3_000_000, p.Key + " is tier 5 with " + p.Value + " people"));
+        foreach (var code in new[] { "AR", "AU", "BR", "CA", "CN", "FR", "DE", "IN", "ID", "IT", "JP", "KR", "MX", "RU", "SA", "ZA", "TR", "GB", "US" })
+        {
+            Assert.InRange(tiers[code], Country.MostFamiliar, 2);
+        }
     }
 }

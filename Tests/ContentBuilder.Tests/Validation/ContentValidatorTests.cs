@@ -45,6 +45,64 @@ public sealed class ContentValidatorTests : IDisposable
         ["a word without letters"] = f => f.Json("texts/Arabic.json")["Capital_B"] = "\u00A0",
         ["one question only"] = f => f.Mode("spelling")["questions"]!.AsArray().RemoveAt(1),
         ["ranking tie"] = f => f.Question("population", 3)["answer"]!["data"] = 10,
+        ["ranking near tie"] = f => f.Question("population", 3)["answer"]!["data"] = 30.8,
+        ["similar flags offered together"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["A", "C"] } ] }""")!;
+            f.Json("content.json")["bundles"]![2]!["textures"]!.AsArray().Add(JsonNode.Parse("""{ "path": "Assets/Flags/a.png", "draw": { "kind": "solid", "width": 4, "height": 4, "colours": ["#ff0000"] } }"""));
+            var question = f.Question("trivia", 0);
+            question["question"] = "Q0";
+            question["image"] = "Assets/Flags/a.png";
+            question["imageRenderMode"] = "Flag";
+            question["answer"]!["text"] = "Country_A";
+            question["incorrectAnswers"] = new JsonArray(new JsonObject { ["text"] = "Country_B" }, new JsonObject { ["text"] = "Country_C" });
+        },
+        ["similar flags a generated mode may draw together"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["A", "B"] } ] }""")!;
+            foreach (var code in "ab")
+            {
+                f.Json("content.json")["bundles"]![2]!["textures"]!.AsArray().Add(JsonNode.Parse("{ \"path\": \"Assets/Flags/" + code + ".png\", \"draw\": { \"kind\": \"solid\", \"width\": 4, \"height\": 4, \"colours\": [\"#ff0000\"] } }"));
+                var question = f.Question("capitals", code - 'a');
+                question["image"] = "Assets/Flags/" + code + ".png";
+                question["imageRenderMode"] = "Flag";
+                question["answer"]!["text"] = "Country_" + char.ToUpperInvariant(code);
+            }
+        },
+        ["similar flag pictures as answers"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["B", "D"] } ] }""")!;
+            var question = f.Question("trivia", 1);
+            question["incorrectAnswers"]![0]!["sprite"] = "Icons/Flags/b.png";
+            question["incorrectAnswers"]![1]!["sprite"] = "Icons/Flags/d.png";
+        },
+        ["region whose name covers the answer"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "regionNames": [ { "region": "021", "covers": ["013"] } ] }""")!;
+            foreach (var (region, english) in new[] { ("013", "Central America"), ("021", "Northern America"), ("005", "South America") })
+            {
+                f.Json("texts/EnglishGB.json")["Region_" + region] = english;
+                f.Json("texts/Arabic.json")["Region_" + region] = "ع " + english;
+            }
+            var question = f.Question("trivia", 0);
+            question["question"] = "Country_A";
+            question["answer"]!["text"] = "Region_013";
+            question["incorrectAnswers"] = new JsonArray(new JsonObject { ["text"] = "Region_005" }, new JsonObject { ["text"] = "Region_021" });
+        },
+        ["region a country is fairly placed in"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "countryRegions": [ { "country": "B", "regions": ["142", "150"] } ] }""")!;
+            foreach (var (region, english) in new[] { ("142", "Asia"), ("150", "Europe"), ("002", "Africa") })
+            {
+                f.Json("texts/EnglishGB.json")["Region_" + region] = english;
+                f.Json("texts/Arabic.json")["Region_" + region] = "ع " + english;
+            }
+            f.Mode("capitals")["questions"] = new JsonArray("ABCD".Select(c => (JsonNode)new JsonObject
+            {
+                ["question"] = "Country_" + c,
+                ["answer"] = new JsonObject { ["text"] = c switch { 'A' => "Region_150", 'B' => "Region_142", 'C' => "Region_002", _ => "Region_150" } },
+            }).ToArray());
+        },
         ["ranking with too few entries"] = f => f.Mode("area")["NumOfAnswers"] = 5,
         ["ranking with too few lower answers"] = f => f.Json("texts/EnglishGB.json")["Country_B"] = "COUNTRY A",
         ["GUID part inside another part"] = f => Rename(f, "trivia", "Trivia/World", "Trivia/Europ"),
@@ -109,6 +167,12 @@ public sealed class ContentValidatorTests : IDisposable
         { "a word without letters", "modes/spelling.json", "questions[1].answer.text", "no letters to spell in Arabic" },
         { "one question only", "modes/spelling.json", "questions", "holds 1 questions; a mode needs at least 2" },
         { "ranking tie", "modes/population.json", "questions[3].answer.data", "ties with questions[0] at 10 in a ranking mode" },
+        { "ranking near tie", "modes/population.json", "questions[3].answer.data", "is within 3% of questions[2] (30.8 and 30): a near tie in a ranking is a guess" },
+        { "similar flags offered together", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers the flags of A and C together: a player cannot tell them apart" },
+        { "similar flags a generated mode may draw together", "modes/capitals.json", "questions[0]", "offers the flags of A and B together" },
+        { "similar flag pictures as answers", "modes/trivia.json", "questions[1].incorrectAnswers[1]", "offers the flags of B and D together" },
+        { "region whose name covers the answer", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers Region_021 beside Region_013 for Country_A: the region's name covers the country too" },
+        { "region a country is fairly placed in", "modes/capitals.json", "questions[1]", "offers Region_150 beside Region_142 for Country_B" },
         { "ranking with too few entries", "modes/area.json", "questions", "too few entries for PickTheLowest: 5 entries leave 1 to ask" },
         { "ranking with too few lower answers", "modes/population.json", "questions[2]", "too few distinct answers for PickTheHighest in EnglishGB: 1 other answers can be shown, 2 are needed" },
         { "GUID part inside another part", "modes/trivia.json", "GUID", "part \"Europ\" is a substring of part \"Europe\" (modes/capitals.json)" },

@@ -95,8 +95,11 @@ public class PlatformSystemTests : PlatformTestBase
     public void ServicesThisPlatformLacksSaySoAndRejectTheirCalls()
     {
         PlatformSystem platform = Platform;
-        Assert.False(platform.achievements!.AreAchievementsSupported);
-        Assert.False(platform.leaderboards!.AreLeaderboardsSupported);
+        // Achievements and leaderboards are kept on this machine, without screens of their own unless the game gives one.
+        Assert.True(platform.achievements!.AreAchievementsSupported);
+        Assert.True(platform.leaderboards!.AreLeaderboardsSupported);
+        Assert.False(platform.achievements.IsAchievementsUISupported);
+        Assert.False(platform.leaderboards.IsLeaderboardsUISupported);
         Assert.False(platform.invites!.IsSendingRemoteGameInvitesSupported);
         Assert.False(platform.richPresence!.IsRichPresenceSupported);
         Assert.False(platform.titleData!.IsTitleDataSupported);

@@ -10,6 +10,9 @@ public class PlayerSystemTests : PlatformTestBase
 {
     private readonly List<(Player? now, Player? before)> primaryChanges = new();
 
+    // The platform's name for the account, or the placeholder when nothing of the user name can be shown.
+    private static string ShownName => LocalAccountName.ForDisplay(Environment.UserName) is { Length: > 0 } name ? name : "Player";
+
     public PlayerSystemTests()
     {
         InputManager.ResetForTests();
@@ -27,7 +30,8 @@ public class PlayerSystemTests : PlatformTestBase
         Assert.Same(player, Players.PrimaryPlayer);
         Assert.Equal(new (Player?, Player?)[] { (player, null) }, primaryChanges);
         Assert.Equal(1, listChanges);
-        Assert.Equal("Player", player.properties.DisplayName);
+        // The platform names the player after the account, made fit to show.
+        Assert.Equal(ShownName, player.properties.DisplayName);
     }
 
     [Fact]
@@ -36,8 +40,8 @@ public class PlayerSystemTests : PlatformTestBase
         Player first = Players.AddNewPlayer();
         Player second = Players.AddNewPlayer();
         Assert.Equal((1, 1), (second.localPlayerIndex, second.guestIndex));
-        Assert.Equal("Player (1)", first.properties.DisplayName);
-        Assert.Equal("Player (2)", second.properties.DisplayName);
+        Assert.Equal(ShownName + " (1)", first.properties.DisplayName);
+        Assert.Equal(ShownName + " (2)", second.properties.DisplayName);
         Assert.Equal(new[] { first, second }, Players.FindPlayersWithPlatformAccountId(Environment.UserName));
     }
 

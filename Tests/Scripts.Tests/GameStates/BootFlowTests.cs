@@ -127,6 +127,39 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal(2u, BootHost.Record!.numOfSessionsPlayed);
     }
 
+    [Fact]
+    public void UnreadableAchievementsAndLeaderboardsAreKeptAsideToldOnceAndTheRecordIsKept()
+    {
+        host.Boot();
+        host.RunUntil<TitleState>();
+        BootHost.Record!.numOfSessionsPlayed = 41;
+        BootHost.PrimaryPlayer!.saveData.WriteToDisk(null);
+        host.Quit();
+        var settings = Path.Combine(host.DataFolder, "settings.json");
+        var text = File.ReadAllText(settings);
+        File.WriteAllText(settings, text.TrimEnd().TrimEnd('}') + ", \"" + LocalGameServicesStore.StoreKey + "\": \"e30gbm90IGpzb24=\" }");
+
+        host.Boot();
+
+        var notice = host.RunUntil<UnreadableGameServices_NotificationState>();
+        Assert.Equal(LocalGameServicesStore.UnreadableStoreMessage, notice.titleStringRaw);
+        Assert.Single(Directory.GetFiles(host.DataFolder, LocalGameServicesStore.StoreKey + ".unreadable-*.txt"));
+        Assert.DoesNotContain(nameof(UnreadableRecord_NotificationState), host.States);
+        Assert.Equal(42u, BootHost.Record!.numOfSessionsPlayed);
+        notice.OnOk();
+        Assert.IsType<TitleState>(BootHost.StateMachine.CurrentGameState);
+        BootHost.StateMachine.ChangeState<GameSelectState>();
+        BootHost.StateMachine.ChangeState<TitleState>();
+        Assert.Equal(1, host.States.Count(s => s == nameof(UnreadableGameServices_NotificationState)));
+        host.Quit();
+
+        host.Boot();
+        host.RunUntil<TitleState>();
+        BootHost.Frames(5);
+        Assert.DoesNotContain(nameof(UnreadableGameServices_NotificationState), host.States);
+        Assert.Equal(43u, BootHost.Record!.numOfSessionsPlayed);
+    }
+
     [Theory]
     [InlineData(GameScenes.FrontendUIBundle)]
     [InlineData("talvik_gamedata")]

@@ -82,6 +82,13 @@ internal sealed partial class AssetCatalogue
                     catalogue.Add(GlobePath(bundle.globes, code), bundle.name, field + ".globes", problems);
                 }
             }
+            if (bundle.outlines != null)
+            {
+                foreach (var code in bundle.outlines.ResolveCodes(content))
+                {
+                    catalogue.Add(GlobePath(bundle.outlines, code), bundle.name, field + ".outlines", problems);
+                }
+            }
             catalogue.AddRecipes(content, bundle, field, problems);
         }
         return catalogue;

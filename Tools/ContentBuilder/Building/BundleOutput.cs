@@ -108,7 +108,11 @@ internal sealed class BundleOutput
         }
         if (bundle.globes != null)
         {
-            AddGlobes(writer, bundle.globes, field + ".globes", problems);
+            AddGlobes(writer, bundle.globes, field + ".globes", problems, world => new GlobePainter(world).Render);
+        }
+        if (bundle.outlines != null)
+        {
+            AddGlobes(writer, bundle.outlines, field + ".outlines", problems, world => new OutlinePainter(world).Render);
         }
         foreach (var audio in bundle.audio)
         {
@@ -126,7 +130,7 @@ internal sealed class BundleOutput
     }
 
     // Each picture is drawn on its own and the pictures are added in code order, so the bundle is the same in every build.
-    private void AddGlobes(AssetBundleWriter writer, GlobeSetSource globes, string field, List<ContentProblem> problems)
+    private void AddGlobes(AssetBundleWriter writer, GlobeSetSource globes, string field, List<ContentProblem> problems, Func<WorldShapes, Func<string, int, byte[]>> painterOf)
     {
         var atlas = content.Resolve(globes.atlas);
         var countryData = content.Resolve(globes.countryData);
@@ -140,10 +144,10 @@ internal sealed class BundleOutput
             problems.Add(new ContentProblem(ContentSet.ConfigFileName, field + ".size", globes.size + " is outside 64 to 2048"));
             return;
         }
-        GlobePainter painter;
+        Func<string, int, byte[]> render;
         try
         {
-            painter = new GlobePainter(WorldShapes.Read(atlas, countryData));
+            render = painterOf(WorldShapes.Read(atlas, countryData));
         }
         catch (ArgumentException e)
         {
@@ -157,7 +161,7 @@ internal sealed class BundleOutput
         {
             try
             {
-                pictures[i] = painter.Render(codes[i], globes.size);
+                pictures[i] = render(codes[i], globes.size);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {

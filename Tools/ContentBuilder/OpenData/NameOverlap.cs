@@ -9,31 +9,37 @@ internal static class NameOverlap
     // Shorter shared words are too often chance ("San", "La", "Al").
     public const int MinSharedWordLength = 4;
 
-    /// <summary>True when, letters compared without case or accents, one name holds the other or both share a word of four letters or more.</summary>
+    /// <summary>True when, letters compared without case or accents, one name starts the other or one of its words ("Niger",
+    /// "Nigeria"; "Africa", "Central African Republic"), or both share a word of four letters or more. A name merely inside
+    /// another word ("Asia" in "Malasia", "Oman" in "Romania") is chance.</summary>
     public static bool Overlaps(string first, string second)
     {
-        var a = Fold(first);
-        var b = Fold(second);
+        var a = Fold(first).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var b = Fold(second).Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (a.Length == 0 || b.Length == 0)
         {
             return false;
         }
-        if (a.Replace(" ", string.Empty, StringComparison.Ordinal).Contains(b.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal)
-            || b.Replace(" ", string.Empty, StringComparison.Ordinal).Contains(a.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal))
+        if (StartsAWord(a, string.Concat(b)) || StartsAWord(b, string.Concat(a)))
         {
             return true;
         }
-        var words = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var word in a.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var word in a)
         {
-            if (word.Length >= MinSharedWordLength)
+            if (word.Length >= MinSharedWordLength && Array.IndexOf(b, word) >= 0)
             {
-                words.Add(word);
+                return true;
             }
         }
-        foreach (var word in b.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        return false;
+    }
+
+    // Whether the run of words from one of them on begins with the other name ("kuwait city" begins with "kuwait").
+    private static bool StartsAWord(string[] words, string name)
+    {
+        for (var i = 0; i < words.Length; i++)
         {
-            if (words.Contains(word))
+            if (string.Concat(words[i..]).StartsWith(name, StringComparison.Ordinal))
             {
                 return true;
             }

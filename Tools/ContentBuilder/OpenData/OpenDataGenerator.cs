@@ -34,6 +34,7 @@ internal sealed partial class OpenDataGenerator
     private OpenDataSet data = null!;
     private CapitalNames capitalNames = null!;
     private AnswerRules rules = new();
+    private CountryPlaces places = CountryPlaces.None;
 
     private OpenDataGenerator(string contentDirectory, List<Language> languages)
     {
@@ -75,6 +76,7 @@ internal sealed partial class OpenDataGenerator
                 return null;
             }
             generator.capitalNames = new CapitalNames(nodeModules, generator.data.Names);
+            generator.places = CountryPlaces.Read(nodeModules);
             var folder = generator.Generate(Path.Combine(contentDirectory, config.openData.output));
             folder.Write();
             return generator;
@@ -89,7 +91,7 @@ internal sealed partial class OpenDataGenerator
     private GeneratedFolder Generate(string output)
     {
         BuildNameTexts();
-        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules).Build();
+        Modes = new OpenDataModes(data, IsSpellable, NamesOverlap, Readings, rules) { Places = places }.Build();
         var usedCapitals = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in Modes)
         {
@@ -113,6 +115,7 @@ internal sealed partial class OpenDataGenerator
             }
         }
         BuildCapitalTexts(usedCapitals);
+        BuildFactTexts();
         BuildModeNames();
         var folder = new GeneratedFolder(output);
         foreach (var plan in Modes)
@@ -125,6 +128,7 @@ internal sealed partial class OpenDataGenerator
             AddTexts(folder, "capitals", language, capitalTexts);
             AddTexts(folder, "languages", language, languageTexts);
             AddTexts(folder, "modes", language, modeTexts);
+            AddTexts(folder, "facts", language, factTexts);
         }
         return folder;
     }

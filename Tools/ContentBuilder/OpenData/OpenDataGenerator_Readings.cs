@@ -22,18 +22,13 @@ internal sealed partial class OpenDataGenerator
         return texts;
     }
 
-    // The text the build will hold: a hand-written one, else a generated name, else a capital's generated name.
+    // The text the build will hold: a hand-written one, else a generated name or capital.
     private string? TextOf(Language language, string key)
     {
         if (handTexts.TryGetValue(language, out var own) && own.TryGetValue(key, out var text))
         {
             return text;
         }
-        var name = NameText(language, key);
-        if (name != null || !key.StartsWith("Capital_", StringComparison.Ordinal))
-        {
-            return name;
-        }
-        return data.Countries.Exists(c => c.CapitalKey == key) ? GeneratedCapital(language, key) : null;
+        return key.StartsWith("Capital_", StringComparison.Ordinal) ? GeneratedCapital(language, key) : NameText(language, key);
     }
 }

@@ -24,6 +24,12 @@ internal sealed partial class OpenDataModes
         ["Neighbours"] = ("Game_Orange", "Game_Calm"),
         ["Spelling"] = ("Game_Purple", "Game_Mellow"),
         ["Globe"] = ("Game_Green", "Game_Calm"),
+        ["WhoseCapital"] = ("Game_Purple", "Game_Calm"),
+        ["FlagPick"] = ("Game_Pink", "Game_Bright"),
+        ["Outlines"] = ("Game_Teal", "Game_Mellow"),
+        ["Currencies"] = ("Game_Gold", "Game_Calm"),
+        ["Languages"] = ("Game_Pink", "Game_Mellow"),
+        ["Landlocked"] = ("Game_Green", "Game_Bright"),
     };
 
     private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
@@ -100,9 +106,10 @@ internal sealed partial class OpenDataModes
             modes.Add(Flags(part, key, countries));
         }
         // A country players place on either of two continents (Russia, Türkiye, the Caucasus) is never asked for its region.
+        // Nor one whose name holds its answer ("South Africa", "Africa").
         var clearRegion = sovereign.FindAll(c => c.RegionAsked);
-        modes.Add(Zones("Continents", clearRegion, c => c.ContinentKey, 8, 4));
-        modes.Add(Zones("Regions", clearRegion, c => c.SubregionKey, 12, 6));
+        modes.Add(Zones("Continents", clearRegion.FindAll(c => !namesOverlap(c.NameKey, c.ContinentKey)), c => c.ContinentKey, 8, 4));
+        modes.Add(Zones("Regions", clearRegion.FindAll(c => !namesOverlap(c.NameKey, c.SubregionKey)), c => c.SubregionKey, 12, 6));
         modes.Add(Ranking("MostPeople", AnswerGenerationType.PickTheHighest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("FewestPeople", AnswerGenerationType.PickTheLowest, sovereign, c => c.Population, "%N0%"));
         modes.Add(Ranking("LargestArea", AnswerGenerationType.PickTheHighest, sovereign, c => c.Area, "%#,##0.##% km²"));
@@ -113,6 +120,7 @@ internal sealed partial class OpenDataModes
         {
             modes.Add(Globe(part, key, countries));
         }
+        AddMoreModes(modes, sovereign);
         return modes;
     }
 
@@ -161,18 +169,6 @@ internal sealed partial class OpenDataModes
             mode.questions.Add(WithWrongAnswers(Question("Question_WhichCountryFlag", FlagPath(country.Code), Answer(country.NameKey)), picker, country));
         }
         return Plan("Flags", part, key, mode);
-    }
-
-    private static ModePlan Zones(string part, List<Country> countries, Func<Country, string> answerKey, int timerStart, int timerEnd)
-    {
-        var mode = NewMode("Zones", part, AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, countries.Count, 10, timerStart, timerEnd);
-        foreach (var country in countries)
-        {
-            mode.questions.Add(Question(country.NameKey, FlagPath(country.Code), Answer(answerKey(country))));
-        }
-        mode.Description = "Mode_" + part + "_Description";
-        mode.Prompt = "Mode_" + part + "_Prompt";
-        return Plan("Zones", part, "Category_" + part, mode);
     }
 
     private static ModePlan Spelling(List<Country> countries)

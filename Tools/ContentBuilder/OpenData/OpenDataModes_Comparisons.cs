@@ -5,27 +5,6 @@ namespace ContentBuilder.OpenData;
 
 internal sealed partial class OpenDataModes
 {
-    // Ranked by a figure; a country whose figure equals a more familiar one's is left out, so no question can tie.
-    private static ModePlan Ranking(string part, AnswerGenerationType type, List<Country> countries, Func<Country, double> figure, string format)
-    {
-        var seen = new HashSet<double>();
-        var ranked = countries.FindAll(c => figure(c) > 0 && seen.Add(figure(c)));
-        var mode = NewMode("Rankings", part, type, ranked.Count, 10, 12, 7);
-        mode.AssociatedDataStringFormat = format;
-        mode.Description = "Mode_" + part + "_Description";
-        mode.Prompt = "Mode_" + part + "_Prompt";
-        // The game never asks the NumOfAnswers - 1 entries at the wrong end of the ranking, and its skip over them
-        // does not wrap: they go first, where the first block's shuffle can only move the skip forward onto askable entries.
-        var neverAsked = ranked.OrderBy(c => type == AnswerGenerationType.PickTheHighest ? figure(c) : -figure(c)).Take(mode.NumOfAnswers - 1).ToList();
-        ranked.RemoveAll(neverAsked.Contains);
-        ranked.InsertRange(0, neverAsked);
-        foreach (var country in ranked)
-        {
-            mode.questions.Add(Question("Question_" + part, string.Empty, Answer(country.NameKey, figure(country))));
-        }
-        return Plan("Rankings", part, "Category_" + part, mode);
-    }
-
     // One true neighbour (the most familiar one whose name does not give it away, as Nigeria's does beside Niger's) among
     // three countries of the same region that do not border it.
     private static ModePlan Neighbours(List<Country> countries, Func<string, string, bool> namesOverlap)

@@ -19,9 +19,16 @@ internal sealed partial class OpenDataSet
         ["061"] = "009",
     };
 
-    private OpenDataSet(string nodeModules) => Names = new CldrLocales(nodeModules);
+    private OpenDataSet(string nodeModules)
+    {
+        Names = new CldrLocales(nodeModules);
+        NodeModules = nodeModules;
+    }
 
     public CldrLocales Names { get; }
+
+    /// <summary>The folder the packages were read from, for modes that read more of them.</summary>
+    public string NodeModules { get; }
 
     /// <summary>Every country with a continent, most familiar first (tier, then most populous, then code): the order the modes ask in.</summary>
     public List<Country> Countries { get; } = new();
@@ -90,7 +97,7 @@ internal sealed partial class OpenDataSet
             var figures = (Population: 0d, Area: 0d);
             if (independent)
             {
-                figures = (Checked(populations, code, people, "CLDR territoryInfo"), Checked(areas, code, entry.GetProperty("area").GetDouble(), "world-countries"));
+                figures = (Checked(populations, PopulationFile, code, people, "CLDR territoryInfo"), Checked(areas, AreaFile, code, entry.GetProperty("area").GetDouble(), "world-countries"));
             }
             Countries.Add(new Country(
                 code,

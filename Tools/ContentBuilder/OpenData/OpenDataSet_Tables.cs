@@ -53,9 +53,8 @@ internal sealed partial class OpenDataSet
 
     // The table's figure; a problem when the row is missing, or when it strays from the second source without a note saying
     // why (or carries a note though it agrees, which would hide a later change).
-    private double Checked(Dictionary<string, Figure> table, string code, double second, string secondName)
+    private double Checked(Dictionary<string, Figure> table, string file, string code, double second, string secondName)
     {
-        var file = table.Count > 0 ? table.Values.First().File : "?";
         if (!table.TryGetValue(code, out var figure))
         {
             Problems.Add(new ContentProblem(DisplayName(file), code, "no figure for this independent country"));

@@ -123,7 +123,8 @@ internal sealed class WrongAnswerPicker
     private static int Tier(Country question, Country candidate) =>
         candidate.Subregion == question.Subregion ? 0 : candidate.Continent == question.Continent ? 1 : 2;
 
-    private static bool ReadsAlike(IReadOnlyList<string> a, IReadOnlyList<string> b)
+    /// <summary>Whether two keys' readings are the same text in some language.</summary>
+    public static bool ReadsAlike(IReadOnlyList<string> a, IReadOnlyList<string> b)
     {
         for (var i = 0; i < a.Count && i < b.Count; i++)
         {

@@ -29,6 +29,9 @@ internal sealed class BundleSource
     public List<FileAssetSource> textures = new();
     public FlagSetSource? flags;
     public GlobeSetSource? globes;
+
+    /// <summary>Country outline pictures: the same fields as the globes, drawn by the outline painter.</summary>
+    public GlobeSetSource? outlines;
     public List<FileAssetSource> audio = new();
     public List<FileAssetSource> fonts = new();
     public List<string> art = new();

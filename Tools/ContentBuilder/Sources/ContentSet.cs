@@ -17,6 +17,9 @@ internal sealed class ContentSet
     public string LevelsFile { get; private set; } = "levels.json";
     public List<(string File, string Stem, ModeSource Mode)> Modes { get; } = new();
     public TextTable Texts { get; } = new();
+
+    /// <summary>Answers never offered together (data/answer-rules.json; none when the file is absent).</summary>
+    public AnswerRules AnswerRules { get; private set; } = new();
     public List<ContentProblem> Problems { get; } = new();
 
     /// <summary>The source folders that exist, as full paths.</summary>
@@ -41,6 +44,7 @@ internal sealed class ContentSet
         Config = SourceJson.Read<ContentConfig>(Resolve(ConfigFileName), ConfigFileName, Problems) ?? new ContentConfig();
         AppFile = Config.appDefinition;
         App = SourceJson.Read<AppSource>(Resolve(AppFile), AppFile, Problems) ?? new AppSource();
+        AnswerRules = AnswerRules.Read(ContentDirectory, Problems);
         LevelsFile = Config.levels;
         Levels = SourceJson.Read<LevelsSource>(Resolve(LevelsFile), LevelsFile, Problems) ?? new LevelsSource();
         foreach (var folder in Config.sourceFolders)

@@ -83,6 +83,7 @@ internal sealed partial class ContentValidator
         if (!mode.IsComingSoon || mode.questions.Count > 0)
         {
             CheckAnswers(file, mode);
+            CheckAnswerRules(file, mode);
             CheckAnswerScripts(file, mode);
         }
     }
@@ -326,6 +327,7 @@ internal sealed partial class ContentValidator
         {
             return;
         }
+        CheckNearTies(file, mode);
         // The question manager never asks the NumOfAnswers - 1 entries at the wrong end of the ranking.
         var order = Enumerable.Range(0, questions.Count).OrderBy(i => questions[i].answer!.data).ToList();
         if (mode.AnswerType == AnswerGenerationType.PickTheLowest)

@@ -62,6 +62,7 @@ public sealed class LeaderboardContainerTests : MenuPageTestBase
             row.position = Label(row, "Position");
             row.playerName = Label(row, "Name");
             row.score = Label(row, "Score");
+            row.date = Label(row, "Date");
             container.rows.Add(row);
         }
         return container;
@@ -190,6 +191,24 @@ public sealed class LeaderboardContainerTests : MenuPageTestBase
         Assert.Equal(LeaderboardRow.NormalRowBackground, Colour(container.rows[1]));
         Assert.Equal(LeaderboardRow.NormalLabelColour, container.rows[1].score!.label!.Block.Colour);
         Assert.Equal("Player 18", container.rows[1].playerName!.label!.Text);
+    }
+
+    [Fact]
+    public void RowsShowPlacesFromOneAndTheDateOfEachEntryThatHasOne()
+    {
+        var made = new DateTime(2026, 3, 9, 12, 0, 0, DateTimeKind.Utc);
+        var container = Container(3, 1);
+        container.LoadAndDisplay("board", null);
+        leaderboards.Requests[0].Answer("board", new List<LeaderboardScore> { Entry(0) with { dateUtc = made } });
+        leaderboards.Requests[1].Answer("board", new List<LeaderboardScore> { Entry(19), Entry(20) with { dateUtc = made.AddDays(1) } });
+
+        Assert.Equal(new[] { "1", "20", "21" }, container.rows.Select(r => r.position!.label!.Text));
+        Assert.Equal(made.ToLocalTime().ToString("d", Orvane.Language.Localisation.GetCultureForLanguage(Orvane.Language.Localisation.CurrentSystemLanguage)),
+            container.rows[0].date!.label!.Text);
+        Assert.True(container.rows[0].date!.GameObject.ActiveSelf);
+        Assert.False(container.rows[1].date!.GameObject.ActiveSelf);
+        Assert.True(container.rows[2].date!.GameObject.ActiveSelf);
+        Assert.NotEqual(container.rows[0].date!.label!.Text, container.rows[2].date!.label!.Text);
     }
 
     private static Engine.Graphics.Colour Colour(LeaderboardRow row) => row.background!.Colour;

@@ -33,8 +33,9 @@ public sealed class LeaderboardScreenTests : MenuPageTestBase
     }
 
     [Fact]
-    public void WithoutLeaderboardsThePageLeavesAtOnceForLevelUp()
+    public void WithoutALeaderboardForTheModeThePageLeavesAtOnceForLevelUp()
     {
+        BootHost.StateMachine.GetState<InGameState>().activeGameMode!.LeaderboardId = new StoreIds { GooglePlay = "elsewhere" };
         BootHost.StateMachine.ChangeState<LeaderboardState>();
         BootHost.Frames(3);
 
@@ -66,6 +67,30 @@ public sealed class LeaderboardScreenTests : MenuPageTestBase
 
         ((OrvaneButton)screen.continueButton!).OnClick.Invoke();
         Assert.IsType<LevelUpState>(BootHost.StateMachine.CurrentGameState);
+    }
+
+    [Fact]
+    public void TheLocalTableShowsTheBestScoresWithTheLatestGameAsThePlayers()
+    {
+        var me = BootHost.PrimaryPlayer!.platformAccountId;
+        var local = Systems.Get<PlatformSystem>()!.leaderboards!;
+        Assert.True(local.AreLeaderboardsAvailableForPlayer(me));
+        long[] games = { 4000, 9000, 1500, 7000, 2500, 6000, 3000, 8000, 500, 5000, 3500 };
+        foreach (var score in games)
+        {
+            local.WriteToLeaderboard(me, "board", score);
+        }
+
+        var screen = Open<LeaderboardState, LeaderboardScreen>();
+
+        Assert.Same(screen.leaderboardsTabPage, screen.tabContainer!.CurrentPage);
+        var shown = screen.leaderboardContainer!.ShownScores;
+        Assert.Equal(LeaderboardScreen.RowCount, shown.Count);
+        Assert.Equal(new long[] { 9000, 8000, 7000 }, shown.Take(LeaderboardScreen.TopScoreCount).Select(s => s.score));
+        var mine = Assert.Single(shown, s => s.isLocalPlayer);
+        Assert.Equal(3500, mine.score);
+        Assert.Equal(6, mine.rank);
+        Assert.All(shown, s => Assert.Equal(Orvane.LocalAccountName.ForDisplay(me.ToString()), s.displayName));
     }
 
     [Fact]
