@@ -76,6 +76,7 @@ public sealed class ContentValidatorTests : IDisposable
             question["incorrectAnswers"]![0]!["sprite"] = "Icons/Flags/b.png";
             question["incorrectAnswers"]![1]!["sprite"] = "Icons/Flags/d.png";
         },
+        ["answer picture no bundle holds"] = f => f.Question("trivia", 0)["answer"]!["sprite"] = "Assets/Flags/zz.png",
         ["region whose name covers the answer"] = f =>
         {
             f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "regionNames": [ { "region": "021", "covers": ["013"] } ] }""")!;
@@ -192,6 +193,7 @@ public sealed class ContentValidatorTests : IDisposable
         { "app refers to an asset no bundle holds", "app.json", "FrontendBackgroundRef", "refers to Assets/Missing.png, which no bundle holds" },
         { "mode refers to an asset no bundle holds", "modes/trivia.json", "BackgroundImageRefs[0]", "refers to Assets/Gone.png, which no bundle holds" },
         { "question picture no bundle holds", "modes/capitals.json", "questions[2].image", "refers to Assets/Flags/zz.png, which no bundle holds" },
+        { "answer picture no bundle holds", "modes/trivia.json", "questions[0].answer.sprite", "the picture Assets/Flags/zz.png is in no bundle" },
         { "globe question without its picture", "modes/capitals.json", "questions[1].image", "a globe question needs its globe picture" },
         { "unknown bundle dependency", "content.json", "bundles[3].dependencies[0]", "unknown bundle nowhere" },
         { "fallback language not supported", "app.json", "FallbackLanguage", "Japanese is not among the supported languages" },
