@@ -21,6 +21,7 @@ public sealed partial class OpenDataContentTests
         "Globe/World", "Globe/Africa", "Globe/Americas", "Globe/AsiaPacific", "Globe/Europe",
         "Outlines/World", "Outlines/Africa", "Outlines/Americas", "Outlines/AsiaPacific", "Outlines/Europe",
         "WhoseCapital/World", "Capitals/Hardest",
+        "FlagPick/World", "FlagPick/Africa", "FlagPick/Americas", "FlagPick/AsiaPacific", "FlagPick/Europe",
     };
 
     /// <summary>One question as a simulated game met it: its number in the game, its place in the mode's order and its wrong answers' places.</summary>
@@ -133,6 +134,11 @@ public sealed partial class OpenDataContentTests
     [InlineData("Flags/Africa")]
     [InlineData("Flags/Americas")]
     [InlineData("Flags/AsiaPacific")]
+    [InlineData("FlagPick/World")]
+    [InlineData("FlagPick/Europe")]
+    [InlineData("FlagPick/Africa")]
+    [InlineData("FlagPick/Americas")]
+    [InlineData("FlagPick/AsiaPacific")]
     public void SimilarFlagsAreNeverOfferedTogether(string guid)
     {
         foreach (var question in content.ModeData[guid].Questions)
