@@ -132,6 +132,8 @@ public sealed partial class Autoplayer : Behaviour
                     CompleteStep();
                     return;
                 }
+                // An idle phase lasts its real seconds, however fast a headless run steps its game time meanwhile.
+                if (step.IdleSeconds > 0) return;
                 break;
             case StepPhase.Capturing:
                 if (shotDone)
@@ -162,6 +164,13 @@ public sealed partial class Autoplayer : Behaviour
         }
         if (!step.IsGameStateCurrent(Systems.Get<GameStateSystem>()?.CurrentGameState)) return false;
         if (step.Condition is not null && !step.Condition()) return false;
+        if (step.Shortcut is { } shortcut)
+        {
+            phase = StepPhase.Pressing;
+            input.BeginShortcut(shortcut);
+            if (input.Failure is not null) Fail("could not press its key: " + input.Failure);
+            return false;
+        }
         if (!step.PressesButton)
         {
             CompleteStep();
