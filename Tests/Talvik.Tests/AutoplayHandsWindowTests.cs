@@ -69,6 +69,10 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
         if (hands != "Pointer")
         {
             Assert.Matches("alone: [0-9]+ presses, [1-9][0-9]* selection moves", result.Output);
+            // Escape or the pad's own buttons pause, resume and lead back from the menu pages.
+            Assert.Contains("pause the game by its key", result.Output);
+            Assert.Matches("Changing Game State:</color> InGameState \\(previous: PauseState\\)", result.Output);
+            Assert.Contains("leave the info page by the way back", result.Output);
         }
         Assert.DoesNotContain("[Exception]", result.Output + result.Error);
         Assert.Matches("Changing Game State:</color> GameSelectState \\(previous: LevelUpState\\)", result.Output);
