@@ -204,6 +204,12 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 yield return AutoplayStep.WaitUntil("let the timer of question " + number + " run out", null,
                     () => !IsWaitingForAnswer(), LetTheTimerRunOutSeconds);
             }
+            else if (letters && Hands == AutoplayHands.Keyboard)
+            {
+                // On the keyboard the answer is typed, letter by letter.
+                yield return AutoplayStep.TypeUntil("type the answer to question " + number, AutoplayStates.InGame,
+                    () => !IsWaitingForAnswer(), ChooseLetterToType);
+            }
             else if (letters)
             {
                 // A misplaced letter costs no life and leaves the word to the timer: letters are always spelt right.
@@ -328,6 +334,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         var correct = question.correctAnswerIndex;
         if (!wrong || count < 2) return AutoplayButtons.Answer(correct);
         return AutoplayButtons.Answer((correct + 1) % count);
+    }
+
+    // The next letter of the answer, to type: the panel takes the first free button showing it.
+    private char? ChooseLetterToType()
+    {
+        var button = ChooseLetter();
+        if (button is null) return null;
+        var letter = QuestionManager.AvailableLetters[int.Parse(button[AutoplayButtons.LetterPrefix.Length..], CultureInfo.InvariantCulture)];
+        return letter.Length == 1 ? letter[0] : null;
     }
 
     // The next letter of the answer among the letters offered, skipping the offered copies already placed (the player
