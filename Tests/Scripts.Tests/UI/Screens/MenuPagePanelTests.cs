@@ -41,6 +41,32 @@ public sealed class MenuPagePanelTests : MenuPageTestBase
         }
     }
 
+    [Fact]
+    public void AnOffSwitchsTrackStandsOutFromTheOptionsPanel()
+    {
+        var screen = Open<OptionsState, OptionsScreen>();
+        var switches = new List<MenuPageSwitch>();
+        screen.GetComponentsInChildren(true, switches);
+        var panel = switches[0].GetComponentInParent<TranslucentPanel>()!;
+        var glass = panel.GetComponent<FrostedGlassImage>()!;
+        var surface = Composite(Backdrop, glass.Colour.A, glass.SpriteBlending);
+
+        var off = 0;
+        foreach (var control in switches)
+        {
+            Assert.NotNull(control.track);
+            if (control.toggle!.IsOn)
+            {
+                continue;
+            }
+            off++;
+            var track = control.track!.Colour;
+            var contrast = Contrast(surface, new Vector3(track.R, track.G, track.B));
+            Assert.True(contrast >= 3f, $"{control.GameObject.Name}: contrast {contrast:0.0} on {surface}");
+        }
+        Assert.True(off > 0);
+    }
+
     // The renderer's two glass layers in premultiplied alpha: the tinted blur (a white tint keeps the backdrop), then
     // the panel picture by the sprite blending amount.
     private static Vector3 Composite(Vector3 backdrop, float alpha, float blending)
