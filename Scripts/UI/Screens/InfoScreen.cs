@@ -39,7 +39,7 @@ public partial class InfoScreen : QuizScreen, ILanguageChangeListener
     public LayoutGroup? textLayoutGroup;
     public LayoutGroup? layoutGroup;
 
-    /// <summary>Scrolls the texts and their buttons when they are taller than the page.</summary>
+    /// <summary>Scrolls the texts when they are taller than the page.</summary>
     public ScrollRect? scrollView;
 
     /// <summary>The maker's web address, support and business e-mail addresses (configuration values); an empty one hides its text.</summary>

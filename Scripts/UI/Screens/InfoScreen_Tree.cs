@@ -89,8 +89,8 @@ public partial class InfoScreen
             {
                 UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(content),
                 MenuPage.Ribbon(assets, "Info_Title", ribbon, title),
-                // The texts and their buttons scroll when they need more height than the page has (the Arabic
-                // font's lines are twice the height of the Latin font's).
+                // The texts scroll when they need more height than the page has (the Arabic font's lines are twice
+                // the height of the Latin font's); the buttons stay in view.
                 new UINode("Scroll")
                 {
                     UIKit.Element(minHeight: 0f, preferredHeight: 0f, flexibleHeight: 1f),
@@ -126,16 +126,16 @@ public partial class InfoScreen
                                 }.Into(links))
                                 .Into(about),
                             MenuPage.Panel(assets, "Credits", inked, 28f, 14f, null, credits.ToArray()),
-                            new UINode("Buttons")
-                            {
-                                UIKit.Element(preferredHeight: 100f, minHeight: 100f, flexibleHeight: 0f),
-                                UIKit.Row(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: true),
-                                MenuPage.Button(assets, "HowToPlayButton", ButtonBackgroundType.Normal, "Pause_HowToPlay", () => screen.Value.OnHowToPlayButtonPressed(), 100f, howToPlay, textSize: 32f),
-                                MenuPage.Button(assets, "MoreGamesButton", ButtonBackgroundType.Normal, "Info_MoreGames", () => screen.Value.OnMoreGamesButtonPressed(), 100f, moreGames, textSize: 32f),
-                            }.Into(buttons),
                         }.Into(rows),
                     }.Into(viewport),
                 },
+                new UINode("Buttons")
+                {
+                    UIKit.Element(preferredHeight: 100f, minHeight: 100f, flexibleHeight: 0f),
+                    UIKit.Row(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: true),
+                    MenuPage.Button(assets, "HowToPlayButton", ButtonBackgroundType.Normal, "Pause_HowToPlay", () => screen.Value.OnHowToPlayButtonPressed(), 100f, howToPlay, textSize: 32f),
+                    MenuPage.Button(assets, "MoreGamesButton", ButtonBackgroundType.Normal, "Info_MoreGames", () => screen.Value.OnMoreGamesButtonPressed(), 100f, moreGames, textSize: 32f),
+                }.Into(buttons),
                 MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),
             },
         };

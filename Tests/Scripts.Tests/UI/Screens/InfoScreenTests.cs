@@ -86,6 +86,11 @@ public sealed class InfoScreenTests : MenuPageTestBase
             rects.Add((label.GameObject.Name, rect));
         }
         Assert.True(rects.Count >= 8);
+        // However long the texts, the buttons stay in view above the way back.
+        var howToPlay = screen.howToPlayButton!.RectTransform!.WorldRect;
+        var back = screen.backButton!.RectTransform!.WorldRect;
+        Assert.True(howToPlay.Y >= back.Y + back.Height, $"how to play at {howToPlay}, back at {back}");
+        Assert.True(howToPlay.Height >= 100f);
         for (var i = 0; i < rects.Count; i++)
         {
             for (var j = i + 1; j < rects.Count; j++)
