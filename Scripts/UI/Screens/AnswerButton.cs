@@ -55,6 +55,9 @@ public class AnswerButton : Behaviour, IScreenVisibilityChangeListener
     /// <summary>The thin frame around the picture, sized to the picture's shape.</summary>
     public RectTransform? pictureFrame;
 
+    /// <summary>The ring around the picture while the button is selected by keyboard or pad.</summary>
+    public GameObject? selectionRing;
+
     private Action<LabelHelper>? labelRefreshedHandler;
     private LabelHelper? listenedLabel;
 
@@ -77,6 +80,9 @@ public class AnswerButton : Behaviour, IScreenVisibilityChangeListener
         SetActive(pictureFrame?.GameObject, shown);
         SetActive(labelObject, !shown);
     }
+
+    /// <summary>Rings the picture while the button is selected.</summary>
+    public void ShowSelectionRing(bool shown) => SetActive(selectionRing, shown && IsShowingPicture);
 
     /// <summary>Whether the answer is shown as a picture.</summary>
     public bool IsShowingPicture => pictureFrame != null && pictureFrame.GameObject.ActiveSelf;

@@ -57,6 +57,16 @@ public partial class InGameScreen_Buttons
         }
     }
 
+    // A picture answer has no label to carry the selection's prompt glyph: the selected one is ringed instead.
+    private void RingSelectedPictures()
+    {
+        for (var i = 0; i < answerButtons.Count; i++)
+        {
+            var button = answerButtons[i];
+            button.ShowSelectionRing(button.IsShowingPicture && IsSelected(button));
+        }
+    }
+
     private static float AspectOf(Image image)
     {
         var sprite = image.Sprite;

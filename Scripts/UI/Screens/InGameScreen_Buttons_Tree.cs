@@ -32,6 +32,9 @@ public partial class InGameScreen_Buttons
     /// <summary>A picture answer's frame: its line, and the room kept above and below it inside the button.</summary>
     public const float PictureFrameWidth = 3f, PictureInset = 8f;
 
+    /// <summary>How far the selection ring reaches out around a picture answer's frame.</summary>
+    public const float SelectionRingWidth = 4f, SelectionRingEdge = 3f;
+
     /// <summary>The widest a picture answer may be: the button between the key badge's room and the same at the far end.</summary>
     public const float PictureMaxWidth = 720f - 2 * InGameScreenLayout.SideMargin - 2 * LabelSideInset;
 
@@ -147,6 +150,7 @@ public partial class InGameScreen_Buttons
         var visibility = new Ref<Animator>();
         var frame = new Ref<RectTransform>();
         var picture = new Ref<Image>();
+        var ring = new Ref<RectTransform>();
         var screen = new Ref<InGameScreen_Buttons>();
         var badge = BadgePlace;
 
@@ -178,6 +182,7 @@ public partial class InGameScreen_Buttons
                 a.labelObject = label.Value.GameObject;
                 a.picture = picture.Value;
                 a.pictureFrame = frame.Value;
+                a.selectionRing = ring.Value.GameObject;
             }).Into(into),
             new UINode("PositiveBg", Place.Stretch(-6f), active: false)
             {
@@ -214,6 +219,16 @@ public partial class InGameScreen_Buttons
             new UINode("PictureFrame", Place.Centre(PictureMaxWidth, 90f), active: false)
             {
                 UIKit.Image(colour: PictureFrameColour, raycastTarget: false),
+                // Keyboard and pad selection: a white ring edged in ink around the picture, clear on a white flag too
+                // (a text answer shows the prompt glyph instead).
+                new UINode("SelectionRing", Place.Stretch(-SelectionRingWidth - SelectionRingEdge), active: false)
+                {
+                    UIKit.Image(colour: BadgeInk, raycastTarget: false),
+                    new UINode("Inner", Place.Stretch(SelectionRingEdge))
+                    {
+                        UIKit.Image(colour: Colour.White, raycastTarget: false),
+                    },
+                }.Into(ring),
                 new UINode("Picture", Place.Stretch(PictureFrameWidth))
                 {
                     UIKit.Image(preserveAspect: true, raycastTarget: false).Into(picture),

@@ -1,7 +1,9 @@
 using Engine.Bundles;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.UI;
+using Orvane.Input;
 using Orvane.UI;
 using SkiaSharp;
 using Xunit;
@@ -162,6 +164,57 @@ public sealed class InGameScreen_ButtonsPictureTests : AnswerPanelTestBase
         Assert.False(Button(CorrectIndex).IsShowingPicture);
         Assert.Equal(AnswerText(CorrectIndex), Button(CorrectIndex).buttonLabel!.label!.Text);
         Assert.True(Button(WrongIndex).IsShowingPicture);
+    }
+
+    [Fact]
+    public void WaitingForAPictureAnswerWithASelectionAllocatesNothingPerFrame()
+    {
+        var pad = InputManager.AddDevice(new Gamepad(GamepadKind.DualShock));
+        Player.input.SetInputDevice(pad);
+        var events = new Engine.Objects.GameObject("EventSystem").AddComponent<OrvaneEventSystem>();
+        var data = FlagData(12);
+        screen = InGameScreen_Buttons.Create();
+        var mode = Mode(AnswerGenerationType.IncorrectAnswersIncluded, 5, timerAtStart: 100, timerAtEnd: 100);
+        StartGame(mode, data);
+        RunUntil(QuizState.WaitingForUserResponse);
+        events.SetSelectedGameObject(Button(2).button!.GameObject);
+        Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(QuizState.WaitingForUserResponse, InGame.GetQuizState());
+        Assert.True(Button(2).selectionRing!.ActiveInHierarchy);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APadSelectionRingsOnlyTheSelectedPicture(bool pictures)
+    {
+        var pad = InputManager.AddDevice(new Gamepad(GamepadKind.DualShock));
+        Player.input.SetInputDevice(pad);
+        var events = new Engine.Objects.GameObject("EventSystem").AddComponent<OrvaneEventSystem>();
+        Play(FlagData(12, pictures));
+
+        foreach (var selected in new[] { 1, 2 })
+        {
+            events.SetSelectedGameObject(Button(selected).button!.GameObject);
+            Frames(2);
+            for (var i = 0; i < 4; i++)
+            {
+                // A text answer carries the prompt glyph instead; a picture answer has no label to carry it.
+                Assert.Equal(pictures && i == selected, Button(i).selectionRing!.ActiveInHierarchy);
+            }
+        }
+
+        // The verdict takes the selection away, and the ring with it.
+        screen.AnswerButtonPressed(CorrectIndex);
+        events.SetSelectedGameObject(null);
+        Frames(2);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(Button(i).selectionRing!.ActiveInHierarchy));
     }
 
     [Theory]
