@@ -152,7 +152,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         }
     }
 
-    /// <summary>Pauses the game, opens how to play from the pause page, comes back and resumes.</summary>
+    /// <summary>Pauses the game, opens how to play from the pause page, asks to quit and answers no, and resumes.</summary>
     public IEnumerable<AutoplayStep> GetPauseSteps()
     {
         yield return UsesShortcuts
@@ -166,6 +166,11 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.WaitFrames("how to play settles", SettleFrames);
         yield return Shot("how_to_play");
         yield return AutoplayStep.PressButton("back to the pause page", AutoplayStates.HowToPlay, AutoplayButtons.HowToPlayContinue);
+        yield return AutoplayStep.PressButton("ask to quit the game", AutoplayStates.Pause, AutoplayButtons.PauseQuit);
+        yield return AutoplayStep.WaitForButton("the quit question takes input", AutoplayStates.PauseQuitQuestion, AutoplayButtons.DialogCancel);
+        yield return AutoplayStep.WaitFrames("the quit question settles", SettleFrames);
+        yield return Shot("pause_quit");
+        yield return AutoplayStep.PressButton("answer no to quitting", AutoplayStates.PauseQuitQuestion, AutoplayButtons.DialogCancel);
         yield return UsesShortcuts
             ? AutoplayStep.PressShortcut("resume the game by the way back", AutoplayStates.Pause, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.InGame))
             : AutoplayStep.PressButton("resume the game", AutoplayStates.Pause, AutoplayButtons.PauseResume);
