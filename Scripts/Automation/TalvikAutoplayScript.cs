@@ -62,7 +62,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     public bool OpensReview { get; set; }
 
     /// <summary>
-    /// Also visits the pause page and how to play during the game, and after it goes back to the title and through
+    /// Also visits the pause page, how to play and the quit question during the game, and after it goes back to the title and through
     /// the options, profile and information pages, with a screenshot of each.
     /// </summary>
     public bool VisitsMenus { get; set; }
