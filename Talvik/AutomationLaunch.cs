@@ -7,7 +7,8 @@ namespace Talvik;
 /// -autoplay [MODE] plays the game through its script; -bench does the same and prints frame figures at the end.
 /// -shots DIR saves the script's screenshots there (window only); -autoplay-wrong answers every question wrongly;
 /// -autoplay-review opens the game's review from the results; -shots-last NAME ends the run once shot NAME is saved;
-/// -autoplay-input keyboard|gamepad|pointer plays with that device alone.
+/// -autoplay-input keyboard|gamepad|pointer plays with that device alone; -autoplay-menus also visits the pause page,
+/// how to play, the options, the profile and the information page.
 /// </summary>
 internal static class AutomationLaunch
 {
@@ -34,6 +35,7 @@ internal static class AutomationLaunch
         {
             AnswersWrong = CommandLine.HasArg("-autoplay-wrong"),
             OpensReview = CommandLine.HasArg("-autoplay-review"),
+            VisitsMenus = CommandLine.HasArg("-autoplay-menus"),
         };
         var shots = CommandLine.GetArg("-shots");
         EngineHost.AddStartupHook(StartupStage.AfterFirstScene, () =>

@@ -97,7 +97,7 @@ internal static class GameFonts
         if (bundleFolder is not null)
         {
             var bundleFile = Path.Combine(bundleFolder, BundleNameOf(fontName));
-            if (File.Exists(bundleFile) && ReadFromBundle(bundleFile, AssetNameOf(fontName)) is { } bytes) return new MemoryStream(bytes, writable: false);
+            if (File.Exists(bundleFile) && OpenInBundle(bundleFile, AssetNameOf(fontName)) is { } stream) return stream;
         }
 
         if (packagesFolder is not null)
@@ -129,18 +129,18 @@ internal static class GameFonts
         return true;
     }
 
-    // Opened just long enough to copy the file out, so the loading system's own opening of the bundle is not disturbed.
-    private static byte[]? ReadFromBundle(string bundleFile, string assetName)
+    // Read straight from the bundle file (not through the loading system's opening of the bundle), into the font's
+    // own memory; a damaged bundle leaves the package file to stand in.
+    private static Stream? OpenInBundle(string bundleFile, string assetName)
     {
-        var bundle = AssetBundle.LoadFromFile(bundleFile);
-        if (bundle is null) return null;
         try
         {
-            return bundle.LoadAsset<byte[]>(assetName);
+            return AssetBundle.OpenFileAsset(bundleFile, assetName);
         }
-        finally
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            bundle.Unload(true);
+            EngineLog.Warning("The font bundle " + bundleFile + " could not be read: " + e.Message);
+            return null;
         }
     }
 

@@ -64,6 +64,7 @@ else
     Systems.SetLibraries(libraries);
     hostOptions.Assemblies.AddRange(libraries);
     game = GameBoot.TryConfigure(hostOptions);
+    if (game) StartupWarmUp.Start(libraries);
 }
 
 // -autoplay and -bench: the scripted player, created once the first scene is up.

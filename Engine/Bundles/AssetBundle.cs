@@ -90,6 +90,13 @@ public sealed partial class AssetBundle
     /// <summary>Whether the bundle holds an asset of that name.</summary>
     public bool Contains(string assetName) => IsOpen && FindEntry(assetName, null) != null;
 
+    /// <summary>
+    /// Reads one file asset (a font, say) straight from a bundle file without opening the bundle or unpacking its
+    /// other entries: the stream knows the asset's size. Null when the bundle has no such asset; raises
+    /// <see cref="InvalidDataException"/> for a damaged or foreign file.
+    /// </summary>
+    public static AssetBundleEntryStream? OpenFileAsset(string path, string assetName) => AssetBundleArchive.OpenAsset(path, assetName);
+
     /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> every asset read from it is released.</summary>
     public void Unload(bool unloadAllLoadedObjects)
     {

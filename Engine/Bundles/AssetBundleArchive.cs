@@ -76,6 +76,56 @@ internal sealed class AssetBundleArchive
         return new AssetBundleArchive(index, entries);
     }
 
+    /// <summary>
+    /// Opens one asset of a bundle file (exact name first, then in any case) without unpacking the other entries;
+    /// null when the bundle has no such asset. Raises <see cref="InvalidDataException"/> for a damaged or foreign file.
+    /// </summary>
+    public static AssetBundleEntryStream? OpenAsset(string path, string assetName)
+    {
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        ZipArchive? zip = null;
+        try
+        {
+            if (file.Length > AssetBundleIndex.MaxBundleFileSize)
+            {
+                throw new InvalidDataException("The bundle file is " + file.Length + " bytes, more than " + AssetBundleIndex.MaxBundleFileSize);
+            }
+            zip = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
+            CheckClaimedSizes(zip);
+            var indexEntry = zip.GetEntry(AssetBundleIndex.EntryName) ?? throw new InvalidDataException("The archive has no bundle index");
+            var index = AssetBundleIndexReader.Read(ReadEntry(indexEntry)) ?? throw new InvalidDataException("The bundle index is empty");
+            if (index.format != AssetBundleIndex.FormatName)
+            {
+                throw new InvalidDataException("Not a bundle of this game (format " + index.format + ")");
+            }
+            var asset = FindAsset(index.assets, assetName, StringComparison.Ordinal) ?? FindAsset(index.assets, assetName, StringComparison.OrdinalIgnoreCase);
+            if (asset == null)
+            {
+                zip.Dispose();
+                return null;
+            }
+            var zipEntry = zip.GetEntry(asset.entry) ?? throw new InvalidDataException("The bundle index names " + asset.entry + ", which the archive lacks");
+            return new AssetBundleEntryStream(zip, zipEntry.Open(), zipEntry.Length);
+        }
+        catch (Exception e)
+        {
+            if (zip != null) zip.Dispose();
+            else file.Dispose();
+            if (e is InvalidDataException) throw;
+            if (e is JsonException or IOException or NotSupportedException or ArgumentException) throw new InvalidDataException("Not a bundle archive: " + e.Message, e);
+            throw;
+        }
+    }
+
+    private static AssetBundleIndexEntry? FindAsset(List<AssetBundleIndexEntry> assets, string name, StringComparison comparison)
+    {
+        for (var i = 0; i < assets.Count; i++)
+        {
+            if (assets[i] != null && string.Equals(assets[i].name, name, comparison)) return assets[i];
+        }
+        return null;
+    }
+
     // The sizes an archive claims are checked before anything is unpacked, so a zip bomb costs nothing.
     private static void CheckClaimedSizes(ZipArchive zip)
     {

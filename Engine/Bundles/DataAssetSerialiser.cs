@@ -64,6 +64,46 @@ public static class DataAssetSerialiser
         }
     }
 
+    /// <summary>
+    /// Builds the reading metadata of these classes and of every type their stored members hold, so that the first
+    /// real read need not (it costs tens of milliseconds for a large definition). Safe on any thread; a type that cannot
+    /// be prepared is left for the real read to report.
+    /// </summary>
+    public static void PrepareTypes(IEnumerable<Type> types)
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>(types);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+            JsonTypeInfo info;
+            try
+            {
+                info = Options.GetTypeInfo(type);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                continue;
+            }
+            for (var i = 0; i < info.Properties.Count; i++)
+            {
+                pending.Push(info.Properties[i].PropertyType);
+            }
+            if (info.ElementType != null)
+            {
+                pending.Push(info.ElementType);
+            }
+            if (info.KeyType != null)
+            {
+                pending.Push(info.KeyType);
+            }
+        }
+    }
+
     /// <summary>The JSON bytes of an asset with its tag.</summary>
     public static byte[] Serialise(DataAsset asset)
     {

@@ -65,6 +65,17 @@ public static class DataAssetTypes
         }
     }
 
+    /// <summary>The classes on the allow list so far.</summary>
+    public static Type[] GetRegisteredTypes()
+    {
+        lock (typesByTag)
+        {
+            var types = new Type[tagsByType.Count];
+            tagsByType.Keys.CopyTo(types, 0);
+            return types;
+        }
+    }
+
     /// <summary>The class a tag names, or none when the tag is not on the allow list.</summary>
     public static Type? FindType(string tag)
     {

@@ -18,15 +18,18 @@ public static class StartupTimeline
     /// <summary>The marks recorded so far, in order.</summary>
     public static IReadOnlyList<(string Name, double Milliseconds)> Marks => marks;
 
-    /// <summary>Records a moment (the first of a name only) when recording is on.</summary>
+    /// <summary>Records a moment (the first of a name only) when recording is on; any thread may mark.</summary>
     public static void Mark(string name)
     {
         if (!Enabled) return;
-        for (var i = 0; i < marks.Count; i++)
+        lock (marks)
         {
-            if (marks[i].Name == name) return;
+            for (var i = 0; i < marks.Count; i++)
+            {
+                if (marks[i].Name == name) return;
+            }
+            marks.Add((name, Now()));
         }
-        marks.Add((name, Now()));
     }
 
     /// <summary>Milliseconds since the process started.</summary>
@@ -42,5 +45,8 @@ public static class StartupTimeline
     }
 
     /// <summary>Forgets every mark (tests).</summary>
-    public static void Clear() => marks.Clear();
+    public static void Clear()
+    {
+        lock (marks) marks.Clear();
+    }
 }

@@ -10,6 +10,9 @@ namespace Engine.Text;
 /// </summary>
 public sealed class FontSource : IDisposable
 {
+    // A font file larger than this is no font of ours.
+    private const long MaxFontBytes = 64L << 20;
+
     private readonly Func<Stream> open;
     private int scriptMask;
     private bool loadAttempted;
@@ -65,14 +68,10 @@ public sealed class FontSource : IDisposable
         loadAttempted = true;
         try
         {
-            byte[] bytes;
             using (var stream = open())
-            using (var copy = new MemoryStream())
             {
-                stream.CopyTo(copy);
-                bytes = copy.ToArray();
+                data = ReadIntoNativeMemory(stream);
             }
-            data = SKData.CreateCopy(bytes);
             Typeface = SKTypeface.FromData(data) ?? throw new InvalidDataException("not a font file");
             // The shaper reads the same native copy Skia keeps alive, so the file is held once.
             blob = new Blob(data.Data, (int)data.Size, MemoryMode.ReadOnly);
@@ -97,6 +96,30 @@ public sealed class FontSource : IDisposable
             EngineLog.Error(LoadError, this);
             ReleaseNative();
             return false;
+        }
+    }
+
+    // The bytes go once into the native memory Skia and the shaper share: straight there when the size is known.
+    private static unsafe SKData ReadIntoNativeMemory(Stream stream)
+    {
+        long? known = stream.CanSeek ? stream.Length - stream.Position : stream is Bundles.AssetBundleEntryStream entry ? entry.Length : null;
+        if (known is not long length)
+        {
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return SKData.CreateCopy(copy.GetBuffer().AsSpan(0, (int)copy.Length));
+        }
+        if (length <= 0 || length > MaxFontBytes) throw new InvalidDataException("a font file of " + length + " bytes");
+        var data = SKData.Create((int)length) ?? throw new InvalidDataException("no memory for the font");
+        try
+        {
+            stream.ReadExactly(new Span<byte>((void*)data.Data, (int)length));
+            return data;
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
         }
     }
 

@@ -148,6 +148,12 @@ public partial class InputSystem : Systems.System
                 break;
             case InputDeviceChange.Removed:
             case InputDeviceChange.Disconnected:
+                // An unplugged device is in no one's hands: prompts fall back to what is still there.
+                if (activeInputDevice != null && activeInputDevice.DeviceId == device.DeviceId)
+                {
+                    activeInputDevice = null;
+                }
+
                 onControllerDisconnected?.Invoke(device);
                 break;
         }

@@ -37,13 +37,19 @@ public partial class InputSystem
         SwitchJoyLeftHorizontal = 7,
         SwitchJoyRightVertical = 8,
         SwitchJoyRightHorizontal = 9,
+        /// <summary>The desktop's keyboard, with the mouse beside it: key caps for the keys that do what the controller's buttons do.</summary>
+        KeyboardAndMouse = 10,
     }
 
-    /// <summary>The family of a device: PlayStation for the DualShock family, Xbox for XInput controllers, otherwise (and for none) unknown.</summary>
+    /// <summary>
+    /// The family of a device: PlayStation for the DualShock family, Xbox for XInput controllers, keyboard and mouse
+    /// for either of those, otherwise (and for none) unknown.
+    /// </summary>
     public static DeviceType GetDeviceType(InputDevice? device) => device switch
     {
         Gamepad { Kind: GamepadKind.DualShock } => DeviceType.PlayStation,
         Gamepad { Kind: GamepadKind.XInput } => DeviceType.Xbox,
+        Keyboard or Mouse => DeviceType.KeyboardAndMouse,
         _ => DeviceType.Unknown,
     };
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Diagnostics;
 
 namespace Orvane.Loading;
 
@@ -50,11 +51,15 @@ public partial class LoadingSystem
         var bundles = assetBundles ?? throw new InvalidOperationException("The loading system is not set up.");
         var sceneLoader = scenes!;
         PrepareLoadOperation();
+        // The first sequence's moments show in -bench's start-up figures (later ones are not recorded).
+        StartupTimeline.Mark("load_started");
         yield return bundles.LoadAssetBundleManifestAsync(new LoadingOperationProgress(1f, 2f));
         yield return sceneLoader.DoSceneUnloadingAsync(settings.scenes, new LoadingOperationProgress(2f, 5f));
         bundles.DoAssetBundleUnloading(settings.bundles, new LoadingOperationProgress(5f, 10f));
         yield return bundles.DoAssetBundleLoadingAsync(settings.bundles, new LoadingOperationProgress(10f, 70f));
+        StartupTimeline.Mark("load_bundles_opened");
         yield return sceneLoader.DoSceneLoadingAsync(settings.scenes, new LoadingOperationProgress(70f, 92f));
+        StartupTimeline.Mark("load_scenes_built");
         yield return sceneLoader.DoSceneUnloadingAsync(settings.scenes, new LoadingOperationProgress(92f, 95f));
         var extra = settings.customRoutinesAsync;
         var extraRange = new LoadingOperationProgress(95f, 99f);

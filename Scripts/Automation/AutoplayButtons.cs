@@ -7,6 +7,27 @@ public static class AutoplayButtons
     /// <summary>Title: Start.</summary>
     public const string TitleStart = "StartButton";
 
+    /// <summary>Title: the options page.</summary>
+    public const string TitleOptions = "OptionsButton";
+
+    /// <summary>Title: the profile page.</summary>
+    public const string TitleProfile = "ProfileButton";
+
+    /// <summary>Title: the information page.</summary>
+    public const string TitleInfo = "InfoButton";
+
+    /// <summary>Options, profile, information and game select: back.</summary>
+    public const string MenuBack = "BackButton";
+
+    /// <summary>Pause page: back into the game.</summary>
+    public const string PauseResume = "ResumeButton";
+
+    /// <summary>Pause page: how to play.</summary>
+    public const string PauseHowToPlay = "HowToPlayButton";
+
+    /// <summary>How to play (from the pause page): continue, back to the pause page.</summary>
+    public const string HowToPlayContinue = "ContinueButton";
+
     /// <summary>Onboarding welcome and how-to-play pages: continue.</summary>
     public const string OnboardingContinue = "ContinueButton";
 

@@ -22,6 +22,21 @@ public static class AutoplayStates
     /// <summary>Level-up.</summary>
     public const string LevelUp = "GameStates.LevelUpState";
 
+    /// <summary>The options page.</summary>
+    public const string Options = "GameStates.OptionsState";
+
+    /// <summary>The profile page.</summary>
+    public const string Profile = "GameStates.ProfileState";
+
+    /// <summary>The information page.</summary>
+    public const string Info = "GameStates.InfoState";
+
+    /// <summary>The pause page.</summary>
+    public const string Pause = "GameStates.PauseState";
+
+    /// <summary>How to play, opened from the pause page.</summary>
+    public const string HowToPlay = "GameStates.HowToPlayState";
+
     /// <summary>The mode's leaderboard after the results, where the platform has the mode's leaderboard.</summary>
     public const string Leaderboard = "GameStates.LeaderboardState";
 }

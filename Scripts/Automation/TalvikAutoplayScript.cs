@@ -61,6 +61,12 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     /// <summary>Opens the game's review from the results (and takes its screenshot) before going on.</summary>
     public bool OpensReview { get; set; }
 
+    /// <summary>
+    /// Also visits the pause page and how to play during the game, and after it goes back to the title and through
+    /// the options, profile and information pages, with a screenshot of each.
+    /// </summary>
+    public bool VisitsMenus { get; set; }
+
     /// <summary>The screenshots the run asks for, in order (names without extension).</summary>
     public List<string> ShotsAsked { get; } = new();
 
@@ -108,6 +114,51 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
 
         // Game select may come back at any level of the mode's path: one of its buttons is then on show.
         yield return AutoplayStep.WaitForAnyButton("game select takes input again", AutoplayStates.GameSelect, pathButtons);
+
+        if (VisitsMenus)
+        {
+            foreach (var step in GetMenuSteps()) yield return step;
+        }
+    }
+
+    private static readonly string[] MenuBackButtons = { AutoplayButtons.MenuBack };
+
+    /// <summary>From game select back to the title, then into each menu page and out of it by its back button.</summary>
+    public IEnumerable<AutoplayStep> GetMenuSteps()
+    {
+        yield return AutoplayStep.PressAnyUntil("go back from game select to the title", () => IsCurrent(AutoplayStates.Title), MenuBackButtons,
+            condition: () => EngineObject.FindObjectOfType<GameSelectScreen>()?.IsSlideRunning != true);
+        (string Button, string State, string Shot)[] pages =
+        {
+            (AutoplayButtons.TitleOptions, AutoplayStates.Options, "options"),
+            (AutoplayButtons.TitleProfile, AutoplayStates.Profile, "profile"),
+            (AutoplayButtons.TitleInfo, AutoplayStates.Info, "info"),
+        };
+        foreach (var (button, state, shot) in pages)
+        {
+            yield return AutoplayStep.PressButton("open the " + shot + " page", AutoplayStates.Title, button);
+            yield return AutoplayStep.WaitForButton("the " + shot + " page takes input", state, AutoplayButtons.MenuBack);
+            yield return AutoplayStep.WaitFrames("the " + shot + " page settles", SettleFrames);
+            yield return Shot(shot);
+            yield return AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
+            yield return AutoplayStep.WaitForButton("the title takes input again", AutoplayStates.Title, AutoplayButtons.TitleStart);
+        }
+    }
+
+    /// <summary>Pauses the game, opens how to play from the pause page, comes back and resumes.</summary>
+    public IEnumerable<AutoplayStep> GetPauseSteps()
+    {
+        yield return AutoplayStep.PressButton("pause the game", AutoplayStates.InGame, AutoplayButtons.InGamePause);
+        yield return AutoplayStep.WaitForButton("the pause page takes input", AutoplayStates.Pause, AutoplayButtons.PauseResume);
+        yield return AutoplayStep.WaitFrames("the pause page settles", SettleFrames);
+        yield return Shot("pause");
+        yield return AutoplayStep.PressButton("open how to play", AutoplayStates.Pause, AutoplayButtons.PauseHowToPlay);
+        yield return AutoplayStep.WaitForButton("how to play takes input", AutoplayStates.HowToPlay, AutoplayButtons.HowToPlayContinue);
+        yield return AutoplayStep.WaitFrames("how to play settles", SettleFrames);
+        yield return Shot("how_to_play");
+        yield return AutoplayStep.PressButton("back to the pause page", AutoplayStates.HowToPlay, AutoplayButtons.HowToPlayContinue);
+        yield return AutoplayStep.PressButton("resume the game", AutoplayStates.Pause, AutoplayButtons.PauseResume);
+        yield return AutoplayStep.WaitUntil("the question waits for an answer again", AutoplayStates.InGame, IsWaitingForAnswer, 120f);
     }
 
     /// <summary>The steps of the game itself: each question answered as it comes until the game leaves its state.</summary>
@@ -130,6 +181,10 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 yield return AutoplayStep.WaitFrames("the answers settle", SettleFrames);
                 yield return Shot(letters ? "letters" : "question");
                 yield return AutoplayStep.Measure("question", 15, 120);
+            }
+            if (VisitsMenus && questionsAnswered == 1)
+            {
+                foreach (var step in GetPauseSteps()) yield return step;
             }
             var wrong = AnswersWrong || questionsAnswered % WrongAnswerEvery == WrongAnswerEvery - 1;
             var number = questionsAnswered + 1;

@@ -30,12 +30,14 @@ public partial class TitleState : QuizGameState
     /// <summary>Forgets the mode of the last game; the first time, sets the player up; then tells of an unreadable record, and of unreadable achievements and leaderboards, once each.</summary>
     public override void OnStateEnabled()
     {
+        Engine.Diagnostics.StartupTimeline.Mark("title_state");
         GameStateSystem.GetState<InGameState>().activeGameMode = null;
         if (!isSetup)
         {
             // Set first: the player-error notice leads back here, and the setup must not run again.
             isSetup = true;
             InitialSetup();
+            Engine.Diagnostics.StartupTimeline.Mark("title_set_up");
         }
         if (GameStateSystem.CurrentGameState == this)
         {

@@ -6,7 +6,8 @@ namespace Talvik.Tests;
 
 /// <summary>
 /// A whole game in the window (Xvfb) played with one device alone, the others unplugged: the keyboard (arrow keys and
-/// return), a controller (d-pad and its south button) and the mouse (clicks), each in a mode of another answer type.
+/// return), a controller (d-pad and its south button) and the mouse (clicks), each in a mode of another answer type,
+/// with the pause page and how to play during the game and the options, profile and information pages after it.
 /// The screens of each run are saved under screenshots/hands/DEVICE for a person to look at.
 /// </summary>
 public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindowTests.Runs>
@@ -47,7 +48,7 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
             var data = new TempFolder();
             folders.Add(data);
             started[device] = Task.Run(() => (TalvikProcess.Run(TalvikProcess.Display.X, null,
-                "-autoplay", mode, "-autoplay-input", device, "-shots", shots, "-datadir", data.Path), data.Path));
+                "-autoplay", mode, "-autoplay-input", device, "-autoplay-menus", "-shots", shots, "-datadir", data.Path), data.Path));
         }
 
         public void Dispose()
@@ -79,17 +80,13 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
         var wrong = mode.AnswerType == "PickLettersInOrder" ? 0 : mode.QuestionsInASession / 4;
         Assert.Equal((ulong)(mode.QuestionsInASession - wrong), entry.Value.correctAnswers);
         Assert.Equal((ulong)wrong, entry.Value.incorrectAnswers);
-        Assert.True(File.Exists(Path.Combine(Runs.Folder(device), "results.png")), "no results screenshot");
-    }
-
-    [Fact]
-    public void AnUnknownDeviceIsRefusedBeforeAnythingOpens()
-    {
-        using var data = new TempFolder();
-
-        var result = TalvikProcess.Run(TalvikProcess.Display.None, null, "-headless", "-autoplay", "-autoplay-input", "joystick", "-datadir", data.Path);
-
-        Assert.NotEqual(0, result.ExitCode);
-        Assert.Contains("-autoplay-input takes keyboard, gamepad or pointer, not \"joystick\"", result.Error);
+        // The pages around the game were reached and left with the same device.
+        foreach (var page in new[] { "pause", "how_to_play", "results", "options", "profile", "info" })
+        {
+            Assert.True(File.Exists(Path.Combine(Runs.Folder(device), page + ".png")), "no " + page + " screenshot");
+        }
+        Assert.Matches("Changing Game State:</color> PauseState", result.Output);
+        Assert.Matches("Changing Game State:</color> InfoState", result.Output);
+        Assert.Matches("Changing Game State:</color> TitleState \\(previous: InfoState\\)", result.Output);
     }
 }

@@ -20,13 +20,14 @@ public struct ColourBlock
     /// <summary>Seconds of the cross-fade.</summary>
     public float FadeDuration;
 
-    /// <summary>White at rest, light greys for the other states, 0.1 s fades.</summary>
+    /// <summary>White at rest, light greys for pointer and press, a cool tint where keyboard or controller focus is, 0.1 s fades.</summary>
     public static ColourBlock Default => new()
     {
         NormalColour = Colour.White,
         HighlightedColour = new Colour(0.96f, 0.96f, 0.96f),
         PressedColour = new Colour(0.78f, 0.78f, 0.78f),
-        SelectedColour = new Colour(0.96f, 0.96f, 0.96f),
+        // Whoever plays with keys or a pad has to see where the focus is.
+        SelectedColour = new Colour(0.72f, 0.82f, 1f),
         DisabledColour = new Colour(0.78f, 0.78f, 0.78f, 0.5f),
         ColourMultiplier = 1f,
         FadeDuration = 0.1f,

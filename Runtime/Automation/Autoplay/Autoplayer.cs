@@ -132,6 +132,8 @@ public sealed partial class Autoplayer : Behaviour
                     CompleteStep();
                     return;
                 }
+                // An idle phase lasts its real seconds, however fast a headless run steps its game time meanwhile.
+                if (step.IdleSeconds > 0) return;
                 break;
             case StepPhase.Capturing:
                 if (shotDone)

@@ -50,6 +50,17 @@ public static class BenchReport
         return lines;
     }
 
+    /// <summary>The managed heap after the last collection and the memory the collector holds, for telling managed from native memory.</summary>
+    public static List<string> FormatManagedMemory()
+    {
+        var info = GC.GetGCMemoryInfo();
+        return new List<string>
+        {
+            Line("managed_heap", info.HeapSizeBytes / (1024.0 * 1024.0), "MiB", "0.0"),
+            Line("managed_committed", info.TotalCommittedBytes / (1024.0 * 1024.0), "MiB", "0.0"),
+        };
+    }
+
     /// <summary>The peak working set of this process so far.</summary>
     public static long PeakWorkingSet()
     {
@@ -61,6 +72,7 @@ public static class BenchReport
     public static void Print(BenchRecorder recorder, TextWriter output)
     {
         var lines = Format(recorder, PeakWorkingSet());
+        lines.AddRange(FormatManagedMemory());
         for (var i = 0; i < lines.Count; i++) output.WriteLine("bench " + lines[i]);
         output.Flush();
     }

@@ -46,6 +46,18 @@ public class AnswerButton : Behaviour, IScreenVisibilityChangeListener
     /// <summary>The button's own show and hide ("isVisible").</summary>
     public Animator? visibility;
 
+    /// <summary>The label's object, hidden while the answer is shown as a picture.</summary>
+    public GameObject? labelObject;
+
+    /// <summary>The picture of a picture answer (a flag), in its frame.</summary>
+    public Image? picture;
+
+    /// <summary>The thin frame around the picture, sized to the picture's shape.</summary>
+    public RectTransform? pictureFrame;
+
+    /// <summary>The ring around the picture while the button is selected by keyboard or pad.</summary>
+    public GameObject? selectionRing;
+
     private Action<LabelHelper>? labelRefreshedHandler;
     private LabelHelper? listenedLabel;
 
@@ -61,6 +73,19 @@ public class AnswerButton : Behaviour, IScreenVisibilityChangeListener
         SetActive(negativeBg, type == ButtonBackgroundType.Negative);
         buttonBackgroundType = type;
     }
+
+    /// <summary>Shows the picture in place of the label, or the label alone.</summary>
+    public void ShowPicture(bool shown)
+    {
+        SetActive(pictureFrame?.GameObject, shown);
+        SetActive(labelObject, !shown);
+    }
+
+    /// <summary>Rings the picture while the button is selected.</summary>
+    public void ShowSelectionRing(bool shown) => SetActive(selectionRing, shown && IsShowingPicture);
+
+    /// <summary>Whether the answer is shown as a picture.</summary>
+    public bool IsShowingPicture => pictureFrame != null && pictureFrame.GameObject.ActiveSelf;
 
     /// <summary>Shows the tick, the cross or nothing beside the label.</summary>
     public void SetVerdictMark(Sprite? mark)

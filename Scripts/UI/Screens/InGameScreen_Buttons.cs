@@ -163,6 +163,8 @@ public partial class InGameScreen_Buttons : QuizScreen
             RefreshForCurrentStep();
         }
 
+        RingSelectedPictures();
+
         if (scoreIncreaseValue > 0f && AnswerButtonFeedback.IsScoreDraining(inGame))
         {
             scoreIncreaseValue = AnswerButtonFeedback.Drain(scoreIncreaseValue, Time.DeltaTime);

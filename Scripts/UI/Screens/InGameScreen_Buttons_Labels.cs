@@ -29,11 +29,12 @@ public partial class InGameScreen_Buttons
         }
     }
 
-    // Step 3 shows each answer's text (with the controller prompt for a pad); the verdict drops the prompt and, in
-    // ranking modes, adds the numbers of the two buttons left on screen.
+    // Step 3 shows each answer's text (with the prompt of the key or pad button that presses the selected answer);
+    // the verdict drops the prompt and, in ranking modes, adds the numbers of the two buttons left on screen.
     private void RefreshLabels(QuizState step)
     {
-        var gamepad = AnswerButtonFeedback.PrimaryDevice()?.Family == InputDeviceFamily.Gamepad;
+        var family = AnswerButtonFeedback.PrimaryDevice()?.Family;
+        var prompted = family is InputDeviceFamily.Gamepad or InputDeviceFamily.Keyboard;
         for (var i = 0; i < answerButtons.Count && i < answers.Count; i++)
         {
             var helper = answerButtons[i].buttonLabel;
@@ -46,7 +47,7 @@ public partial class InGameScreen_Buttons
             var settings = helper.settings;
             settings.performLocalisation = true;
             settings.localisationKey = answers[i].locKey;
-            settings.performButtonPromptReplacement = gamepad && step < QuizState.ShowingAnswer;
+            settings.performButtonPromptReplacement = prompted && step < QuizState.ShowingAnswer;
             settings.controlType = InputSystem.ControlType.FaceButtonSouth;
             settings.onlyShowButtonPromptWhenSelected = true;
             settings.parentButton = answerButtons[i].button;

@@ -106,6 +106,7 @@ public partial class InGameScreen_Buttons
                 }
 
                 RefreshLabels(step);
+                RefreshPictures();
                 break;
             case QuizState.ShowingAnswer:
                 RefreshLabels(step);

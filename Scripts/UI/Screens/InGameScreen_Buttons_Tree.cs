@@ -29,6 +29,16 @@ public partial class InGameScreen_Buttons
     private static readonly Place BadgePlace = Place.At(Anchor.Left, new Vector2(22f, 3f), new Vector2(50f, 50f));
     private static readonly Place PopUpPlace = Place.At(Anchor.TopRight, new Vector2(-20f, 10f), new Vector2(190f, 60f), new Vector2(1f, 0.5f));
 
+    /// <summary>A picture answer's frame: its line, and the room kept above and below it inside the button.</summary>
+    public const float PictureFrameWidth = 3f, PictureInset = 8f;
+
+    /// <summary>How far the selection ring reaches out around a picture answer's frame.</summary>
+    public const float SelectionRingWidth = 4f;
+
+    /// <summary>The widest a picture answer may be: the button between the key badge's room and the same at the far end.</summary>
+    public const float PictureMaxWidth = 720f - 2 * InGameScreenLayout.SideMargin - 2 * LabelSideInset;
+
+    private static readonly Colour PictureFrameColour = new(0.10f, 0.12f, 0.20f, 0.55f);
     private static readonly Colour BadgeColour = new(1f, 1f, 1f, 0.92f);
     private static readonly Colour BadgeInk = new(0.10f, 0.12f, 0.20f);
     private static readonly Colour PointsColour = new(1f, 0.84f, 0.2f);
@@ -138,6 +148,9 @@ public partial class InGameScreen_Buttons
         var points = new Ref<Animator>();
         var lifeLost = new Ref<Animator>();
         var visibility = new Ref<Animator>();
+        var frame = new Ref<RectTransform>();
+        var picture = new Ref<Image>();
+        var ring = new Ref<RectTransform>();
         var screen = new Ref<InGameScreen_Buttons>();
         var badge = BadgePlace;
 
@@ -166,6 +179,10 @@ public partial class InGameScreen_Buttons
                 a.scoreIncrease = points.Value;
                 a.livesDecrease = lifeLost.Value;
                 a.visibility = visibility.Value;
+                a.labelObject = label.Value.GameObject;
+                a.picture = picture.Value;
+                a.pictureFrame = frame.Value;
+                a.selectionRing = ring.Value.GameObject;
             }).Into(into),
             new UINode("PositiveBg", Place.Stretch(-6f), active: false)
             {
@@ -198,6 +215,20 @@ public partial class InGameScreen_Buttons
                     wrap: true, autoSize: (LabelMinFontSize, LabelMaxFontSize)),
                 content.Localised(content.BoldFonts).Into(label),
             },
+            // A picture answer (a flag) in place of the label, between the key badge and the far end; sized to its shape when shown.
+            new UINode("PictureFrame", Place.Centre(PictureMaxWidth, 90f), active: false)
+            {
+                UIKit.Image(colour: PictureFrameColour, raycastTarget: false),
+                // Keyboard and pad selection: a white ring around the picture (a text answer shows the prompt glyph).
+                new UINode("SelectionRing", Place.Stretch(-SelectionRingWidth), active: false)
+                {
+                    UIKit.Image(colour: Colour.White, raycastTarget: false),
+                }.Into(ring),
+                new UINode("Picture", Place.Stretch(PictureFrameWidth))
+                {
+                    UIKit.Image(preserveAspect: true, raycastTarget: false).Into(picture),
+                },
+            }.Into(frame),
             PopUp("ScorePopUp", content, PointsColour, new Colour(0.25f, 0.16f, 0f), pointsLabel, points, string.Empty),
             PopUp("LivesPopUp", content, LifeLostColour, Colour.White, null, lifeLost, "-1" + AnswerButtonText.NoBreakSpace + content.HeartTag),
         };

@@ -3,6 +3,7 @@ using ContentBuilder.OpenData;
 using System.Text.Json;
 using Orvane.Language;
 using Xunit;
+using Xunit.Abstractions;
 using static GameModeDefinition;
 
 namespace ContentBuilder.Tests.OpenData;
@@ -13,8 +14,13 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
     private static readonly Language[] Languages = Enumerable.Range(1, 26).Select(i => (Language)i).ToArray();
 
     private readonly RealContent content;
+    private readonly ITestOutputHelper output;
 
-    public OpenDataContentTests(RealContent content) => this.content = content;
+    public OpenDataContentTests(RealContent content, ITestOutputHelper output)
+    {
+        this.content = content;
+        this.output = output;
+    }
 
     public static TheoryData<string> ModeGuids()
     {
@@ -35,7 +41,7 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
         Assert.Empty(content.Problems);
         Assert.Equal(26, Languages.Count(l => content.App.LocalisationData!.IsLanguageSupported(l)));
         Assert.InRange(content.App.gameModeDefinitions.Count, 33, 45);
-        Assert.InRange(content.ModeData.Values.Sum(d => d.Questions.Count), 2000, 3500);
+        Assert.InRange(content.ModeData.Values.Sum(d => d.Questions.Count), 2000, 4500);
     }
 
     [Fact]

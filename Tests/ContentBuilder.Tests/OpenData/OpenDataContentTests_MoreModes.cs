@@ -22,7 +22,7 @@ public sealed partial class OpenDataContentTests
     public void CurrencyQuestionsAskForACountryThatPaysWithItAmongThreeThatDoNot()
     {
         var countries = WorldCountries();
-        var questions = content.ModeData["Currencies/World"].Questions;
+        var questions = content.ModeData["Facts/Currencies"].Questions;
         Assert.InRange(questions.Count, 30, 80);
         foreach (var question in questions)
         {
@@ -70,7 +70,7 @@ public sealed partial class OpenDataContentTests
         bool Official(string country, string englishName) => countries[country].GetProperty("languages").EnumerateObject()
             .Select(l => Plain(LanguageAliases.GetValueOrDefault(l.Value.GetString()!, l.Value.GetString()!)))
             .Any(n => englishName.Contains(n, StringComparison.Ordinal) || n.Contains(englishName, StringComparison.Ordinal));
-        var questions = content.ModeData["Languages/World"].Questions;
+        var questions = content.ModeData["Facts/Languages"].Questions;
         Assert.InRange(questions.Count, 30, 120);
         foreach (var question in questions)
         {
@@ -95,7 +95,7 @@ public sealed partial class OpenDataContentTests
     public void LandlockedQuestionsHaveOneLandlockedCountryAmongCoastalOnesOfItsContinent()
     {
         var countries = WorldCountries();
-        var questions = content.ModeData["Landlocked/World"].Questions;
+        var questions = content.ModeData["Facts/Landlocked"].Questions;
         Assert.InRange(questions.Count, 40, 50);
         foreach (var question in questions)
         {

@@ -57,6 +57,41 @@ public sealed class AnswerRulesTests
         }
     }
 
+    [Theory]
+    [InlineData("""{ "similarFlags": [ { "codes": ["ID"] } ] }""", "similarFlags[0].codes", "at least two flags")]
+    [InlineData("""{ "similarFlags": [ { "codes": ["ID", "Monaco"] } ] }""", "similarFlags[0].codes", "\"Monaco\" is not a country code")]
+    [InlineData("""{ "regionNames": [ { "region": "21", "covers": ["013"] } ] }""", "regionNames[0].region", "\"21\" is not a region code")]
+    [InlineData("""{ "regionNames": [ { "region": "021", "covers": ["013", "Caribbean"] } ] }""", "regionNames[0].covers", "\"Caribbean\" is not a region code")]
+    [InlineData("""{ "regionNames": [ { "region": "021", "covers": ["013"], "languages": ["Spanish"] } ] }""", "regionNames[0].languages", "\"Spanish\" is not a language name")]
+    [InlineData("""{ "countryRegions": [ { "country": "MEX", "regions": ["013"] } ] }""", "countryRegions[0].country", "\"MEX\" is not a country code")]
+    [InlineData("""{ "countryRegions": [ { "country": "MX", "regions": ["13"] } ] }""", "countryRegions[0].regions", "\"13\" is not a region code")]
+    public void AMistypedCodeIsAProblemNamingItsField(string json, string field, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("talvik-rules").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            File.WriteAllText(Path.Combine(folder, AnswerRules.FileName), json);
+            var problems = new List<ContentProblem>();
+
+            AnswerRules.Read(folder, problems);
+
+            Assert.Contains(problems, p => p.File == AnswerRules.FileName && p.Field == field && p.Reason.Contains(reason, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void TheShippedRulesNameOnlyRealCodes()
+    {
+        var problems = new List<ContentProblem>();
+        AnswerRules.Read(Path.Combine(BuildOptions.FindRepositoryRoot(), "Content", "Talvik"), problems);
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void ADamagedFileIsAProblemNamingIt()
     {

@@ -57,6 +57,18 @@ public sealed class ContentValidatorTests : IDisposable
             question["answer"]!["text"] = "Country_A";
             question["incorrectAnswers"] = new JsonArray(new JsonObject { ["text"] = "Country_B" }, new JsonObject { ["text"] = "Country_C" });
         },
+        ["similar flags a generated mode may draw together"] = f =>
+        {
+            f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["A", "B"] } ] }""")!;
+            foreach (var code in "ab")
+            {
+                f.Json("content.json")["bundles"]![2]!["textures"]!.AsArray().Add(JsonNode.Parse("{ \"path\": \"Assets/Flags/" + code + ".png\", \"draw\": { \"kind\": \"solid\", \"width\": 4, \"height\": 4, \"colours\": [\"#ff0000\"] } }"));
+                var question = f.Question("capitals", code - 'a');
+                question["image"] = "Assets/Flags/" + code + ".png";
+                question["imageRenderMode"] = "Flag";
+                question["answer"]!["text"] = "Country_" + char.ToUpperInvariant(code);
+            }
+        },
         ["similar flag pictures as answers"] = f =>
         {
             f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "similarFlags": [ { "codes": ["B", "D"] } ] }""")!;
@@ -64,6 +76,7 @@ public sealed class ContentValidatorTests : IDisposable
             question["incorrectAnswers"]![0]!["sprite"] = "Icons/Flags/b.png";
             question["incorrectAnswers"]![1]!["sprite"] = "Icons/Flags/d.png";
         },
+        ["answer picture no bundle holds"] = f => f.Question("trivia", 0)["answer"]!["sprite"] = "Assets/Flags/zz.png",
         ["region whose name covers the answer"] = f =>
         {
             f.Files["data/answer-rules.json"] = JsonNode.Parse("""{ "regionNames": [ { "region": "021", "covers": ["013"] } ] }""")!;
@@ -157,6 +170,7 @@ public sealed class ContentValidatorTests : IDisposable
         { "ranking tie", "modes/population.json", "questions[3].answer.data", "ties with questions[0] at 10 in a ranking mode" },
         { "ranking near tie", "modes/population.json", "questions[3].answer.data", "is within 3% of questions[2] (30.8 and 30): a near tie in a ranking is a guess" },
         { "similar flags offered together", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers the flags of A and C together: a player cannot tell them apart" },
+        { "similar flags a generated mode may draw together", "modes/capitals.json", "questions[0]", "offers the flags of A and B together" },
         { "similar flag pictures as answers", "modes/trivia.json", "questions[1].incorrectAnswers[1]", "offers the flags of B and D together" },
         { "region whose name covers the answer", "modes/trivia.json", "questions[0].incorrectAnswers[1]", "offers Region_021 beside Region_013 for Country_A: the region's name covers the country too" },
         { "region a country is fairly placed in", "modes/capitals.json", "questions[1]", "offers Region_150 beside Region_142 for Country_B" },
@@ -179,6 +193,7 @@ public sealed class ContentValidatorTests : IDisposable
         { "app refers to an asset no bundle holds", "app.json", "FrontendBackgroundRef", "refers to Assets/Missing.png, which no bundle holds" },
         { "mode refers to an asset no bundle holds", "modes/trivia.json", "BackgroundImageRefs[0]", "refers to Assets/Gone.png, which no bundle holds" },
         { "question picture no bundle holds", "modes/capitals.json", "questions[2].image", "refers to Assets/Flags/zz.png, which no bundle holds" },
+        { "answer picture no bundle holds", "modes/trivia.json", "questions[0].answer.sprite", "the picture Assets/Flags/zz.png is in no bundle" },
         { "globe question without its picture", "modes/capitals.json", "questions[1].image", "a globe question needs its globe picture" },
         { "unknown bundle dependency", "content.json", "bundles[3].dependencies[0]", "unknown bundle nowhere" },
         { "fallback language not supported", "app.json", "FallbackLanguage", "Japanese is not among the supported languages" },

@@ -115,6 +115,45 @@ public sealed class InputSystemTests : ScreenTestBase
         Assert.False(player.input.HasInputDevice());
     }
 
+    [Theory]
+    [InlineData("xinput", InputSystem.DeviceType.Xbox)]
+    [InlineData("dualshock", InputSystem.DeviceType.PlayStation)]
+    [InlineData("generic", InputSystem.DeviceType.Unknown)]
+    [InlineData("switch", InputSystem.DeviceType.Unknown)]
+    [InlineData("keyboard", InputSystem.DeviceType.KeyboardAndMouse)]
+    [InlineData("mouse", InputSystem.DeviceType.KeyboardAndMouse)]
+    [InlineData("touch", InputSystem.DeviceType.Unknown)]
+    [InlineData("none", InputSystem.DeviceType.Unknown)]
+    public void EachDeviceHasItsGlyphFamily(string device, InputSystem.DeviceType family)
+    {
+        InputDevice? subject = device switch
+        {
+            "xinput" => new Gamepad(GamepadKind.XInput),
+            "dualshock" => new Gamepad(GamepadKind.DualShock),
+            "generic" => new Gamepad(GamepadKind.Generic),
+            "switch" => new Gamepad(GamepadKind.SwitchPro),
+            "keyboard" => new Keyboard(),
+            "mouse" => new Mouse(),
+            "touch" => new Touchscreen(),
+            _ => null,
+        };
+
+        Assert.Equal(family, InputSystem.GetDeviceType(subject));
+    }
+
+    [Fact]
+    public void AnUnpluggedActiveDeviceIsActiveNoMore()
+    {
+        Hardware.Keyboard = true;
+        Tap(Gamepad.ButtonSouth);
+        Assert.Same(Gamepad, Input.activeInputDevice);
+
+        InputManager.SetConnected(Gamepad, false);
+
+        Assert.Null(Input.activeInputDevice);
+        Assert.Same(Keyboard, Input.GetActiveController());
+    }
+
     [Fact]
     public void GivenNoActiveDeviceThePromptsFollowTheGamepadThenTouch()
     {

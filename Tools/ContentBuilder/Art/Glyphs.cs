@@ -11,7 +11,7 @@ internal static class Glyphs
         "tick", "cross", "star", "heart", "bolt", "brain", "cone", "globe", "flag", "pin", "city", "trophy", "clock",
         "info", "pause", "play", "back", "gear", "person", "share", "shuffle", "backspace", "note", "speaker", "bell",
         "lock", "people", "area", "mountain", "book", "compass", "crown", "question", "medal", "plus",
-        "houses", "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle",
+        "houses", "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle", "arrows", "enter",
     };
 
     /// <summary>The glyph of that name; raises <see cref="ArgumentException"/> for an unknown one.</summary>
@@ -61,6 +61,8 @@ internal static class Glyphs
         "psCircle" => Ring(50, 50, 30, 10),
         "psSquare" => Stroked(10, Poly(true, 24, 24, 76, 24, 76, 76, 24, 76)),
         "psTriangle" => Stroked(9, Poly(true, 50, 18, 82, 76, 18, 76)),
+        "enter" => Union(Stroked(11, Poly(false, 76, 20, 76, 58, 34, 58)), Svg("M16 58 L40 36 L40 80 Z")),
+        "arrows" => Union(Svg("M50 8 L66 32 L34 32 Z"), Svg("M50 92 L66 68 L34 68 Z"), Svg("M8 50 L32 34 L32 66 Z"), Svg("M92 50 L68 34 L68 66 Z")),
         _ => throw new ArgumentException("unknown glyph \"" + name + "\" (" + string.Join(", ", Names) + ")"),
     };
 

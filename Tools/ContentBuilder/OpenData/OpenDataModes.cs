@@ -27,6 +27,7 @@ internal sealed partial class OpenDataModes
         ["WhoseCapital"] = ("Game_Purple", "Game_Calm"),
         ["FlagPick"] = ("Game_Pink", "Game_Bright"),
         ["Outlines"] = ("Game_Teal", "Game_Mellow"),
+        ["Facts"] = ("Game_Gold", "Game_Calm"),
         ["Currencies"] = ("Game_Gold", "Game_Calm"),
         ["Languages"] = ("Game_Pink", "Game_Mellow"),
         ["Landlocked"] = ("Game_Green", "Game_Bright"),
@@ -35,6 +36,7 @@ internal sealed partial class OpenDataModes
     private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
     {
         ["Zones"] = "Icons/Geography",
+        ["Facts"] = "Icons/Trivia",
         ["Neighbours"] = "Icons/Maps",
         ["Globe"] = "CommonIcons/Globe",
         ["AsiaPacific"] = "Icons/Asia",

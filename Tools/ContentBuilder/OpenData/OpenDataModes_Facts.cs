@@ -91,7 +91,7 @@ internal sealed partial class OpenDataModes
         bool Uses(Country c, string currency) => CurrencyOutliers.Contains(c.Code) || UnlistedTender.Contains((c.Code, currency))
             || (Facts.TryGetValue(c.Code, out var f) && f.Currencies.Contains(currency));
         var mode = WhichCountryMode("Currencies", pairs, countries, CurrencyKey, Uses, MaxQuestionsPerCurrency);
-        return Plan("Currencies", "World", "Category_World", mode);
+        return FactsPlan("Currencies", mode);
     }
 
     // A language asked by name: in which of four countries it is official. A country named after the language is never the answer.
@@ -116,7 +116,7 @@ internal sealed partial class OpenDataModes
         bool Official(Country c, string code) => NotNationallyOfficial.Contains((c.Code, code))
             || (Facts.TryGetValue(c.Code, out var f) && f.Languages.Any(l => LanguageCodes.GetValueOrDefault(l) == code));
         var mode = WhichCountryMode("Languages", pairs, countries, LanguageKey, Official, MaxQuestionsPerLanguage);
-        return Plan("Languages", "World", "Category_World", mode);
+        return FactsPlan("Languages", mode);
     }
 
     // The question names an item (a currency, a language); the answer is a country that has it among three of its
@@ -146,7 +146,7 @@ internal sealed partial class OpenDataModes
             question.incorrectAnswers.AddRange(wrong.Select(c => Answer(c.NameKey)));
             ordered.Add((country.Familiarity, rank[country.Code] + repeat * RepeatSpacing, rank[country.Code], question));
         }
-        var mode = NewMode(category, "World", AnswerGenerationType.IncorrectAnswersIncluded, ordered.Count, 10, 12, 6);
+        var mode = FactsMode(category, ordered.Count);
         mode.questions.AddRange(ordered.OrderBy(q => q.Tier).ThenBy(q => q.Score).ThenBy(q => q.Rank).Select(q => q.Question));
         return mode;
     }
@@ -154,7 +154,7 @@ internal sealed partial class OpenDataModes
     // Which of four countries has no coastline: one landlocked country among three coastal ones of its region.
     private ModePlan Landlocked(List<Country> countries)
     {
-        var mode = NewMode("Landlocked", "World", AnswerGenerationType.IncorrectAnswersIncluded, 0, 10, 12, 6);
+        var mode = FactsMode("Landlocked", 0);
         foreach (var country in countries)
         {
             if (!Facts.TryGetValue(country.Code, out var own) || !own.Landlocked)
@@ -171,8 +171,22 @@ internal sealed partial class OpenDataModes
             mode.questions.Add(question);
         }
         mode.NumOfQuestionsInASession = SessionSize(10, mode.questions.Count);
-        return Plan("Landlocked", "World", "Category_World", mode);
+        return FactsPlan("Landlocked", mode);
     }
+
+    // Facts about countries share one category of game select (its grid holds twelve), each with its own look.
+    private static ModeSource FactsMode(string part, int questionCount)
+    {
+        var mode = NewMode("Facts", part, AnswerGenerationType.IncorrectAnswersIncluded, questionCount, 10, 12, 6);
+        var look = CategoryLooks[part];
+        mode.BackgroundImageRefs = new List<string> { Backgrounds + look.Background + ".png" };
+        mode.MusicRefs = new List<string> { Music + look.Music + ".asset" };
+        mode.Description = "Mode_" + part + "_Description";
+        mode.Prompt = "Mode_" + part + "_Prompt";
+        return mode;
+    }
+
+    private static ModePlan FactsPlan(string part, ModeSource mode) => Plan("Facts", part, "Category_" + part, mode);
 
     private static int SessionSize(int preferred, int questionCount) => Math.Max(1, Math.Min(preferred, questionCount / QuestionsPerSessionQuestion));
 

@@ -11,5 +11,6 @@ internal sealed partial class OpenDataModes
         modes.Add(Languages(sovereign));
         modes.Add(Landlocked(sovereign));
         AddOutlines(modes, sovereign);
+        AddFlagPick(modes, sovereign);
     }
 }

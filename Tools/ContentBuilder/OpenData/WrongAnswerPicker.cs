@@ -77,15 +77,15 @@ internal sealed class WrongAnswerPicker
 
     private List<Country>? TryPick(Country question, int rank, int band, Random random)
     {
-        var candidates = new List<(Country Country, int Tier, int Distance)>();
+        var candidates = new List<(Country Country, int RegionStep, int Distance)>();
         for (var i = Math.Max(0, rank - band); i <= Math.Min(countries.Count - 1, rank + band); i++)
         {
             if (i != rank)
             {
-                candidates.Add((countries[i], Tier(question, countries[i]), Math.Abs(i - rank)));
+                candidates.Add((countries[i], RegionStep(question, countries[i]), Math.Abs(i - rank)));
             }
         }
-        candidates.Sort((a, b) => a.Tier != b.Tier ? a.Tier.CompareTo(b.Tier)
+        candidates.Sort((a, b) => a.RegionStep != b.RegionStep ? a.RegionStep.CompareTo(b.RegionStep)
             : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
             : string.CompareOrdinal(a.Country.Code, b.Country.Code));
 
@@ -96,7 +96,7 @@ internal sealed class WrongAnswerPicker
             var j = random.Next(i + 1);
             (head[i], head[j]) = (head[j], head[i]);
         }
-        var order = head.OrderBy(c => c.Tier).Select(c => c.Country).ToList();
+        var order = head.OrderBy(c => c.RegionStep).Select(c => c.Country).ToList();
         order.AddRange(candidates.Skip(head.Count).Select(c => c.Country));
 
         var shown = new List<Country> { question };
@@ -120,7 +120,7 @@ internal sealed class WrongAnswerPicker
     }
 
     // 0: the same sub-region, 1: the same continent, 2: elsewhere.
-    private static int Tier(Country question, Country candidate) =>
+    private static int RegionStep(Country question, Country candidate) =>
         candidate.Subregion == question.Subregion ? 0 : candidate.Continent == question.Continent ? 1 : 2;
 
     /// <summary>Whether two keys' readings are the same text in some language.</summary>

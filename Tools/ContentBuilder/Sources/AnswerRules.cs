@@ -22,12 +22,57 @@ internal sealed class AnswerRules
     private Dictionary<string, HashSet<string>>? coveredBy;
     private Dictionary<string, HashSet<string>>? plausible;
 
-    /// <summary>The rules in the content folder; none when the file is absent, a problem when it is damaged.</summary>
+    /// <summary>The rules in the content folder; none when the file is absent, a problem when it is damaged or names what is no code.</summary>
     public static AnswerRules Read(string contentDirectory, List<ContentProblem> problems)
     {
         var path = Path.Combine(contentDirectory, FileName);
-        return File.Exists(path) ? SourceJson.Read<AnswerRules>(path, FileName, problems) ?? new AnswerRules() : new AnswerRules();
+        if (!File.Exists(path))
+        {
+            return new AnswerRules();
+        }
+        var rules = SourceJson.Read<AnswerRules>(path, FileName, problems) ?? new AnswerRules();
+        rules.Check(problems);
+        return rules;
     }
+
+    // A mistyped code would silently rule nothing out.
+    private void Check(List<ContentProblem> problems)
+    {
+        for (var i = 0; i < similarFlags.Count; i++)
+        {
+            if (similarFlags[i].codes.Count < 2)
+            {
+                problems.Add(new ContentProblem(FileName, "similarFlags[" + i + "].codes", "a group needs at least two flags"));
+            }
+            CheckCodes(problems, "similarFlags[" + i + "].codes", similarFlags[i].codes, IsCountryCode, "a country code (ISO 3166 alpha-2)");
+        }
+        for (var i = 0; i < regionNames.Count; i++)
+        {
+            CheckCodes(problems, "regionNames[" + i + "].region", new List<string> { regionNames[i].region }, IsRegionCode, "a region code (M49)");
+            CheckCodes(problems, "regionNames[" + i + "].covers", regionNames[i].covers, IsRegionCode, "a region code (M49)");
+            CheckCodes(problems, "regionNames[" + i + "].languages", regionNames[i].languages, l => ContentSet.TryParseLanguage(l, out _), "a language name");
+        }
+        for (var i = 0; i < countryRegions.Count; i++)
+        {
+            CheckCodes(problems, "countryRegions[" + i + "].country", new List<string> { countryRegions[i].country }, IsCountryCode, "a country code (ISO 3166 alpha-2)");
+            CheckCodes(problems, "countryRegions[" + i + "].regions", countryRegions[i].regions, IsRegionCode, "a region code (M49)");
+        }
+    }
+
+    private static void CheckCodes(List<ContentProblem> problems, string field, List<string> codes, Func<string, bool> isValid, string what)
+    {
+        foreach (var code in codes)
+        {
+            if (!isValid(code))
+            {
+                problems.Add(new ContentProblem(FileName, field, "\"" + code + "\" is not " + what));
+            }
+        }
+    }
+
+    private static bool IsCountryCode(string code) => code.Length == 2 && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]);
+
+    private static bool IsRegionCode(string code) => code.Length == 3 && code.All(char.IsAsciiDigit);
 
     /// <summary>Whether the flags of two countries are too alike to be offered in one question.</summary>
     public bool AreSimilarFlags(string code, string other)

@@ -89,15 +89,24 @@ internal sealed class FlagSetSource
         }
         var prefix = path[..marker];
         var suffix = path[(marker + "{code}".Length)..];
+        void Take(string? image)
+        {
+            if (image != null && image.Length > prefix.Length + suffix.Length && image.StartsWith(prefix, StringComparison.Ordinal) && image.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                var code = image[prefix.Length..^suffix.Length];
+                if (seen.Add(code)) result.Add(code);
+            }
+        }
+        // Question pictures and the pictures answers are shown as (flags to pick).
         foreach (var (_, _, mode) in content.Modes)
         {
             foreach (var question in mode.questions)
             {
-                var image = question?.image;
-                if (image != null && image.Length > prefix.Length + suffix.Length && image.StartsWith(prefix, StringComparison.Ordinal) && image.EndsWith(suffix, StringComparison.Ordinal))
+                Take(question?.image);
+                Take(question?.answer?.sprite);
+                foreach (var wrong in question?.incorrectAnswers ?? new List<AnswerSource>())
                 {
-                    var code = image[prefix.Length..^suffix.Length];
-                    if (seen.Add(code)) result.Add(code);
+                    Take(wrong?.sprite);
                 }
             }
         }

@@ -5,10 +5,6 @@ internal sealed partial class ContentValidator
     // Icon paths name a sprite sheet (the folder) and an icon in it (the file name): a wrong one shows as literal text.
     private void CheckIcons()
     {
-        if (catalogue.SpriteSheets.Count == 0)
-        {
-            return;
-        }
         foreach (var (file, _, mode) in content.Modes)
         {
             for (var i = 0; i < mode.SmallIconPaths.Count; i++)
@@ -33,6 +29,20 @@ internal sealed partial class ContentValidator
     private void CheckIcon(string file, string field, string? path)
     {
         if (string.IsNullOrEmpty(path))
+        {
+            return;
+        }
+        // An answer shown as a picture (a flag) names the picture's asset, which a bundle must hold.
+        if (AnswerPicture.IsPicture(path))
+        {
+            if (catalogue.FindBundle(path) == null)
+            {
+                Problem(file, field, "the picture " + path + " is in no bundle");
+            }
+            return;
+        }
+        // Content without sprite sheets names no icons to check.
+        if (catalogue.SpriteSheets.Count == 0)
         {
             return;
         }

@@ -17,6 +17,7 @@ public sealed class LabelPromptTests : ScreenTestBase
 {
     private const string XboxSouth = "<sprite=\"InputDeviceIcons/Xbox\" name=\"FaceButtonSouth\" tint=0>";
     private const string PlayStationSouth = "<sprite=\"InputDeviceIcons/PlayStation\" name=\"FaceButtonSouth\" tint=1>";
+    private const string KeyboardSouth = "<sprite=\"InputDeviceIcons/Keyboard\" name=\"FaceButtonSouth\" tint=0>";
 
     private readonly LocalisationData table = new() { fallbackLanguage = Lang.EnglishGB };
     private Lang current = Lang.EnglishGB;
@@ -57,7 +58,11 @@ public sealed class LabelPromptTests : ScreenTestBase
 
         return new InputDeviceIconSetLibrary
         {
-            iconSettings = { Set("Xbox", InputSystem.DeviceType.Xbox, false), Set("PlayStation", InputSystem.DeviceType.PlayStation, true) },
+            iconSettings =
+            {
+                Set("Xbox", InputSystem.DeviceType.Xbox, false), Set("PlayStation", InputSystem.DeviceType.PlayStation, true),
+                Set("Keyboard", InputSystem.DeviceType.KeyboardAndMouse, false),
+            },
         };
     }
 
@@ -147,6 +152,56 @@ public sealed class LabelPromptTests : ScreenTestBase
     }
 
     [Fact]
+    public void ThePromptFollowsTheDevicePressedLast()
+    {
+        Hardware.Hotswapping = true;
+        AddPlayerWith(null);
+        var (helper, label, _) = MakePrompt();
+        helper.OnScreenVisibilityDidChange(VisibilityState.AnimatingIn);
+        var dualShock = InputManager.AddDevice(new Gamepad(GamepadKind.DualShock));
+
+        (InputControl press, string expected)[] presses =
+        {
+            (Keyboard.Key("return")!, KeyboardSouth),
+            (Gamepad.ButtonSouth, XboxSouth),
+            (Gamepad.FindControl("dpad/down")!, XboxSouth),
+            (Keyboard.Key("a")!, KeyboardSouth),
+            (dualShock.ButtonEast, PlayStationSouth),
+            // The mouse is no device of the player's: its click leaves the prompt as it was.
+            (Mouse.LeftButton, PlayStationSouth),
+            (Keyboard.Key("downArrow")!, KeyboardSouth),
+        };
+        foreach (var (press, expected) in presses)
+        {
+            Tap(press);
+            Assert.True("Confirm " + expected == label.Text, "after " + press + ": " + label.Text);
+        }
+    }
+
+    [Fact]
+    public void AControllerUnpluggedInPlayGivesThePromptBackToTheKeyboardUntilItIsPluggedInAndPressed()
+    {
+        Hardware.Hotswapping = true;
+        var player = AddPlayerWith(null);
+        var (helper, label, _) = MakePrompt();
+        helper.OnScreenVisibilityDidChange(VisibilityState.AnimatingIn);
+        Tap(Gamepad.ButtonSouth);
+        Assert.Equal("Confirm " + XboxSouth, label.Text);
+
+        InputManager.SetConnected(Gamepad, false);
+        Assert.False(player.input.HasInputDevice());
+        Assert.Equal("Confirm " + KeyboardSouth, label.Text);
+
+        InputManager.SetConnected(Gamepad, true);
+        Assert.False(player.input.HasInputDevice());
+        Tap(Gamepad.ButtonWest);
+
+        Assert.Same(Gamepad, player.input.GetInputDevice());
+        Assert.Equal("Confirm " + XboxSouth, label.Text);
+        Assert.Equal(Gamepad.DeviceId, EventSystems.GetEventSystemForPlayer(player)!.GetInputDevice()!.DeviceId);
+    }
+
+    [Fact]
     public void WithOnlyWhenSelectedTheGlyphFollowsTheSelection()
     {
         AddPlayerWith(Gamepad);
@@ -204,7 +259,8 @@ public sealed class LabelPromptTests : ScreenTestBase
 
         var read = (InputDeviceIconSetLibrary)DataAssetSerialiser.Deserialise(DataAssetSerialiser.Serialise(library), typeof(InputDeviceIconSetLibrary));
 
-        Assert.Equal(2, read.iconSettings.Count);
+        Assert.Equal(library.iconSettings.Count, read.iconSettings.Count);
+        Assert.Equal(new[] { "Xbox", "PlayStation", "Keyboard" }, read.iconSettings.Select(s => s.spriteAsset));
         var set = read.iconSettings[1];
         Assert.Equal("PlayStation", set.spriteAsset);
         Assert.Equal(new[] { InputSystem.DeviceType.PlayStation }, set.deviceStyles);
