@@ -140,6 +140,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             yield return AutoplayStep.WaitForButton("the " + shot + " page takes input", state, AutoplayButtons.MenuBack);
             yield return AutoplayStep.WaitFrames("the " + shot + " page settles", SettleFrames);
             yield return Shot(shot);
+            if (state == AutoplayStates.Profile && EngineObject.FindObjectOfType<ProfileScreen>()?.achievementsButton?.GameObject.ActiveInHierarchy == true)
+            {
+                yield return AutoplayStep.PressButton("open the achievements page", state, AutoplayButtons.ProfileAchievements);
+                yield return AutoplayStep.WaitForButton("the achievements page takes input", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitFrames("the achievements page settles", SettleFrames);
+                yield return Shot("achievements");
+                yield return AutoplayStep.PressButton("back to the profile", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitForButton("the profile takes input again", state, AutoplayButtons.MenuBack);
+            }
             yield return AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
             yield return AutoplayStep.WaitForButton("the title takes input again", AutoplayStates.Title, AutoplayButtons.TitleStart);
         }

@@ -42,7 +42,7 @@ public partial class AchievementsScreen : QuizScreen, ILanguageChangeListener
     /// <summary>The rows on show: one for the streaks, one per mode with achievements.</summary>
     public int RowCount => rows.Count;
 
-    /// <summary>The texts of a row as shown (tests): its name, and each achievement's goal and progress.</summary>
+    /// <summary>The texts of a row as set, before shaping and icons (tests): its name, and each achievement's goal and progress.</summary>
     public (string Name, string[] Goals, string[] Progress) GetRowTexts(int index)
     {
         var row = rows[index];
@@ -50,10 +50,10 @@ public partial class AchievementsScreen : QuizScreen, ILanguageChangeListener
         var progressTexts = new string[row.Cells.Count];
         for (var i = 0; i < row.Cells.Count; i++)
         {
-            goalTexts[i] = row.Cells[i].Caption.label?.Text ?? string.Empty;
-            progressTexts[i] = row.Cells[i].Progress.label?.Text ?? string.Empty;
+            goalTexts[i] = row.Cells[i].Caption.settings?.unprocessedText ?? string.Empty;
+            progressTexts[i] = row.Cells[i].Progress.settings?.unprocessedText ?? string.Empty;
         }
-        return (row.Title.label?.Text ?? string.Empty, goalTexts, progressTexts);
+        return (row.Title.settings?.unprocessedText ?? string.Empty, goalTexts, progressTexts);
     }
 
     /// <summary>How much of an achievement's bar is filled, 0 to 1 (tests).</summary>
