@@ -36,6 +36,7 @@ internal static class AutomationLaunch
             AnswersWrong = CommandLine.HasArg("-autoplay-wrong"),
             OpensReview = CommandLine.HasArg("-autoplay-review"),
             VisitsMenus = CommandLine.HasArg("-autoplay-menus"),
+            Hands = hands,
         };
         var shots = CommandLine.GetArg("-shots");
         EngineHost.AddStartupHook(StartupStage.AfterFirstScene, () =>

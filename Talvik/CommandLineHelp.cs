@@ -19,6 +19,7 @@ internal static class CommandLineHelp
         ("-autoplay-review", "with -autoplay: opens the game's review from the results"),
         ("-autoplay-menus", "with -autoplay: also visits the pause page and how to play in the game, and the options, profile and information pages after it"),
         ("-autoplay-input DEVICE", "with -autoplay: plays with keyboard (arrows and return), gamepad (d-pad and A) or pointer (clicks) alone; the other devices are unplugged"),
+        ("-globe-place KEY", "with -autoplay of a globe mode: every question turns the globe to the place KEY (a country code)"),
         ("-shots DIR", "with -autoplay in the window: saves each screen the player reaches as a PNG in DIR"),
         ("-shots-last NAME", "with -shots: ends the run (0) once shot NAME is saved"),
         ("-bench", "runs the -autoplay path and prints start-up and frame figures"),

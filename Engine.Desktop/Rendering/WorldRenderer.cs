@@ -19,6 +19,11 @@ public sealed class WorldRenderer : IFrameRenderer
     private readonly RasterizerState cullBack = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
     private EngineCamera[] cameraOrder = new EngineCamera[4];
     private MeshRenderer[] rendererOrder = new MeshRenderer[64];
+    private readonly VertexPositionNormalTexture[] clearQuad =
+    {
+        new(new Vector3(-1f, -1f, 0.5f), Vector3.UnitZ, Vector2.Zero), new(new Vector3(1f, -1f, 0.5f), Vector3.UnitZ, Vector2.Zero), new(new Vector3(1f, 1f, 0.5f), Vector3.UnitZ, Vector2.Zero),
+        new(new Vector3(-1f, -1f, 0.5f), Vector3.UnitZ, Vector2.Zero), new(new Vector3(1f, 1f, 0.5f), Vector3.UnitZ, Vector2.Zero), new(new Vector3(-1f, 1f, 0.5f), Vector3.UnitZ, Vector2.Zero),
+    };
     private BasicEffect? effect;
     private Texture2D? white;
 
@@ -63,7 +68,7 @@ public sealed class WorldRenderer : IFrameRenderer
             var viewport = new Viewport(full.X + x0, full.Y + y0, x1 - x0, y1 - y0);
             graphicsDevice.Viewport = viewport;
             graphicsDevice.ScissorRectangle = viewport.Bounds;
-            if (camera.ClearMode == CameraClearMode.SolidColour) graphicsDevice.Clear(ToColor(camera.BackgroundColour));
+            if (camera.ClearMode == CameraClearMode.SolidColour) ClearViewport(graphicsDevice, viewport, full, camera.BackgroundColour);
             effect.View = ToXna(camera.ViewMatrix);
             effect.Projection = ToXna(camera.ProjectionMatrix);
             for (int r = 0; r < rendererCount; r++)
@@ -76,6 +81,27 @@ public sealed class WorldRenderer : IFrameRenderer
         graphicsDevice.Viewport = full;
         graphicsDevice.ScissorRectangle = full.Bounds;
         graphicsDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    // A clear of the whole target would wipe the other cameras' drawing, so a smaller viewport is filled with a quad.
+    private void ClearViewport(GraphicsDevice graphicsDevice, Viewport viewport, Viewport full, Engine.Graphics.Colour colour)
+    {
+        if (viewport.Bounds == full.Bounds)
+        {
+            graphicsDevice.Clear(ToColor(colour));
+            return;
+        }
+        effect!.World = Matrix.Identity;
+        effect.View = Matrix.Identity;
+        effect.Projection = Matrix.Identity;
+        effect.Texture = white;
+        effect.LightingEnabled = false;
+        effect.DiffuseColor = new Vector3(colour.R, colour.G, colour.B);
+        effect.Alpha = 1f;
+        graphicsDevice.BlendState = BlendState.Opaque;
+        effect.CurrentTechnique.Passes[0].Apply();
+        graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, clearQuad, 0, 2);
+        graphicsDevice.BlendState = BlendState.AlphaBlend;
     }
 
     private void DrawRenderer(GraphicsDevice graphicsDevice, MeshRenderer renderer, Light? light)

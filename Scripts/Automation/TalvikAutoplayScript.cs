@@ -67,6 +67,11 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     /// </summary>
     public bool VisitsMenus { get; set; }
 
+    /// <summary>The device the run plays with alone; with the keyboard or a pad, pausing and the way back use their own keys.</summary>
+    public AutoplayHands Hands { get; set; }
+
+    private bool UsesShortcuts => Hands is AutoplayHands.Keyboard or AutoplayHands.Gamepad;
+
     /// <summary>The screenshots the run asks for, in order (names without extension).</summary>
     public List<string> ShotsAsked { get; } = new();
 
@@ -149,7 +154,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 yield return AutoplayStep.PressButton("back to the profile", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
                 yield return AutoplayStep.WaitForButton("the profile takes input again", state, AutoplayButtons.MenuBack);
             }
-            yield return AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
+            yield return UsesShortcuts
+                ? AutoplayStep.PressShortcut("leave the " + shot + " page by the way back", state, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.Title))
+                : AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
             yield return AutoplayStep.WaitForButton("the title takes input again", AutoplayStates.Title, AutoplayButtons.TitleStart);
         }
     }
@@ -157,7 +164,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     /// <summary>Pauses the game, opens how to play from the pause page, comes back and resumes.</summary>
     public IEnumerable<AutoplayStep> GetPauseSteps()
     {
-        yield return AutoplayStep.PressButton("pause the game", AutoplayStates.InGame, AutoplayButtons.InGamePause);
+        yield return UsesShortcuts
+            ? AutoplayStep.PressShortcut("pause the game by its key", AutoplayStates.InGame, AutoplayShortcut.Pause, () => IsCurrent(AutoplayStates.Pause))
+            : AutoplayStep.PressButton("pause the game", AutoplayStates.InGame, AutoplayButtons.InGamePause);
         yield return AutoplayStep.WaitForButton("the pause page takes input", AutoplayStates.Pause, AutoplayButtons.PauseResume);
         yield return AutoplayStep.WaitFrames("the pause page settles", SettleFrames);
         yield return Shot("pause");
@@ -166,7 +175,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.WaitFrames("how to play settles", SettleFrames);
         yield return Shot("how_to_play");
         yield return AutoplayStep.PressButton("back to the pause page", AutoplayStates.HowToPlay, AutoplayButtons.HowToPlayContinue);
-        yield return AutoplayStep.PressButton("resume the game", AutoplayStates.Pause, AutoplayButtons.PauseResume);
+        yield return UsesShortcuts
+            ? AutoplayStep.PressShortcut("resume the game by the way back", AutoplayStates.Pause, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.InGame))
+            : AutoplayStep.PressButton("resume the game", AutoplayStates.Pause, AutoplayButtons.PauseResume);
         yield return AutoplayStep.WaitUntil("the question waits for an answer again", AutoplayStates.InGame, IsWaitingForAnswer, 120f);
     }
 
@@ -201,6 +212,12 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             {
                 yield return AutoplayStep.WaitUntil("let the timer of question " + number + " run out", null,
                     () => !IsWaitingForAnswer(), LetTheTimerRunOutSeconds);
+            }
+            else if (letters && Hands == AutoplayHands.Keyboard)
+            {
+                // On the keyboard the answer is typed, letter by letter.
+                yield return AutoplayStep.TypeUntil("type the answer to question " + number, AutoplayStates.InGame,
+                    () => !IsWaitingForAnswer(), ChooseLetterToType);
             }
             else if (letters)
             {
@@ -326,6 +343,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         var correct = question.correctAnswerIndex;
         if (!wrong || count < 2) return AutoplayButtons.Answer(correct);
         return AutoplayButtons.Answer((correct + 1) % count);
+    }
+
+    // The next letter of the answer, to type: the panel takes the first free button showing it.
+    private char? ChooseLetterToType()
+    {
+        var button = ChooseLetter();
+        if (button is null) return null;
+        var letter = QuestionManager.AvailableLetters[int.Parse(button[AutoplayButtons.LetterPrefix.Length..], CultureInfo.InvariantCulture)];
+        return letter.Length == 1 ? letter[0] : null;
     }
 
     // The next letter of the answer among the letters offered, skipping the offered copies already placed (the player

@@ -48,6 +48,7 @@ public sealed partial class AutoplayInput
     /// <summary>Moves the press on by one frame; true once the control has been released (or the press failed, <see cref="Failure"/>).</summary>
     public bool Continue()
     {
+        if (heldShortcut is not null) return ReleaseShortcut();
         if (target is null) return true;
         if (Hands is AutoplayHands.Keyboard or AutoplayHands.Gamepad) return ContinueNavigatedPress();
         if (press == AutoplayPress.Submit) return ContinueSubmit();
@@ -58,6 +59,7 @@ public sealed partial class AutoplayInput
     public void Cancel()
     {
         ReleaseNavigationKey();
+        ReleaseShortcut();
         if (pressed is not null && pressed.IsPressed) InputManager.QueueValue(pressed, 0f);
         if (clickMouse is not null && clickMouse.LeftButton.IsPressed) InputManager.QueueValue(clickMouse.LeftButton, 0f);
         pressed = null;

@@ -17,6 +17,7 @@ public sealed partial class AutoplayInput
 
     private readonly List<(GameObject From, MoveDirection Direction)> blockedMoves = new();
     private InputControl? heldNavigationKey;
+    private InputControl? heldShortcut;
     private int moves;
     private int waitFrames;
     private int settledFrames;
@@ -169,6 +170,62 @@ public sealed partial class AutoplayInput
     {
         if (heldNavigationKey is not null && heldNavigationKey.IsPressed) InputManager.QueueValue(heldNavigationKey, 0f);
         heldNavigationKey = null;
+    }
+
+    /// <summary>
+    /// Types a character on the keyboard: its key goes down (when the keyboard has one) and the character arrives as
+    /// typed text; the next <see cref="Continue"/> lets go of the key.
+    /// </summary>
+    public void BeginTyping(char character)
+    {
+        Failure = null;
+        Abandoned = false;
+        target = null;
+        BeginNavigation();
+        var keyboard = HandKeyboard();
+        var key = keyboard.Key(char.ToLowerInvariant(character).ToString());
+        PressCount++;
+        if (key is not null)
+        {
+            heldShortcut = key;
+            InputManager.QueueValue(key, 1f);
+        }
+        else
+        {
+            // A letter without a key of its own (é, ß) is typed all the same; the press ends at once.
+            heldShortcut = keyboard.Key("space");
+            InputManager.QueueValue(heldShortcut!, 0f);
+        }
+        InputManager.QueueText(keyboard, character);
+    }
+
+    /// <summary>Presses the device's own key for a shortcut; the next <see cref="Continue"/> lets go of it.</summary>
+    public void BeginShortcut(AutoplayShortcut shortcut)
+    {
+        Failure = null;
+        Abandoned = false;
+        target = null;
+        BeginNavigation();
+        heldShortcut = Hands switch
+        {
+            AutoplayHands.Keyboard => HandKeyboard().Key("escape"),
+            AutoplayHands.Gamepad => shortcut == AutoplayShortcut.Pause ? HandGamepad().StartButton : HandGamepad().ButtonEast,
+            _ => null,
+        };
+        if (heldShortcut is null)
+        {
+            Failure = "a shortcut needs the keyboard or a gamepad alone (-autoplay-input keyboard or gamepad)";
+            return;
+        }
+        PressCount++;
+        InputManager.QueueValue(heldShortcut, 1f);
+    }
+
+    private bool ReleaseShortcut()
+    {
+        if (heldShortcut is not null && heldShortcut.IsPressed) InputManager.QueueValue(heldShortcut, 0f);
+        heldShortcut = null;
+        return true;
     }
 
     private bool GiveUp(string reason)

@@ -53,6 +53,12 @@ public sealed class AutoplayStep
     /// <summary>Frames measured in the phase.</summary>
     public int MeasuredFrames { get; private init; }
 
+    /// <summary>The key or pad button pressed for its meaning (with <see cref="Until"/>), else null.</summary>
+    public AutoplayShortcut? Shortcut { get; private init; }
+
+    /// <summary>Picks the character to type once the state holds (null while there is none), with <see cref="Until"/>.</summary>
+    public Func<char?>? ChooseCharacter { get; private init; }
+
     /// <summary>How the button is pressed.</summary>
     public AutoplayPress Press { get; private init; } = AutoplayPress.Submit;
 
@@ -118,6 +124,22 @@ public sealed class AutoplayStep
     public static AutoplayStep PressUntil(string description, string? gameStateName, Func<bool> until, Func<string?> chooseButton,
         AutoplayPress press = AutoplayPress.Submit, float timeoutSeconds = DefaultTimeoutSeconds) =>
         new(description) { GameStateName = gameStateName, Until = until, ChooseButton = chooseButton, Press = press, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>
+    /// Presses the device's own key for a shortcut (Escape; a pad's Start or east button) while the game state is
+    /// current, again and again until <paramref name="until"/> holds. Only for a player with the keyboard or a pad alone.
+    /// </summary>
+    public static AutoplayStep PressShortcut(string description, string? gameStateName, AutoplayShortcut shortcut, Func<bool> until,
+        float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, Shortcut = shortcut, Until = until, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>
+    /// Types the character the chooser names (its key, and the character as typed text) while the game state is
+    /// current, one after the other until <paramref name="until"/> holds: spelling on the keyboard.
+    /// </summary>
+    public static AutoplayStep TypeUntil(string description, string? gameStateName, Func<bool> until, Func<char?> chooseCharacter,
+        float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, Until = until, ChooseCharacter = chooseCharacter, TimeoutSeconds = timeoutSeconds };
 
     /// <summary>Waits until the condition holds (and the game state, when named, is current).</summary>
     public static AutoplayStep WaitUntil(string description, string? gameStateName, Func<bool>? condition,

@@ -164,6 +164,20 @@ public sealed partial class Autoplayer : Behaviour
         }
         if (!step.IsGameStateCurrent(Systems.Get<GameStateSystem>()?.CurrentGameState)) return false;
         if (step.Condition is not null && !step.Condition()) return false;
+        if (step.ChooseCharacter is not null)
+        {
+            if (step.ChooseCharacter() is not { } character) return false;
+            phase = StepPhase.Pressing;
+            input.BeginTyping(character);
+            return false;
+        }
+        if (step.Shortcut is { } shortcut)
+        {
+            phase = StepPhase.Pressing;
+            input.BeginShortcut(shortcut);
+            if (input.Failure is not null) Fail("could not press its key: " + input.Failure);
+            return false;
+        }
         if (!step.PressesButton)
         {
             CompleteStep();

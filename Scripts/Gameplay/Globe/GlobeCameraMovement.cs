@@ -42,7 +42,12 @@ public partial class GlobeCameraMovement : Behaviour, ILoaded, IUnloaded
     /// <summary>Extra distance per second of flight for the pull-back.</summary>
     public float maxSpaceRadius = 0.25f;
 
+    /// <summary>Degrees the view turns per pixel dragged, ten units out from the surface.</summary>
+    public float spinDegreesPerPixel = 0.3f;
+
     private readonly List<MeshRenderer> allRenderers = new();
+    private float orbitYaw;
+    private float orbitPitch;
     private readonly Action<GameState> stateHandler;
     private readonly Action<InGameState.QuizState> stepHandler;
     private readonly Func<bool> flightBusy;

@@ -56,7 +56,10 @@ public partial class GlobeCameraMovement
                 : animationDurationScale;
             prevZoomTarget = zoomTarget;
             hasFlown = true;
+            // The camera's turn includes any spin by the player, which the new flight starts from.
             prevRot = camera.Rotation;
+            orbitYaw = 0f;
+            orbitPitch = 0f;
             prevRadius = currentRadius;
             spaceRadius = currentRadius + animationDuration * maxSpaceRadius;
             AnimT = 0f;
@@ -75,10 +78,39 @@ public partial class GlobeCameraMovement
         var toTarget = (zoomTarget != null ? zoomTarget.Bounds.Centre : centre) - centre;
         var d = toTarget.LengthSquared() > 1e-12f ? Vector3.Normalize(toTarget) : Vector3.Zero;
         var goal = Rotations.LookRotation(-d, Vector3.UnitY);
-        var rotation = Quaternion.Slerp(prevRot, goal, GlobeEasing.EaseInOut(AnimT));
+        var rotation = WithOrbit(Quaternion.Slerp(prevRot, goal, GlobeEasing.EaseInOut(AnimT)));
         camera.Rotation = rotation;
         camera.Position = centre + Vector3.Transform(Rotations.Backward, rotation) * radius
             + Vector3.Transform(new Vector3(xyOffset.X, xyOffset.Y, 0f), rotation);
+    }
+
+    /// <summary>
+    /// Spins the view about the globe by a drag of <paramref name="pixels"/> (display pixels, y up): the surface follows
+    /// the pointer, slower when close; north stays up and the view keeps within 80° of the poles.
+    /// </summary>
+    public void Spin(Vector2 pixels)
+    {
+        var camera = cameraComponent;
+        if (camera == null) return;
+        var scale = spinDegreesPerPixel * Math.Clamp((currentRadius - GlobeRadius) / 10f, 0.12f, 2.5f);
+        orbitYaw -= pixels.X * scale;
+        var viewLatitude = MathF.Asin(Math.Clamp(Vector3.Normalize(camera.Position - GlobeCentre).Y, -1f, 1f)) * (180f / MathF.PI);
+        // Dragging up lowers the camera, so the latitude it looks from falls by the pitch.
+        var pitch = Math.Clamp(pixels.Y * scale, viewLatitude - 80f, viewLatitude + 80f);
+        orbitPitch += pitch;
+    }
+
+    /// <summary>Whether the player has spun the view away from the flight's end.</summary>
+    public bool IsSpun => orbitYaw != 0f || orbitPitch != 0f;
+
+    // The flight's turn, then the player's spin: up or down about the view's own right axis, then round the globe's axis.
+    private Quaternion WithOrbit(Quaternion rotation)
+    {
+        if (!IsSpun) return rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var pitch = Quaternion.CreateFromAxisAngle(right, orbitPitch * (MathF.PI / 180f));
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, orbitYaw * (MathF.PI / 180f));
+        return Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(rotation, pitch), yaw));
     }
 
     /// <summary>The distance that fits the target in the narrower field of view, at least <see cref="minimumRadius"/>.</summary>

@@ -120,7 +120,7 @@ public partial class GameSelectScreen
                 h.label = title.Value;
                 h.defaultTitleLocKey = new Orvane.Language.Localisation.LocalisationKey(titleKey);
             }).Into(header),
-            IconButton("BackButton", "Back", back, arrow, onBack),
+            IconButton("BackButton", "Back", back, arrow, onBack).PressedByCancel(),
             new UINode("Title")
             {
                 UIKit.Element(flexibleWidth: 1f, minWidth: 200f),

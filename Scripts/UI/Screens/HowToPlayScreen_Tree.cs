@@ -95,7 +95,7 @@ public partial class HowToPlayScreen
                     MenuPage.Localised(assets.Regular, "HowToPlay_Body").Into(info),
                 }),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
-                MenuPage.Button(assets, "ContinueButton", ButtonBackgroundType.Positive, "General_Continue", () => screen.Value.OnContinueButtonPressed(), 120f, cont, textSize: 44f),
+                MenuPage.Button(assets, "ContinueButton", ButtonBackgroundType.Positive, "General_Continue", () => screen.Value.OnContinueButtonPressed(), 120f, cont, textSize: 44f).PressedByCancel(),
             },
         };
 

@@ -269,6 +269,12 @@ public partial class InGameScreen_Prompt
             pictureArea.PreferredHeight = index >= 0 && index < pictureAreaHeights.Length ? pictureAreaHeights[index] : pictureAreaHeights[(int)ButtonSize.Medium];
         }
 
+        // Over the globe the question's text keeps to its own height, so the globe shows between it and the answers.
+        if (textContainer != null && textContainer.GetComponent<Engine.UI.Layout.LayoutElement>() is { } textElement)
+        {
+            textElement.FlexibleHeight = mode != null && mode.UsesGlobeMode ? 0f : 1f;
+        }
+
         var ratio = InGameScreenLayout.GetSafeAreaRatio(GetSafeArea(), Display.Height);
         var hasTimer = Quiz.IsTimerEnabled;
         var hasFooter = !practice;

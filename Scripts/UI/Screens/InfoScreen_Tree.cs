@@ -114,7 +114,7 @@ public partial class InfoScreen
                     MenuPage.Button(assets, "MoreGamesButton", ButtonBackgroundType.Normal, "Info_MoreGames", () => screen.Value.OnMoreGamesButtonPressed(), 100f, moreGames, textSize: 32f),
                 }.Into(buttons),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
-                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f),
+                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),
             },
         };
 

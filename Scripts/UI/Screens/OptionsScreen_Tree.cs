@@ -98,7 +98,7 @@ public partial class OptionsScreen
                         entryNodes,
                     }),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
-                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f),
+                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),
             },
         };
 

@@ -82,7 +82,7 @@ public partial class PauseScreen
                             () => screen.Value.QuitButtonPressed(), 100f, quit, face: faces[3], textSize: 38f, iconNode: quitIcon)),
                     new UINode("BottomSpace") { UIKit.Element(flexibleHeight: 1.4f) },
                     FaceButton(assets, ResumeButtonName, ButtonBackgroundType.Positive, "Pause_Resume", "Play",
-                        () => screen.Value.ResumeButtonPressed(), 120f, resume, face: faces[0], textSize: 44f),
+                        () => screen.Value.ResumeButtonPressed(), 120f, resume, face: faces[0], textSize: 44f).PressedByCancel().PressedByStart(),
                 },
             },
         };

@@ -133,7 +133,7 @@ public partial class ProfileScreen
                 },
                 MenuPage.Button(assets, "ResetHighScoresButton", ButtonBackgroundType.Negative, "Profile_ResetStatistics", () => screen.Value.OnResetHighScoresButtonPressed(), 84f, reset, textSize: 32f),
                 MenuPage.Button(assets, "DeleteCollectedDataButton", ButtonBackgroundType.Negative, "Profile_DeleteData", () => screen.Value.OnDeleteCollectedDataButtonPressed(), 84f, delete, textSize: 32f),
-                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f),
+                MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),
             },
         };
 

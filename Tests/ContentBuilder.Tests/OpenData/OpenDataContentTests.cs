@@ -147,44 +147,6 @@ public sealed partial class OpenDataContentTests : IClassFixture<RealContent>
 
     private static string Code(string key) => key[(key.IndexOf('_') + 1)..];
 
-    [Fact]
-    public void GlobeTargetsAreShapeNamesOfTheWorldAtlas()
-    {
-        using var atlas = content.OpenData("world-atlas/countries-110m.json");
-        var names = atlas.RootElement.GetProperty("objects").GetProperty("countries").GetProperty("geometries").EnumerateArray()
-            .Select(g => g.GetProperty("properties").GetProperty("name").GetString()).ToHashSet();
-        var globe = content.App.gameModeDefinitions.Where(m => m.GUID!.StartsWith("Globe/", StringComparison.Ordinal)).ToList();
-        Assert.Equal(new[] { "Globe/World", "Globe/Africa", "Globe/Americas", "Globe/AsiaPacific", "Globe/Europe" }, globe.Select(m => m.GUID));
-        foreach (var mode in globe)
-        {
-            Assert.All(content.ModeData[mode.GUID!].Questions, q => Assert.Contains(q.GlobeRendererTargetName, names));
-        }
-        Assert.Contains(content.ModeData["Globe/World"].Questions, q => q.GlobeRendererTargetName == "United States of America" && q.CorrectAnswer.locKey == "Country_US");
-        Assert.All(globe, m => Assert.DoesNotContain(content.ModeData[m.GUID!].Questions, q => q.CorrectAnswer.locKey == "Country_AQ"));
-    }
-
-    [Fact]
-    public void UntilThe3DGlobeExistsEveryGlobeQuestionShowsItsCountrysGlobePicture()
-    {
-        using var bundle = new System.IO.Compression.ZipArchive(File.OpenRead(Path.Combine(content.OutputFolder, "talvik_globes")));
-        var held = bundle.GetEntry("bundle.json") is { } index ? new StreamReader(index.Open()).ReadToEnd() : string.Empty;
-        var globe = content.App.gameModeDefinitions.Where(m => m.GUID!.StartsWith("Globe/", StringComparison.Ordinal)).ToList();
-        Assert.All(globe, m => Assert.False(m.UsesGlobeMode));
-        foreach (var mode in globe)
-        {
-            foreach (var question in content.ModeData[mode.GUID!].Questions)
-            {
-                var picture = question.Question.image!;
-                Assert.Equal("Assets/Assets_Bundled/Talvik/Globes/" + Code(question.CorrectAnswer.locKey).ToLowerInvariant() + ".png", picture.pathToAssetInProject);
-                Assert.Equal("talvik_globes", picture.pathToAssetBundle);
-                Assert.Equal(IconRenderMode.Normal, question.Question.imageRenderMode);
-                Assert.Contains("\"" + picture.pathToAssetInProject + "\"", held, StringComparison.Ordinal);
-            }
-        }
-        // The game screens open the pictures with the in-game screens' bundle, as they do the flags.
-        Assert.Contains("\"talvik_globes\"", File.ReadAllText(Path.Combine(content.ContentFolder, "content.json")), StringComparison.Ordinal);
-    }
-
     [Theory]
     [InlineData("Capital_LK", Language.EnglishUS, "Sri Jayawardenepura Kotte")]
     [InlineData("Capital_SZ", Language.German, "Mbabane")]

@@ -143,7 +143,7 @@ public sealed partial class OpenDataContentTests
         var albania = neighbours.Single(q => q.Question.locKey == "Country_AL");
         Assert.DoesNotContain("Country_RS", albania.IncorrectAnswers.Select(a => a.locKey.ToString()).Append(albania.CorrectAnswer.locKey.ToString()));
         Assert.InRange(Figure("Rankings/LargestArea", "RS"), 77_000, 78_000);
-        Assert.Equal("Serbia", content.ModeData["Globe/World"].Questions.Single(q => q.CorrectAnswer.locKey == "Country_RS").GlobeRendererTargetName);
+        Assert.Equal("RS", content.ModeData["Globe/World"].Questions.Single(q => q.CorrectAnswer.locKey == "Country_RS").GlobeRendererTargetName);
         Assert.All(content.ModeData.Values, d => Assert.DoesNotContain(d.Questions, q => q.CorrectAnswer.locKey == "Country_XK" || q.Question.locKey == "Country_XK"));
     }
 

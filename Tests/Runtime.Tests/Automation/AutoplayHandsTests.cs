@@ -99,6 +99,63 @@ public sealed class AutoplayHandsTests : ScreenTestBase
         Assert.Contains("MenuButton5", player.FailureMessage);
     }
 
+    [Theory]
+    [InlineData(AutoplayHands.Keyboard, AutoplayShortcut.Back, "<Keyboard>/escape")]
+    [InlineData(AutoplayHands.Gamepad, AutoplayShortcut.Back, "<XInputController>/buttonEast")]
+    [InlineData(AutoplayHands.Gamepad, AutoplayShortcut.Pause, "<XInputController>/start")]
+    public void AShortcutIsTheDevicesOwnKeyPressedUntilItsGoalHolds(AutoplayHands hands, AutoplayShortcut shortcut, string key)
+    {
+        AddPlayerWith(null);
+        Grid();
+        var pressed = new List<string>();
+        InputManager.ControlChanged += change =>
+        {
+            if (change.Control.IsPressed) pressed.Add(change.Control.FullPath);
+        };
+        var goalAfter = 3;
+
+        Play(hands, AutoplayStep.PressShortcut("press the shortcut three times", Menu, shortcut, () => pressed.Count >= goalAfter));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new[] { key, key, key }, pressed);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void TypingPressesEachLettersKeyAndSendsItAsText()
+    {
+        AddPlayerWith(null);
+        Grid();
+        var typed = new List<char>();
+        Keyboard.TextInput += typed.Add;
+        var keys = new List<string>();
+        InputManager.ControlChanged += change =>
+        {
+            if (change.Control.IsPressed) keys.Add(change.Control.Name);
+        };
+        var word = new Queue<char>("Bé".ToCharArray());
+
+        Play(AutoplayHands.Keyboard, AutoplayStep.TypeUntil("type a word", Menu, () => word.Count == 0 && typed.Count == 2,
+            () => word.Count > 0 ? word.Dequeue() : null));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new[] { 'B', 'é' }, typed);
+        // A letter with a key of its own presses it; one without is typed as text alone.
+        Assert.Equal(new[] { "b" }, keys);
+    }
+
+    [Fact]
+    public void AShortcutWithThePointerFailsTheRun()
+    {
+        AddPlayerWith(null);
+        Grid();
+
+        var player = Play(AutoplayHands.Pointer, AutoplayStep.PressShortcut("go back", Menu, AutoplayShortcut.Back, () => false));
+
+        Assert.Equal(Autoplayer.FailureExitCode, exitCode);
+        Assert.Contains("a shortcut needs the keyboard or a gamepad alone", player.FailureMessage);
+    }
+
     private sealed class Steps(params AutoplayStep[] steps) : IAutoplayScript
     {
         public IEnumerable<AutoplayStep> GetSteps(string? mode) => steps;

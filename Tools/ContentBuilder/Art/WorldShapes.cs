@@ -97,6 +97,16 @@ internal sealed class WorldShapes
         return (builder.Detach(), new SKRect(0, 0, (east - west) * squeeze, north - south));
     }
 
+    /// <summary>The two-letter country code of an ISO numeric code, or none.</summary>
+    public string? CodeOf(string numeric)
+    {
+        foreach (var (code, n) in numericOfCode)
+        {
+            if (n == numeric && code.Length == 2) return code;
+        }
+        return null;
+    }
+
     /// <summary>The ISO numeric code of a two-letter country code, or none.</summary>
     public string? NumericOf(string code) => numericOfCode.TryGetValue(code, out var numeric) ? numeric : null;
 

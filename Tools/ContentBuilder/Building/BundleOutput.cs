@@ -114,6 +114,10 @@ internal sealed class BundleOutput
         {
             AddGlobes(writer, bundle.outlines, field + ".outlines", problems, world => new OutlinePainter(world).Render);
         }
+        if (bundle.earth != null)
+        {
+            AddEarth(writer, bundle.earth, field + ".earth", problems);
+        }
         foreach (var audio in bundle.audio)
         {
             AddFile(writer, audio, AssetBundleFileTypes.Audio, field + ".audio", problems);
@@ -176,6 +180,47 @@ internal sealed class BundleOutput
                 continue;
             }
             writer.AddFile(AssetCatalogue.GlobePath(globes, codes[i]), AssetBundleFileTypes.Texture, ".png", pictures[i]);
+        }
+    }
+
+    // The earth's map, the places and each place's highlight (tiny places have none: the pointer marks them).
+    private void AddEarth(AssetBundleWriter writer, EarthSource earth, string field, List<ContentProblem> problems)
+    {
+        var atlas = content.Resolve(earth.atlas);
+        var countryData = content.Resolve(earth.countryData);
+        if (!File.Exists(atlas) || !File.Exists(countryData))
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, "the world atlas " + earth.atlas + " or country data " + earth.countryData + " is missing" + OpenDataHint(earth.atlas)));
+            return;
+        }
+        if (earth.width < 512 || earth.width > 4096 || earth.width % 2 != 0)
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field + ".width", earth.width + " is not an even width from 512 to 4096"));
+            return;
+        }
+        WorldShapes world;
+        try
+        {
+            world = WorldShapes.Read(atlas, countryData);
+        }
+        catch (ArgumentException e)
+        {
+            problems.Add(new ContentProblem(ContentSet.ConfigFileName, field, e.Message));
+            return;
+        }
+        var places = EarthPlaces.Build(world);
+        var highlights = new byte[places.Count][];
+        Parallel.For(0, places.Count, i =>
+        {
+            if (!places[i].tiny) highlights[i] = EarthPainter.PaintHighlight(places[i]);
+        });
+        writer.AddFile(GlobeShapeSet.TexturePath, AssetBundleFileTypes.Texture, ".png", EarthPainter.PaintEarth(world, places, earth.width));
+        var set = new GlobeShapeSet();
+        set.places.AddRange(places);
+        writer.AddDataAsset(GlobeShapeSet.AssetPath, set);
+        for (var i = 0; i < places.Count; i++)
+        {
+            if (highlights[i] != null) writer.AddFile(GlobeShapeSet.HighlightPath(places[i].key), AssetBundleFileTypes.Texture, ".png", highlights[i]);
         }
     }
 

@@ -188,13 +188,12 @@ internal sealed partial class OpenDataModes
     {
         var mode = NewMode("Globe", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 12, 6);
         var picker = Picker(countries, c => c.NameKey, "Globe" + part);
-        // Until the 3D globe exists each question shows a drawn globe picture, so the game neither loads the globe scene nor hides the background.
-        mode.UsesGlobeMode = false;
+        // The 3D globe turns to each country's shape (named by its code) and highlights it; the question has no picture.
+        mode.UsesGlobeMode = true;
         foreach (var country in countries)
         {
-            var question = Question("Question_WhichCountryHighlighted", GlobePath(country.Code), Answer(country.NameKey));
-            question.imageRenderMode = IconRenderMode.Normal;
-            question.globeTarget = country.GlobeShapeName;
+            var question = Question("Question_WhichCountryHighlighted", string.Empty, Answer(country.NameKey));
+            question.globeTarget = country.Code;
             mode.questions.Add(WithWrongAnswers(question, picker, country));
         }
         return Plan("Globe", part, key, mode);

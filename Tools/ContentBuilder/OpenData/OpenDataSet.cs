@@ -62,7 +62,7 @@ internal sealed partial class OpenDataSet
         // CLDR's populations are the second source the table is checked against; they also decide which territories are read.
         var population = ReadPopulation(Path.Combine(supplemental, "territoryInfo.json"));
         var (continentOf, subregionOf) = ReadContainment(Path.Combine(supplemental, "territoryContainment.json"));
-        var shapes = ReadShapeNames(Path.Combine(nodeModules, "world-atlas", "countries-110m.json"));
+        var shapes = ReadShapeNames(Path.Combine(nodeModules, "world-atlas", "countries-50m.json"));
         using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(nodeModules, "world-countries", "countries.json")));
         var cca3ToCca2 = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var entry in document.RootElement.EnumerateArray())

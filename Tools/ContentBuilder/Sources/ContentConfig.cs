@@ -29,6 +29,7 @@ internal sealed class BundleSource
     public List<FileAssetSource> textures = new();
     public FlagSetSource? flags;
     public GlobeSetSource? globes;
+    public EarthSource? earth;
 
     /// <summary>Country outline pictures: the same fields as the globes, drawn by the outline painter.</summary>
     public GlobeSetSource? outlines;
@@ -128,4 +129,12 @@ internal sealed class GlobeSetSource
 
     /// <summary>The codes listed plus, when asked, those the modes' question pictures name, each once in first-seen order.</summary>
     public List<string> ResolveCodes(ContentSet content) => FlagSetSource.ResolveCodes(path, codes, codesFromModes, content);
+}
+
+/// <summary>The 3D globe's pictures and places, drawn from the world atlas: the earth map, one highlight per place, the places' outlines.</summary>
+internal sealed class EarthSource
+{
+    public string atlas = "node_modules/world-atlas/countries-50m.json";
+    public string countryData = "node_modules/world-countries/countries.json";
+    public int width = 4096;
 }

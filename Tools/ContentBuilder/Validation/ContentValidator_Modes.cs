@@ -167,10 +167,10 @@ internal sealed partial class ContentValidator
             {
                 Problem(file, field + ".globeTarget", "a globe mode's question needs the country shape to turn to");
             }
-            // Until the 3D globe exists the drawn globe picture is all that shows which country is meant.
-            if (!string.IsNullOrEmpty(question.globeTarget) && string.IsNullOrEmpty(question.image))
+            // Only a globe mode loads the globe, so a target elsewhere would never be shown.
+            if (!mode.UsesGlobeMode && !string.IsNullOrEmpty(question.globeTarget))
             {
-                Problem(file, field + ".image", "a globe question needs its globe picture");
+                Problem(file, field + ".globeTarget", "only a globe mode turns the globe to a shape");
             }
             if (!double.IsFinite(question.answer?.data ?? 0))
             {

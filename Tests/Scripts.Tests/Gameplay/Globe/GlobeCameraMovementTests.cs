@@ -175,4 +175,36 @@ public sealed class GlobeCameraMovementTests : InGameTestBase
         Assert.Same(rig.MainCamera.GameObject, GlobeCameraMovement.translucentImageSource.GameObject);
         Assert.NotSame(second.MainCamera.GameObject, GlobeCameraMovement.translucentImageSource.GameObject);
     }
+
+    [Fact]
+    public void Drag_spins_the_view_round_the_globe_and_the_next_flight_starts_from_it()
+    {
+        var rig = new GlobeRig(("Target0", 0f, 0f, 10f), ("Target1", 30f, 0f, 10f));
+        StartGame(GlobeMode(2), Data("First", "Second"));
+        RunUntil(QuizState.WaitingForUserResponse);
+        var before = MeshShapes.GeoOf(rig.MainCamera.Position);
+        var distance = rig.MainCamera.Position.Length();
+        // Dragging right brings the land to the west into view: the camera moves west.
+        rig.Movement.Spin(new Vector2(100f, 0f));
+        Frames(1);
+        var after = MeshShapes.GeoOf(rig.MainCamera.Position);
+        Assert.True(after.X < before.X - 1f, "longitude " + before.X + " then " + after.X);
+        Assert.Equal(before.Y, after.Y, 1);
+        Assert.Equal(distance, rig.MainCamera.Position.Length(), 3);
+        Assert.True(Vector3.Distance(rig.MainCamera.Forward, -Vector3.Normalize(rig.MainCamera.Position)) < 1e-3f, "it still looks at the centre");
+        Assert.True(Rotations.UpOf(rig.MainCamera.Rotation).Y > 0.5f, "north stays up");
+        // Dragging up lowers the camera towards the south, never past 80°.
+        rig.Movement.Spin(new Vector2(0f, 5000f));
+        Frames(1);
+        var south = MeshShapes.GeoOf(rig.MainCamera.Position);
+        Assert.InRange(south.Y, -80.5f, -20f);
+        Assert.True(rig.Movement.IsSpun);
+
+        var spun = rig.MainCamera.Rotation;
+        Answer(correctly: true);
+        RunUntil(QuizState.LoadingQuestion);
+        Frames(1);
+        Assert.False(rig.Movement.IsSpun, "a new flight forgets the spin");
+        Assert.True(MathF.Abs(Quaternion.Dot(spun, rig.MainCamera.Rotation)) > 0.99f, "and starts where the spin left the camera");
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+
+/// <summary>
+/// Keeps the globe's dressing with the main camera after it has moved: the atmosphere's glow faces the camera and
+/// rings the globe's outline at any distance, and the sunlight comes from the camera's upper left, so the side in
+/// view is always lit softly.
+/// </summary>
+public class GlobeDressing : Behaviour
+{
+    /// <summary>The camera the dressing follows.</summary>
+    public Camera? earthCamera;
+    /// <summary>The glow's renderer (a disc of radius 1 facing +z).</summary>
+    public MeshRenderer? glow;
+    /// <summary>Where the glow's picture is brightest, as a fraction of its half-side.</summary>
+    public float glowRim = 0.8f;
+    /// <summary>The mini-map's camera and its round window behind the small globe (a disc of radius 1 facing +z).</summary>
+    public Camera? miniMapCamera;
+    public MeshRenderer? miniMapWindow;
+    /// <summary>The window's radius in scene units.</summary>
+    public float miniMapWindowRadius = 6.1f;
+    /// <summary>The sunlight.</summary>
+    public Light? sun;
+    /// <summary>The sunlight's direction in the camera's own space.</summary>
+    public Vector3 sunInView = new(0.55f, -0.45f, -1f);
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Turns the glow and the light by the camera.</summary>
+    public void Follow()
+    {
+        if (earthCamera == null) return;
+        var rotation = earthCamera.Rotation;
+        if (glow != null)
+        {
+            var distance = earthCamera.Position.Length();
+            var radius = GlobeCameraMovement.GlobeRadius;
+            // The outline of a sphere seen from nearby is wider than its radius on the plane through its centre.
+            var outline = distance > radius * 1.01f ? radius * distance / MathF.Sqrt(distance * distance - radius * radius) : radius * 8f;
+            var scale = outline * 1.035f / glowRim;
+            glow.Rotation = rotation;
+            glow.Scale = new Vector3(scale, scale, 1f);
+        }
+        if (sun != null) sun.Direction = Vector3.Transform(sunInView, rotation);
+        if (miniMapCamera != null && miniMapWindow != null)
+        {
+            miniMapWindow.Rotation = miniMapCamera.Rotation;
+            miniMapWindow.Scale = new Vector3(miniMapWindowRadius, miniMapWindowRadius, 1f);
+        }
+    }
+}
