@@ -13,6 +13,9 @@ public static class AutoplayButtons
     /// <summary>Title: the profile page.</summary>
     public const string TitleProfile = "ProfileButton";
 
+    /// <summary>Profile: the achievements page.</summary>
+    public const string ProfileAchievements = "AchievementsButton";
+
     /// <summary>Title: the information page.</summary>
     public const string TitleInfo = "InfoButton";
 

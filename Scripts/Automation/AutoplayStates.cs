@@ -42,4 +42,7 @@ public static class AutoplayStates
 
     /// <summary>The mode's leaderboard after the results, where the platform has the mode's leaderboard.</summary>
     public const string Leaderboard = "GameStates.LeaderboardState";
+
+    /// <summary>The achievements page, from the profile.</summary>
+    public const string Achievements = "GameStates.AchievementsState";
 }

@@ -145,6 +145,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             yield return AutoplayStep.WaitForButton("the " + shot + " page takes input", state, AutoplayButtons.MenuBack);
             yield return AutoplayStep.WaitFrames("the " + shot + " page settles", SettleFrames);
             yield return Shot(shot);
+            if (state == AutoplayStates.Profile && EngineObject.FindObjectOfType<ProfileScreen>()?.achievementsButton?.GameObject.ActiveInHierarchy == true)
+            {
+                yield return AutoplayStep.PressButton("open the achievements page", state, AutoplayButtons.ProfileAchievements);
+                yield return AutoplayStep.WaitForButton("the achievements page takes input", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitFrames("the achievements page settles", SettleFrames);
+                yield return Shot("achievements");
+                yield return AutoplayStep.PressButton("back to the profile", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitForButton("the profile takes input again", state, AutoplayButtons.MenuBack);
+            }
             yield return UsesShortcuts
                 ? AutoplayStep.PressShortcut("leave the " + shot + " page by the way back", state, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.Title))
                 : AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
