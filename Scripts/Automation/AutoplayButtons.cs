@@ -25,6 +25,9 @@ public static class AutoplayButtons
     /// <summary>Pause page: back into the game.</summary>
     public const string PauseResume = "ResumeButton";
 
+    /// <summary>Pause page: quit the game (asks first).</summary>
+    public const string PauseQuit = "QuitButton";
+
     /// <summary>Pause page: how to play.</summary>
     public const string PauseHowToPlay = "HowToPlayButton";
 

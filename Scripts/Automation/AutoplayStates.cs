@@ -34,6 +34,9 @@ public static class AutoplayStates
     /// <summary>The pause page.</summary>
     public const string Pause = "GameStates.PauseState";
 
+    /// <summary>The question whether to quit the game, from the pause page.</summary>
+    public const string PauseQuitQuestion = "GameStates.PauseQuit_AreYouSureState";
+
     /// <summary>How to play, opened from the pause page.</summary>
     public const string HowToPlay = "GameStates.HowToPlayState";
 
