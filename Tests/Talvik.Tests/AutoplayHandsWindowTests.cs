@@ -90,7 +90,7 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
         Assert.Equal((ulong)(mode.QuestionsInASession - wrong), entry.Value.correctAnswers);
         Assert.Equal((ulong)wrong, entry.Value.incorrectAnswers);
         // The pages around the game were reached and left with the same device.
-        foreach (var page in new[] { "pause", "how_to_play", "results", "options", "profile", "info" })
+        foreach (var page in new[] { "pause", "how_to_play", "pause_quit", "results", "options", "profile", "info" })
         {
             Assert.True(File.Exists(Path.Combine(Runs.Folder(device), page + ".png")), "no " + page + " screenshot");
         }
