@@ -49,6 +49,10 @@ public static class EarthScene
         {
             AddShape(globe, shapes.places[i]);
         }
+        for (int i = 0; i < GlobeAreas.All.Length; i++)
+        {
+            AddArea(globe, GlobeAreas.All[i]);
+        }
 
         var window = Renderer("MiniMapWindow", root, MeshShapes.Disc("Window", 1f, 64),
             GlobeArt.Badge(256, 0.9f, new Colour(0.02f, 0.06f, 0.16f, 0.9f), new Colour(0.85f, 0.93f, 1f, 1f)));
@@ -91,6 +95,10 @@ public static class EarthScene
         movement.zoomMargin = 2.2f;
         var spinner = cameraObject.AddComponent<GlobeSpinner>();
         spinner.movement = movement;
+        var finder = cameraObject.AddComponent<GlobeFinder>();
+        finder.spinner = spinner;
+        finder.movement = movement;
+        finder.shapes = shapes;
         var dressing = cameraObject.AddComponent<GlobeDressing>();
         dressing.earthCamera = camera;
         dressing.glow = glow;
@@ -123,6 +131,17 @@ public static class EarthScene
         renderer.Mesh = mesh;
         renderer.Texture = texture;
         return renderer;
+    }
+
+    // An area's shape: the points of its window for the camera to frame, and no triangles, so nothing is drawn.
+    private static void AddArea(MeshRenderer globe, (string Name, float West, float East, float South, float North) area)
+    {
+        var go = new GameObject(area.Name);
+        go.Transform.SetParent(globe.Transform);
+        var shape = go.AddComponent<MeshRenderer>();
+        shape.Enabled = false;
+        var patch = MeshShapes.SpherePatch(area.Name, GlobeCameraMovement.GlobeRadius, area.West, area.East, area.South, area.North, 8, 8);
+        shape.Mesh = new Mesh(area.Name, patch.Positions, patch.Normals, patch.Uvs, Array.Empty<int>());
     }
 
     // A place's hidden shape: its highlight over its window, or for a tiny place a point on the globe (the pointer marks it).
