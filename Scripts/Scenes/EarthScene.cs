@@ -33,17 +33,17 @@ public static class EarthScene
         var root = new GameObject("Earth");
         root.SetActive(false);
 
-        var sky = Renderer("Stars", root, GlobeArt.InsideOut(MeshShapes.Sphere("Sky", 400f, 48, 24)), GlobeArt.Stars(2048, 1024, 20));
+        var sky = Renderer("Stars", root, GlobeArt.StarField(2600, 300f, 1.1f, 20), GlobeArt.StarDots(16));
         sky.Lit = false;
         sky.SortingOrder = -20;
         sky.Layer = BackdropLayer;
 
-        var glow = Renderer("Glow", root, MeshShapes.Disc("Glow", 1f, 48), GlobeArt.Glow(256, 0.8f, new Colour(0.45f, 0.72f, 1f, 0.9f)));
+        var glow = Renderer("Glow", root, GlobeArt.Ring(1.22f, 96), GlobeArt.RimGradient(64, new Colour(0.45f, 0.72f, 1f, 0.85f)));
         glow.Lit = false;
         glow.SortingOrder = -10;
         glow.Layer = BackdropLayer;
 
-        var globe = Renderer("Globe", root, MeshShapes.Sphere("Earth", radius, 144, 72), earthPicture);
+        var globe = Renderer("Globe", root, MeshShapes.Sphere("Earth", radius, 112, 56), earthPicture);
         if (earthPicture == null) globe.Colour = new Colour(0.1f, 0.3f, 0.6f, 1f);
         for (int i = 0; i < shapes.places.Count; i++)
         {
