@@ -29,6 +29,7 @@ internal static class AutomationLaunch
         {
             bench = new BenchRecorder();
             FrameTiming.Listener = bench;
+            BenchReport.FigureSources.Add(SaveRecordBench.AddFigures);
         }
         var script = new TalvikAutoplayScript
         {

@@ -17,7 +17,7 @@ internal static class CommandLineHelp
         ("-autoplay [MODE]", "a scripted player plays a whole timed game of MODE (default Flags/Europe) through the real buttons, then quits (0; 1 when a step cannot complete)"),
         ("-autoplay-wrong", "with -autoplay: every answer wrong, so the lives run out"),
         ("-autoplay-review", "with -autoplay: opens the game's review from the results"),
-        ("-autoplay-menus", "with -autoplay: also visits the pause page and how to play in the game, and the options, profile and information pages after it"),
+        ("-autoplay-menus", "with -autoplay: also visits the pause page, how to play and the quit question in the game, and the options, profile and information pages after it"),
         ("-autoplay-input DEVICE", "with -autoplay: plays with keyboard (arrows and return), gamepad (d-pad and A) or pointer (clicks) alone; the other devices are unplugged"),
         ("-globe-place KEY", "with -autoplay of a globe mode: every question turns the globe to the place KEY (a country code)"),
         ("-shots DIR", "with -autoplay in the window: saves each screen the player reaches as a PNG in DIR"),

@@ -13,6 +13,9 @@ public static class AutoplayButtons
     /// <summary>Title: the profile page.</summary>
     public const string TitleProfile = "ProfileButton";
 
+    /// <summary>Profile: the achievements page.</summary>
+    public const string ProfileAchievements = "AchievementsButton";
+
     /// <summary>Title: the information page.</summary>
     public const string TitleInfo = "InfoButton";
 
@@ -21,6 +24,9 @@ public static class AutoplayButtons
 
     /// <summary>Pause page: back into the game.</summary>
     public const string PauseResume = "ResumeButton";
+
+    /// <summary>Pause page: quit the game (asks first).</summary>
+    public const string PauseQuit = "QuitButton";
 
     /// <summary>Pause page: how to play.</summary>
     public const string PauseHowToPlay = "HowToPlayButton";

@@ -34,9 +34,15 @@ public static class AutoplayStates
     /// <summary>The pause page.</summary>
     public const string Pause = "GameStates.PauseState";
 
+    /// <summary>The question whether to quit the game, from the pause page.</summary>
+    public const string PauseQuitQuestion = "GameStates.PauseQuit_AreYouSureState";
+
     /// <summary>How to play, opened from the pause page.</summary>
     public const string HowToPlay = "GameStates.HowToPlayState";
 
     /// <summary>The mode's leaderboard after the results, where the platform has the mode's leaderboard.</summary>
     public const string Leaderboard = "GameStates.LeaderboardState";
+
+    /// <summary>The achievements page, from the profile.</summary>
+    public const string Achievements = "GameStates.AchievementsState";
 }

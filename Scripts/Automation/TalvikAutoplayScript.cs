@@ -62,7 +62,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     public bool OpensReview { get; set; }
 
     /// <summary>
-    /// Also visits the pause page and how to play during the game, and after it goes back to the title and through
+    /// Also visits the pause page, how to play and the quit question during the game, and after it goes back to the title and through
     /// the options, profile and information pages, with a screenshot of each.
     /// </summary>
     public bool VisitsMenus { get; set; }
@@ -145,6 +145,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             yield return AutoplayStep.WaitForButton("the " + shot + " page takes input", state, AutoplayButtons.MenuBack);
             yield return AutoplayStep.WaitFrames("the " + shot + " page settles", SettleFrames);
             yield return Shot(shot);
+            if (state == AutoplayStates.Profile && EngineObject.FindObjectOfType<ProfileScreen>()?.achievementsButton?.GameObject.ActiveInHierarchy == true)
+            {
+                yield return AutoplayStep.PressButton("open the achievements page", state, AutoplayButtons.ProfileAchievements);
+                yield return AutoplayStep.WaitForButton("the achievements page takes input", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitFrames("the achievements page settles", SettleFrames);
+                yield return Shot("achievements");
+                yield return AutoplayStep.PressButton("back to the profile", AutoplayStates.Achievements, AutoplayButtons.MenuBack);
+                yield return AutoplayStep.WaitForButton("the profile takes input again", state, AutoplayButtons.MenuBack);
+            }
             yield return UsesShortcuts
                 ? AutoplayStep.PressShortcut("leave the " + shot + " page by the way back", state, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.Title))
                 : AutoplayStep.PressButton("leave the " + shot + " page", state, AutoplayButtons.MenuBack);
@@ -152,7 +161,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         }
     }
 
-    /// <summary>Pauses the game, opens how to play from the pause page, comes back and resumes.</summary>
+    /// <summary>Pauses the game, opens how to play from the pause page, asks to quit and answers no, and resumes.</summary>
     public IEnumerable<AutoplayStep> GetPauseSteps()
     {
         yield return UsesShortcuts
@@ -166,6 +175,11 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         yield return AutoplayStep.WaitFrames("how to play settles", SettleFrames);
         yield return Shot("how_to_play");
         yield return AutoplayStep.PressButton("back to the pause page", AutoplayStates.HowToPlay, AutoplayButtons.HowToPlayContinue);
+        yield return AutoplayStep.PressButton("ask to quit the game", AutoplayStates.Pause, AutoplayButtons.PauseQuit);
+        yield return AutoplayStep.WaitForButton("the quit question takes input", AutoplayStates.PauseQuitQuestion, AutoplayButtons.DialogCancel);
+        yield return AutoplayStep.WaitFrames("the quit question settles", SettleFrames);
+        yield return Shot("pause_quit");
+        yield return AutoplayStep.PressButton("answer no to quitting", AutoplayStates.PauseQuitQuestion, AutoplayButtons.DialogCancel);
         yield return UsesShortcuts
             ? AutoplayStep.PressShortcut("resume the game by the way back", AutoplayStates.Pause, AutoplayShortcut.Back, () => IsCurrent(AutoplayStates.InGame))
             : AutoplayStep.PressButton("resume the game", AutoplayStates.Pause, AutoplayButtons.PauseResume);
@@ -204,6 +218,12 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             {
                 yield return AutoplayStep.WaitUntil("let the timer of question " + number + " run out", null,
                     () => !IsWaitingForAnswer(), LetTheTimerRunOutSeconds);
+            }
+            else if (letters && Hands == AutoplayHands.Keyboard)
+            {
+                // On the keyboard the answer is typed, letter by letter.
+                yield return AutoplayStep.TypeUntil("type the answer to question " + number, AutoplayStates.InGame,
+                    () => !IsWaitingForAnswer(), ChooseLetterToType);
             }
             else if (letters)
             {
@@ -333,6 +353,15 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
         var correct = question.correctAnswerIndex;
         if (!wrong || count < 2) return AutoplayButtons.Answer(correct);
         return AutoplayButtons.Answer((correct + 1) % count);
+    }
+
+    // The next letter of the answer, to type: the panel takes the first free button showing it.
+    private char? ChooseLetterToType()
+    {
+        var button = ChooseLetter();
+        if (button is null) return null;
+        var letter = QuestionManager.AvailableLetters[int.Parse(button[AutoplayButtons.LetterPrefix.Length..], CultureInfo.InvariantCulture)];
+        return letter.Length == 1 ? letter[0] : null;
     }
 
     // The next letter of the answer among the letters offered, skipping the offered copies already placed (the player

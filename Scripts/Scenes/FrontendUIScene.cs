@@ -9,6 +9,7 @@ public static class FrontendUIScene
         GameSelectScreen.Create();
         PreGameScreen.Create();
         ProfileScreen.Create();
+        AchievementsScreen.Create();
         OptionsScreen.Create();
         InfoScreen.Create();
         Onboarding_WelcomeScreen.Create();

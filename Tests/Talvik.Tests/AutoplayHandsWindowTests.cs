@@ -5,8 +5,8 @@ using Xunit;
 namespace Talvik.Tests;
 
 /// <summary>
-/// A whole game in the window (Xvfb) played with one device alone, the others unplugged: the keyboard (arrow keys and
-/// return), a controller (d-pad and its south button) and the mouse (clicks), each in a mode of another answer type,
+/// A whole game in the window (Xvfb) played with one device alone, the others unplugged: the keyboard (arrow keys,
+/// return and the letters typed), a controller (d-pad and its south button) and the mouse (clicks), each in a mode of another answer type,
 /// with the pause page and how to play during the game and the options, profile and information pages after it.
 /// The screens of each run are saved under screenshots/hands/DEVICE for a person to look at.
 /// </summary>
@@ -18,8 +18,8 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
 
     public static TheoryData<string, string, string> EveryDevice => new()
     {
-        { "keyboard", "Keyboard", "Flags/Europe" },
-        { "gamepad", "Gamepad", "Spelling/World" },
+        { "keyboard", "Keyboard", "Spelling/World" },
+        { "gamepad", "Gamepad", "Flags/Europe" },
         { "pointer", "Pointer", "Rankings/MostPeople" },
     };
 
@@ -74,6 +74,11 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
             Assert.Matches("Changing Game State:</color> InGameState \\(previous: PauseState\\)", result.Output);
             Assert.Contains("leave the info page by the way back", result.Output);
         }
+        if (hands == "Keyboard")
+        {
+            // The spelling answers are typed.
+            Assert.Contains("type the answer to question 1", result.Output);
+        }
         Assert.DoesNotContain("[Exception]", result.Output + result.Error);
         Assert.Matches("Changing Game State:</color> GameSelectState \\(previous: LevelUpState\\)", result.Output);
 
@@ -85,7 +90,7 @@ public sealed class AutoplayHandsWindowTests : IClassFixture<AutoplayHandsWindow
         Assert.Equal((ulong)(mode.QuestionsInASession - wrong), entry.Value.correctAnswers);
         Assert.Equal((ulong)wrong, entry.Value.incorrectAnswers);
         // The pages around the game were reached and left with the same device.
-        foreach (var page in new[] { "pause", "how_to_play", "results", "options", "profile", "info" })
+        foreach (var page in new[] { "pause", "how_to_play", "pause_quit", "results", "options", "profile", "info" })
         {
             Assert.True(File.Exists(Path.Combine(Runs.Folder(device), page + ".png")), "no " + page + " screenshot");
         }

@@ -172,6 +172,33 @@ public sealed partial class AutoplayInput
         heldNavigationKey = null;
     }
 
+    /// <summary>
+    /// Types a character on the keyboard: its key goes down (when the keyboard has one) and the character arrives as
+    /// typed text; the next <see cref="Continue"/> lets go of the key.
+    /// </summary>
+    public void BeginTyping(char character)
+    {
+        Failure = null;
+        Abandoned = false;
+        target = null;
+        BeginNavigation();
+        var keyboard = HandKeyboard();
+        var key = keyboard.Key(char.ToLowerInvariant(character).ToString());
+        PressCount++;
+        if (key is not null)
+        {
+            heldShortcut = key;
+            InputManager.QueueValue(key, 1f);
+        }
+        else
+        {
+            // A letter without a key of its own (é, ß) is typed all the same; the press ends at once.
+            heldShortcut = keyboard.Key("space");
+            InputManager.QueueValue(heldShortcut!, 0f);
+        }
+        InputManager.QueueText(keyboard, character);
+    }
+
     /// <summary>Presses the device's own key for a shortcut; the next <see cref="Continue"/> lets go of it.</summary>
     public void BeginShortcut(AutoplayShortcut shortcut)
     {

@@ -56,6 +56,9 @@ public sealed class AutoplayStep
     /// <summary>The key or pad button pressed for its meaning (with <see cref="Until"/>), else null.</summary>
     public AutoplayShortcut? Shortcut { get; private init; }
 
+    /// <summary>Picks the character to type once the state holds (null while there is none), with <see cref="Until"/>.</summary>
+    public Func<char?>? ChooseCharacter { get; private init; }
+
     /// <summary>How the button is pressed.</summary>
     public AutoplayPress Press { get; private init; } = AutoplayPress.Submit;
 
@@ -129,6 +132,14 @@ public sealed class AutoplayStep
     public static AutoplayStep PressShortcut(string description, string? gameStateName, AutoplayShortcut shortcut, Func<bool> until,
         float timeoutSeconds = DefaultTimeoutSeconds) =>
         new(description) { GameStateName = gameStateName, Shortcut = shortcut, Until = until, TimeoutSeconds = timeoutSeconds };
+
+    /// <summary>
+    /// Types the character the chooser names (its key, and the character as typed text) while the game state is
+    /// current, one after the other until <paramref name="until"/> holds: spelling on the keyboard.
+    /// </summary>
+    public static AutoplayStep TypeUntil(string description, string? gameStateName, Func<bool> until, Func<char?> chooseCharacter,
+        float timeoutSeconds = DefaultTimeoutSeconds) =>
+        new(description) { GameStateName = gameStateName, Until = until, ChooseCharacter = chooseCharacter, TimeoutSeconds = timeoutSeconds };
 
     /// <summary>Waits until the condition holds (and the game state, when named, is current).</summary>
     public static AutoplayStep WaitUntil(string description, string? gameStateName, Func<bool>? condition,

@@ -164,6 +164,13 @@ public sealed partial class Autoplayer : Behaviour
         }
         if (!step.IsGameStateCurrent(Systems.Get<GameStateSystem>()?.CurrentGameState)) return false;
         if (step.Condition is not null && !step.Condition()) return false;
+        if (step.ChooseCharacter is not null)
+        {
+            if (step.ChooseCharacter() is not { } character) return false;
+            phase = StepPhase.Pressing;
+            input.BeginTyping(character);
+            return false;
+        }
         if (step.Shortcut is { } shortcut)
         {
             phase = StepPhase.Pressing;

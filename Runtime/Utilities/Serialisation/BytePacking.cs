@@ -71,15 +71,7 @@ public static class BytePacking
         try
         {
             ArgumentNullException.ThrowIfNull(data);
-            using var stream = new MemoryStream();
-            NrbfWriter.Write(stream, data);
-            if (stream.Length > MaxPackedBytes)
-            {
-                // Such a record could never be read back.
-                throw new SerializationException("The packed record is " + stream.Length + " bytes, more than the " + MaxPackedBytes + " that are read back.");
-            }
-
-            return stream.ToArray();
+            return NrbfWriter.Write(data, MaxPackedBytes);
         }
         catch (Exception exception)
         {
@@ -115,18 +107,18 @@ public static class BytePacking
             throw new SerializationException("The packed record is " + data.Length + " bytes, more than " + MaxPackedBytes + ".");
         }
 
-        using var stream = new MemoryStream(data, false);
         object root;
+        int end;
         try
         {
-            root = NrbfReader.Read(stream, typeof(T));
+            root = NrbfReader.Read(data, typeof(T), out end);
         }
         catch (Exception exception) when (exception is not SerializationException)
         {
             throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
         }
 
-        if (stream.Position != stream.Length)
+        if (end != data.Length)
         {
             throw new SerializationException("The packed record has bytes after its end.");
         }

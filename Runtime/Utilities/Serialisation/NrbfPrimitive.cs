@@ -59,4 +59,62 @@ internal static class NrbfPrimitive
             default: throw new NotSupportedException("Primitive code " + code + " cannot be packed.");
         }
     }
+
+    /// <summary>The class of a primitive code; fails for a code that is not a primitive.</summary>
+    public static Type TypeOf(byte code) => code switch
+    {
+        1 => typeof(bool),
+        2 => typeof(byte),
+        3 => typeof(char),
+        5 => typeof(decimal),
+        6 => typeof(double),
+        7 => typeof(short),
+        8 => typeof(int),
+        9 => typeof(long),
+        10 => typeof(sbyte),
+        11 => typeof(float),
+        12 => typeof(TimeSpan),
+        13 => typeof(DateTime),
+        14 => typeof(ushort),
+        15 => typeof(uint),
+        16 => typeof(ulong),
+        _ => throw new NotSupportedException("Primitive code " + code + " is not a primitive."),
+    };
+
+    /// <summary>Bytes a primitive takes: 0 for those of varying length (character, decimal), −1 for an unknown code.</summary>
+    public static int SizeOf(byte code) => code switch
+    {
+        1 or 2 or 10 => 1,
+        7 or 14 => 2,
+        8 or 11 or 15 => 4,
+        6 or 9 or 12 or 13 or 16 => 8,
+        3 or 5 => 0,
+        _ => -1,
+    };
+
+    /// <summary>The boxed value of a fixed-size primitive from its bits as the reader keeps them.</summary>
+    public static object Box(byte code, long bits) => code switch
+    {
+        1 => bits != 0,
+        2 => (byte)bits,
+        3 => (char)bits,
+        6 => BitConverter.Int64BitsToDouble(bits),
+        7 => (short)bits,
+        8 => (int)bits,
+        9 => bits,
+        10 => (sbyte)bits,
+        11 => BitConverter.Int32BitsToSingle((int)bits),
+        12 => new TimeSpan(bits),
+        13 => ToDateTime(bits),
+        14 => (ushort)bits,
+        15 => (uint)bits,
+        16 => (ulong)bits,
+        _ => throw new NotSupportedException("Primitive code " + code + " has no fixed size."),
+    };
+
+    /// <summary>The stored form of a date: its ticks with its kind bits, as in memory.</summary>
+    public static long ToBits(DateTime date) => Unsafe.As<DateTime, long>(ref date);
+
+    /// <summary>A date from its stored form, its kind bits kept as they were written.</summary>
+    public static DateTime ToDateTime(long bits) => Unsafe.As<long, DateTime>(ref bits);
 }

@@ -1,45 +1,35 @@
-using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 
 namespace Orvane;
 
 /// <summary>
-/// Builds an object graph from decoded format records, creating only allowed classes, checking every
-/// value against the type that receives it and counting the records it visits.
+/// Builds an object graph from the records of one packed graph, creating only allowed classes, checking every
+/// value against the type that receives it and counting the values it visits.
 /// </summary>
 internal sealed partial class NrbfReader
 {
     private static readonly StreamingContext context = new StreamingContext(StreamingContextStates.All);
 
-    private readonly Dictionary<SerializationRecordId, object> built = new Dictionary<SerializationRecordId, object>();
-    private readonly HashSet<SerializationRecordId> inProgress = new HashSet<SerializationRecordId>();
+    private readonly NrbfParser parser;
     private int visited;
     private int depth;
 
-    // The member whose value is being read, to name it when its array turns out damaged.
-    private string? member;
+    // The member whose value is being read, to name it when its array turns out damaged; its text is made only then.
+    private Type? memberOwner;
+    private string? memberName;
 
-    /// <summary>Decodes one graph from <paramref name="stream"/> and builds its root as <paramref name="expected"/>.</summary>
-    public static object Read(Stream stream, Type expected)
+    private NrbfReader(NrbfParser parser)
     {
-        SerializationRecord root;
-        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
-        try
-        {
-            root = NrbfDecoder.Decode(stream, out records, null, true);
-        }
-        catch (Exception exception)
-        {
-            throw new SerializationException("The packed record is damaged: " + exception.Message, exception);
-        }
+        this.parser = parser;
+    }
 
-        if (records.Count > BytePacking.MaxRecords)
-        {
-            throw new SerializationException("The packed record holds " + records.Count + " records, more than " + BytePacking.MaxRecords + ".");
-        }
-
-        var reader = new NrbfReader();
-        object? value = reader.ReadValue(root, expected);
+    /// <summary>Reads one graph from <paramref name="data"/> and builds its root as <paramref name="expected"/>; <paramref name="end"/> is where the graph ended.</summary>
+    public static object Read(byte[] data, Type expected, out int end)
+    {
+        var parser = NrbfParser.Parse(data);
+        end = parser.EndPosition;
+        var reader = new NrbfReader(parser);
+        object? value = reader.ReadRecord(parser.RootId, expected);
         if (value == null)
         {
             throw new SerializationException("The packed record has no root object.");
@@ -48,19 +38,26 @@ internal sealed partial class NrbfReader
         return value;
     }
 
-    private object? ReadValue(object? raw, Type expected)
+    // A value; code is the primitive code of a bare primitive, or Invalid for a value stored as a record.
+    private object? ReadValue(in NrbfValue raw, byte code, Type expected)
     {
         if (++visited > BytePacking.MaxRecords)
         {
             throw new SerializationException("The packed record has too many values.");
         }
 
-        if (raw is PrimitiveTypeRecord primitive && raw is not ClassRecord)
+        if (code != NrbfPrimitive.Invalid)
         {
-            raw = primitive.Value;
+            return CheckPrimitive(raw.Item ?? NrbfPrimitive.Box(code, raw.Bits), expected);
         }
 
-        if (raw == null)
+        object? item = raw.Item;
+        if (ReferenceEquals(item, NrbfParser.Reference))
+        {
+            return ReadRecord((int)raw.Bits, expected);
+        }
+
+        if (item == null)
         {
             if (expected.IsValueType)
             {
@@ -70,20 +67,37 @@ internal sealed partial class NrbfReader
             return null;
         }
 
-        if (raw is not SerializationRecord record)
+        return item switch
         {
-            return CheckPrimitive(raw, expected);
+            NrbfRecord record => Build(record, expected),
+            _ => CheckPrimitive(item, expected),
+        };
+    }
+
+    private object? ReadRecord(int id, Type expected)
+    {
+        object? record = parser.FindRecord(id);
+        if (record == null)
+        {
+            throw new SerializationException("The packed record is damaged: it refers to the missing object " + id + ".");
         }
 
-        if (built.TryGetValue(record.Id, out object? existing))
+        return record is string text ? CheckPrimitive(text, expected) : Build((NrbfRecord)record, expected);
+    }
+
+    private object Build(NrbfRecord record, Type expected)
+    {
+        if (record.Built != null)
         {
-            return CheckAssignable(existing, expected);
+            return CheckAssignable(record.Built, expected);
         }
 
-        if (!inProgress.Add(record.Id))
+        if (record.InProgress)
         {
             throw new SerializationException("The packed record refers to itself in a cycle.");
         }
+
+        record.InProgress = true;
 
         // Objects are built by recursion, so a record nested without end must not reach the stack's limit.
         if (++depth > BytePacking.MaxDepth)
@@ -93,21 +107,17 @@ internal sealed partial class NrbfReader
 
         try
         {
-            object value = record is ArrayRecord array ? ReadArray(array, expected) : ReadClass((ClassRecord)record, expected);
+            object value = record is NrbfArrayRecord array ? ReadArray(array, expected) : ReadClass((NrbfClassRecord)record, expected);
             if (!expected.IsValueType || expected == typeof(object))
             {
-                built[record.Id] = value;
+                record.Built = value;
             }
 
             return value;
         }
-        catch (InvalidCastException)
-        {
-            throw new SerializationException("The packed record holds a " + record.RecordType + " where a " + expected.Name + " belongs.");
-        }
         finally
         {
-            inProgress.Remove(record.Id);
+            record.InProgress = false;
             depth--;
         }
     }
@@ -136,19 +146,34 @@ internal sealed partial class NrbfReader
     private static SerializationException Mistyped(string found, Type expected) =>
         new SerializationException("The packed record holds " + found + " where " + expected.Name + " belongs.");
 
-    private Type ResolveAllowed(SerializationRecord record)
+    private static Type ResolveAllowed(NrbfClassInfo info) => info.Resolved ??= FindAllowed(info);
+
+    private static Type FindAllowed(NrbfClassInfo info)
     {
-        string typeName = record.TypeName.FullName;
-        string library = record.TypeName.AssemblyName?.FullName ?? NrbfTypeNames.CoreLibrary;
-        Type? type = BytePacking.CustomUnpackBinder?.BindToType(library, typeName);
+        string typeName = info.TypeName;
+        string library = info.Library ?? NrbfTypeNames.CoreLibrary;
+        SerializationBinder? binder = BytePacking.CustomUnpackBinder;
+        Type? type = binder?.BindToType(library, typeName);
         bool allowed = type != null
             ? BytePacking.FindAllowedType(NrbfTypeNames.FullName(type)) == type
-            : (type = BytePacking.FindAllowedType(typeName)) != null && NrbfTypeNames.LibrarySimpleName(type) == (record.TypeName.AssemblyName?.Name ?? "mscorlib");
+            : (type = BytePacking.FindAllowedType(typeName)) != null && IsLibrary(info.Library, NrbfTypeNames.LibrarySimpleName(type));
         if (!allowed)
         {
             throw new SerializationException("The packed record holds the class '" + typeName + "', which may not be unpacked.");
         }
 
         return type!;
+    }
+
+    // Whether the stored library's name, before its version and culture, is the one given; the core library's for none.
+    private static bool IsLibrary(string? library, string simpleName)
+    {
+        if (library == null)
+        {
+            return simpleName == "mscorlib";
+        }
+
+        int comma = library.IndexOf(',');
+        return (comma < 0 ? library.AsSpan() : library.AsSpan(0, comma)).Trim().SequenceEqual(simpleName);
     }
 }

@@ -1,5 +1,3 @@
-using System.Formats.Nrbf;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 
@@ -9,20 +7,21 @@ internal sealed partial class NrbfReader
 {
     private static readonly Dictionary<string, Type> builtInTypes = BuiltInTypes();
 
-    private object ReadClass(ClassRecord record, Type expected)
+    private object ReadClass(NrbfClassRecord record, Type expected)
     {
-        object? comparer = BytePacking.FindAllowedComparer(record.TypeName.FullName);
-        if (comparer != null)
+        NrbfClassInfo info = record.Info;
+        object comparer = info.Comparer ??= BytePacking.FindAllowedComparer(info.TypeName) ?? NrbfClassInfo.NoComparer;
+        if (comparer != NrbfClassInfo.NoComparer)
         {
-            if (MemberCount(record) != 0 || !expected.IsInstanceOfType(comparer))
+            if (info.MemberNames.Length != 0 || !expected.IsInstanceOfType(comparer))
             {
-                throw Mistyped("the comparer " + record.TypeName.Name, expected);
+                throw Mistyped("the comparer " + ShortName(info.TypeName), expected);
             }
 
             return comparer;
         }
 
-        Type type = ResolveAllowed(record);
+        Type type = ResolveAllowed(info);
         if (!expected.IsAssignableFrom(type))
         {
             throw Mistyped(type.Name, expected);
@@ -33,7 +32,8 @@ internal sealed partial class NrbfReader
             return ReadEnum(record, type);
         }
 
-        object value = typeof(ISerializable).IsAssignableFrom(type) ? ReadSelfWriting(record, type) : ReadFields(record, type);
+        var packed = PackedClass.Of(type);
+        object value = packed.IsSelfWriting ? ReadSelfWriting(record, type, packed) : ReadFields(record, type, packed);
         // The graph has no cycles, so each object is completed before the object holding it is built.
         if (value is IDeserializationCallback callback)
         {
@@ -43,77 +43,102 @@ internal sealed partial class NrbfReader
         return value;
     }
 
-    private static object ReadEnum(ClassRecord record, Type type)
+    private static object ReadEnum(NrbfClassRecord record, Type type)
     {
         Type underlying = Enum.GetUnderlyingType(type);
-        if (MemberCount(record) != 1 || !record.HasMember("value__"))
+        if (record.Info.MemberNames.Length != 1 || record.Info.MemberNames[0] != "value__")
         {
             throw new SerializationException("The packed value of " + type.Name + " is damaged.");
         }
 
-        object number = CheckPrimitive(record.GetRawValue("value__")!, underlying);
+        ref NrbfValue raw = ref record.Values[0];
+        byte code = record.Info.PrimitiveCodes[0];
+        if (code != NrbfPrimitive.Invalid && raw.Item == null && NrbfPrimitive.TypeOf(code) == underlying)
+        {
+            return Enum.ToObject(type, raw.Bits);
+        }
+
+        object number = code != NrbfPrimitive.Invalid ? CheckPrimitive(raw.Item ?? NrbfPrimitive.Box(code, raw.Bits), underlying) : throw Mistyped("a record", underlying);
         return Enum.ToObject(type, number);
     }
 
-    private object ReadSelfWriting(ClassRecord record, Type type)
+    private object ReadSelfWriting(NrbfClassRecord record, Type type, PackedClass packed)
     {
-        ConstructorInfo constructor = type.GetConstructor(
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-            null,
-            new[] { typeof(SerializationInfo), typeof(StreamingContext) },
-            null) ?? throw new SerializationException(type.Name + " has no reading constructor.");
-
-        var names = new List<string>();
-        var values = new List<object?>();
-        foreach (string name in record.MemberNames)
-        {
-            names.Add(name);
-            member = type.Name + "'s member " + name;
-            values.Add(ReadValue(RawMember(record, name, type), typeof(object)));
-        }
-
-        if (IsGenericOf(type, typeof(Dictionary<,>)))
-        {
-            FitStoredDictionary(type, names, values);
-        }
-
+        Func<SerializationInfo, StreamingContext, object> construct = packed.ReadingConstructor
+            ?? throw new SerializationException(type.Name + " has no reading constructor.");
+        string[] names = record.Info.MemberNames;
         var info = new SerializationInfo(type, PackingConverter.Instance);
-        for (int i = 0; i < names.Count; i++)
+        if (packed.IsStandardDictionary)
         {
-            info.AddValue(names[i], values[i], values[i]?.GetType() ?? typeof(object));
+            var allNames = new List<string>(names);
+            var values = new List<object?>(names.Length);
+            for (int i = 0; i < names.Length; i++)
+            {
+                (memberOwner, memberName) = (type, names[i]);
+                values.Add(ReadValue(record.Values[i], record.Info.PrimitiveCodes[i], typeof(object)));
+            }
+
+            FitStoredDictionary(type, allNames, values);
+            for (int i = 0; i < allNames.Count; i++)
+            {
+                info.AddValue(allNames[i], values[i], values[i]?.GetType() ?? typeof(object));
+            }
+        }
+        else
+        {
+            for (int i = 0; i < names.Length; i++)
+            {
+                (memberOwner, memberName) = (type, names[i]);
+                object? value = ReadValue(record.Values[i], record.Info.PrimitiveCodes[i], typeof(object));
+                info.AddValue(names[i], value, value?.GetType() ?? typeof(object));
+            }
         }
 
         try
         {
-            return constructor.Invoke(new object[] { info, context });
+            return construct(info, context);
         }
-        catch (TargetInvocationException invocation) when (invocation.InnerException != null)
+        catch (Exception exception) when (exception is not SerializationException and not OutOfMemoryException)
         {
-            throw new SerializationException("The packed " + type.Name + " could not be read: " + invocation.InnerException.Message, invocation.InnerException);
+            throw new SerializationException("The packed " + type.Name + " could not be read: " + exception.Message, exception);
         }
     }
 
-    private object ReadFields(ClassRecord record, Type type)
+    private object ReadFields(NrbfClassRecord record, Type type, PackedClass packed)
     {
-        List<KeyValuePair<string, FieldInfo>> fields = ObjectLayout.StoredFields(type);
-        if (MemberCount(record) != fields.Count)
+        PackedClass.Field[] fields = packed.Fields;
+        string[] names = record.Info.MemberNames;
+        if (names.Length != fields.Length)
         {
-            throw new SerializationException("The packed " + type.Name + " has " + MemberCount(record) + " members, not " + fields.Count + ".");
+            throw new SerializationException("The packed " + type.Name + " has " + names.Length + " members, not " + fields.Length + ".");
         }
 
         object value = RuntimeHelpers.GetUninitializedObject(type);
-        foreach (KeyValuePair<string, FieldInfo> field in fields)
+        for (int i = 0; i < fields.Length; i++)
         {
-            if (!record.HasMember(field.Key))
+            PackedClass.Field field = fields[i];
+            // Members come in field order; a record written elsewhere may order them otherwise.
+            int at = names[i] == field.Name ? i : record.Info.IndexOf(field.Name);
+            if (at < 0)
             {
-                throw new SerializationException("The packed " + type.Name + " lacks its member " + field.Key + ".");
+                throw new SerializationException("The packed " + type.Name + " lacks its member " + field.Name + ".");
             }
 
-            member = type.Name + "'s member " + field.Key;
-            field.Value.SetValue(value, ReadValue(RawMember(record, field.Key, type), field.Value.FieldType));
+            ref NrbfValue raw = ref record.Values[at];
+            byte code = record.Info.PrimitiveCodes[at];
+            if (field.SetBits != null && code == field.PrimitiveCode && raw.Item == null)
+            {
+                // A bare primitive of the field's own type goes in without boxing.
+                visited++;
+                field.SetBits(value, raw.Bits);
+                continue;
+            }
+
+            (memberOwner, memberName) = (type, field.Name);
+            field.Info.SetValue(value, ReadValue(raw, code, field.Info.FieldType));
         }
 
-        if (IsGenericOf(type, typeof(List<>)))
+        if (packed.IsStandardList)
         {
             CheckStoredList(type, value);
         }
@@ -121,95 +146,65 @@ internal sealed partial class NrbfReader
         return value;
     }
 
-    // The decoder resolves references and array items only when asked; its errors are told with the member they hit.
-    private static object? RawMember(ClassRecord record, string name, Type owner)
-    {
-        try
-        {
-            return record.GetRawValue(name);
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            throw new SerializationException("The packed " + owner.Name + "'s member " + name + " is damaged: " + exception.Message, exception);
-        }
-    }
-
-    private static T DecodeArray<T>(Func<T> decode, Type arrayType, string? member)
-    {
-        try
-        {
-            return decode();
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            string where = member == null ? string.Empty : " (in " + member + ")";
-            throw new SerializationException("The packed " + arrayType.Name + where + " is damaged: " + exception.Message, exception);
-        }
-    }
-
-    private static int MemberCount(ClassRecord record)
-    {
-        int count = 0;
-        foreach (string unused in record.MemberNames)
-        {
-            count++;
-        }
-
-        return count;
-    }
-
-    private Array ReadArray(ArrayRecord record, Type expected)
+    private Array ReadArray(NrbfArrayRecord record, Type expected)
     {
         Type arrayType = expected == typeof(object) ? ResolveArrayType(record) : expected;
-        if (!arrayType.IsSZArray || record.Rank != 1)
+        if (!arrayType.IsSZArray)
         {
             throw Mistyped("an array", expected);
         }
 
-        int length = record.Lengths[0];
-        if (length < 0 || length > BytePacking.MaxRecords)
-        {
-            throw new SerializationException("The packed array length " + length + " is out of range.");
-        }
-
+        int length = record.Length;
         visited += length;
-        Type elementType = arrayType.GetElementType()!;
-        if (elementType.IsPrimitive || elementType == typeof(string))
+        if (visited > BytePacking.MaxRecords)
         {
-            return DecodeArray(() => record.GetArray(arrayType, true), arrayType, member);
+            throw new SerializationException("The packed record has too many values.");
         }
 
-        if (record is not SZArrayRecord<SerializationRecord> items)
+        Type elementType = arrayType.GetElementType()!;
+        if (record.Primitives != null)
+        {
+            if (record.Primitives.GetType() != arrayType)
+            {
+                string where = memberOwner == null ? string.Empty : " (in " + memberOwner.Name + "'s member " + memberName + ")";
+                throw new SerializationException("The packed " + arrayType.Name + where + " is damaged: it holds " + ShortName(record.ElementTypeName) + " items.");
+            }
+
+            return record.Primitives;
+        }
+
+        if (elementType.IsPrimitive)
         {
             throw Mistyped("an array of another kind", arrayType);
         }
 
-        SerializationRecord?[] stored = DecodeArray(() => items.GetArray(true), arrayType, member);
-        var result = Array.CreateInstance(elementType, stored.Length);
-        for (int i = 0; i < stored.Length; i++)
+        NrbfValue[] items = record.Items!;
+        var result = Array.CreateInstance(elementType, items.Length);
+        for (int i = 0; i < items.Length; i++)
         {
-            result.SetValue(ReadValue(stored[i], elementType), i);
+            result.SetValue(ReadValue(items[i], NrbfPrimitive.Invalid, elementType), i);
         }
 
         return result;
     }
 
-    private static Type ResolveArrayType(ArrayRecord record)
+    private static Type ResolveArrayType(NrbfArrayRecord record)
     {
-        string name = record.TypeName.FullName;
-        if (!name.EndsWith("[]", StringComparison.Ordinal))
-        {
-            throw new SerializationException("The packed array '" + name + "' may not be unpacked.");
-        }
-
-        string elementName = name.Substring(0, name.Length - 2);
+        string elementName = record.ElementTypeName;
         Type? element = builtInTypes.TryGetValue(elementName, out Type? builtIn) ? builtIn : BytePacking.FindAllowedType(elementName);
         if (element == null)
         {
-            throw new SerializationException("The packed array '" + name + "' may not be unpacked.");
+            throw new SerializationException("The packed array '" + elementName + "[]' may not be unpacked.");
         }
 
         return element.MakeArrayType();
+    }
+
+    private static string ShortName(string fullName)
+    {
+        int bracket = fullName.IndexOf('[');
+        int dot = fullName.LastIndexOf('.', bracket < 0 ? fullName.Length - 1 : bracket);
+        return dot < 0 ? fullName : fullName.Substring(dot + 1);
     }
 
     private static Dictionary<string, Type> BuiltInTypes()

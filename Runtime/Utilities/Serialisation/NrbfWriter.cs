@@ -1,12 +1,22 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Runtime.Serialization;
+
 namespace Orvane;
 
 /// <summary>
 /// Writes an object graph in the remoting binary format, record for record as the platform's former
-/// object-graph formatter wrote it with its default settings.
+/// object-graph formatter wrote it with its default settings. One writer per thread is kept and reused, so that
+/// packing the same record again allocates little more than the bytes it returns.
 /// </summary>
 internal sealed partial class NrbfWriter
 {
-    private readonly BinaryWriter output;
+    [ThreadStatic]
+    private static NrbfWriter? kept;
+
+    private static readonly ConcurrentDictionary<string, string> libraryKeys = new ConcurrentDictionary<string, string>();
+
+    private readonly PackBuffer output = new PackBuffer();
     private readonly Dictionary<object, int> objectIds = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> libraryIds = new Dictionary<string, int>();
     private readonly Dictionary<string, WrittenLayout> layouts = new Dictionary<string, WrittenLayout>();
@@ -15,18 +25,44 @@ internal sealed partial class NrbfWriter
     private object? previousObject;
     private int previousId;
     private int pendingNulls;
+    private bool inUse;
 
-    private NrbfWriter(Stream stream)
+    /// <summary>The bytes of <paramref name="root"/> and everything it reaches; fails when they would be more than <paramref name="maxBytes"/>.</summary>
+    public static byte[] Write(object root, int maxBytes)
     {
-        output = new BinaryWriter(stream, System.Text.Encoding.UTF8, true);
+        NrbfWriter writer = kept is { inUse: false } free ? free : new NrbfWriter();
+        kept = writer;
+        writer.inUse = true;
+        writer.output.Begin();
+        try
+        {
+            writer.WriteGraph(root);
+            if (writer.output.Length > maxBytes)
+            {
+                // Such a record could never be read back.
+                throw new SerializationException("The packed record is " + writer.output.Length + " bytes, more than the " + maxBytes + " that are read back.");
+            }
+
+            return writer.output.ToArray();
+        }
+        finally
+        {
+            writer.Clear();
+        }
     }
 
-    /// <summary>Writes <paramref name="root"/> and everything it reaches.</summary>
-    public static void Write(Stream stream, object root)
+    private void Clear()
     {
-        var writer = new NrbfWriter(stream);
-        writer.WriteGraph(root);
-        writer.output.Flush();
+        output.Release();
+        objectIds.Clear();
+        libraryIds.Clear();
+        layouts.Clear();
+        pending.Clear();
+        nextId = 1;
+        previousObject = null;
+        previousId = 0;
+        pendingNulls = 0;
+        inUse = false;
     }
 
     private void WriteGraph(object root)
@@ -37,11 +73,11 @@ internal sealed partial class NrbfWriter
         }
 
         int rootId = IdOf(root, false, out _);
-        output.Write((byte)0);
-        output.Write(rootId);
-        output.Write(-1);
-        output.Write(1);
-        output.Write(0);
+        output.WriteByte(0);
+        output.WriteInt32(rootId);
+        output.WriteInt32(-1);
+        output.WriteInt32(1);
+        output.WriteInt32(0);
         pending.Enqueue(new KeyValuePair<object, int>(root, rootId));
         while (pending.Count > 0)
         {
@@ -53,13 +89,11 @@ internal sealed partial class NrbfWriter
             }
             else
             {
-                var layout = ObjectLayout.Of(next.Key);
-                int libraryId = LibraryIdOf(layout.Library);
-                WriteObject(layout, next.Value, libraryId);
+                WriteObject(next.Key, next.Value, -1);
             }
         }
 
-        output.Write((byte)11);
+        output.WriteByte(11);
     }
 
     // Every look-up takes a number from the one counter, even for objects already numbered, as the old writer did.
@@ -90,7 +124,7 @@ internal sealed partial class NrbfWriter
         return id;
     }
 
-    private int LibraryIdOf(Type type) => LibraryIdOf(NrbfTypeNames.LibraryName(type));
+    private int LibraryIdOf(Type type) => LibraryIdOf(PackedClass.Of(type).Library);
 
     private int LibraryIdOf(string library)
     {
@@ -102,93 +136,145 @@ internal sealed partial class NrbfWriter
         FlushNulls();
         if (!libraryIds.TryGetValue(library, out int id))
         {
-            id = IdOf("___AssemblyString___" + library, false, out _);
+            id = IdOf(libraryKeys.GetOrAdd(library, static name => "___AssemblyString___" + name), false, out _);
             libraryIds.Add(library, id);
-            output.Write((byte)12);
-            output.Write(id);
-            output.Write(library);
+            output.WriteByte(12);
+            output.WriteInt32(id);
+            output.WriteString(library);
         }
 
         return id;
     }
 
-    private void WriteObject(ObjectLayout layout, int objectId, int libraryId)
+    // An object's members: what it writes itself, or its stored fields read through their kept accessors.
+    // libraryId is the library already numbered for a value written in place, or −1 to number the object's own.
+    private void WriteObject(object value, int objectId, int libraryId)
     {
-        int count = layout.Names.Length;
-        var memberTypeNames = new string?[count];
-        var memberLibraries = new int[count];
-        for (int i = 0; i < count; i++)
+        var packed = PackedClass.Of(value.GetType());
+        if (!packed.IsSerialisable)
         {
-            Type declared = layout.DeclaredTypes[i];
-            if (NrbfPrimitive.CodeOf(declared) == NrbfPrimitive.Invalid && declared != typeof(string))
-            {
-                object? value = layout.Values[i];
-                string library;
-                if (value == null || value is Array)
-                {
-                    Type type = value?.GetType() ?? declared;
-                    memberTypeNames[i] = NrbfTypeNames.FullName(type);
-                    library = NrbfTypeNames.LibraryName(type);
-                }
-                else
-                {
-                    var member = ObjectLayout.Of(value);
-                    memberTypeNames[i] = member.TypeName;
-                    library = member.Library;
-                }
-
-                memberLibraries[i] = LibraryIdOf(library);
-            }
+            throw new SerializationException("Type '" + value.GetType().FullName + "' is not marked as serializable.");
         }
 
-        FlushNulls();
-        if (layouts.TryGetValue(layout.TypeName, out WrittenLayout? written) && written.Matches(layout))
+        Members members;
+        string typeName;
+        string library;
+        if (packed.IsSelfWriting)
         {
-            output.Write((byte)1);
-            output.Write(objectId);
-            output.Write(written.ObjectId);
+            var layout = ObjectLayout.Of(value);
+            members = new Members(layout.Names, layout.DeclaredTypes, layout.Values, null, null);
+            typeName = layout.TypeName;
+            library = layout.Library;
         }
         else
         {
-            WriteClassHeader(layout, objectId, libraryId, memberTypeNames, memberLibraries);
-            if (written == null)
+            members = new Members(packed.FieldNames, packed.FieldTypes, null, packed, value);
+            typeName = packed.FullName;
+            library = packed.Library;
+        }
+
+        WriteMembers(members, typeName, objectId, libraryId >= 0 ? libraryId : LibraryIdOf(library));
+    }
+
+    private void WriteMembers(in Members members, string typeName, int objectId, int libraryId)
+    {
+        int count = members.Names.Length;
+        int[] memberLibraries = ArrayPool<int>.Shared.Rent(Math.Max(count, 1));
+        try
+        {
+            for (int i = 0; i < count; i++)
             {
-                layouts.Add(layout.TypeName, new WrittenLayout(objectId, layout.Names, layout.DeclaredTypes));
+                Type declared = members.Types[i];
+                if (members.CodeOf(i) == NrbfPrimitive.Invalid && declared != typeof(string))
+                {
+                    memberLibraries[i] = LibraryIdOf(MemberLibrary(members.Get(i), declared));
+                }
             }
+
+            FlushNulls();
+            if (layouts.TryGetValue(typeName, out WrittenLayout? written) && written.Matches(members.Names, members.Types))
+            {
+                output.WriteByte(1);
+                output.WriteInt32(objectId);
+                output.WriteInt32(written.ObjectId);
+            }
+            else
+            {
+                WriteClassHeader(members, typeName, objectId, libraryId, memberLibraries);
+                if (written == null)
+                {
+                    layouts.Add(typeName, new WrittenLayout(objectId, members.Names, members.Types));
+                }
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                WriteMember(members, i);
+            }
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(memberLibraries);
+        }
+    }
+
+    // The class and library under which a member's value is named in the class header.
+    private static string MemberLibrary(object? value, Type declared)
+    {
+        MemberName(value, declared, out string library);
+        return library;
+    }
+
+    private static string MemberName(object? value, Type declared, out string library)
+    {
+        if (value == null || value is Array)
+        {
+            var ofType = PackedClass.Of(value?.GetType() ?? declared);
+            library = ofType.Library;
+            return ofType.FullName;
+        }
+
+        var packed = PackedClass.Of(value.GetType());
+        if (packed.IsSelfWriting)
+        {
+            // A class that writes itself may store itself under another class's name.
+            var layout = ObjectLayout.Of(value);
+            library = layout.Library;
+            return layout.TypeName;
+        }
+
+        library = packed.Library;
+        return packed.FullName;
+    }
+
+    private void WriteClassHeader(in Members members, string typeName, int objectId, int libraryId, int[] memberLibraries)
+    {
+        int count = members.Names.Length;
+        output.WriteByte(libraryId == 0 ? (byte)4 : (byte)5);
+        output.WriteInt32(objectId);
+        output.WriteString(typeName);
+        output.WriteInt32(count);
+        for (int i = 0; i < count; i++)
+        {
+            output.WriteString(members.Names[i]);
         }
 
         for (int i = 0; i < count; i++)
         {
-            WriteMember(layout.DeclaredTypes[i], layout.Values[i]);
-        }
-    }
-
-    private void WriteClassHeader(ObjectLayout layout, int objectId, int libraryId, string?[] memberTypeNames, int[] memberLibraries)
-    {
-        output.Write(libraryId == 0 ? (byte)4 : (byte)5);
-        output.Write(objectId);
-        output.Write(layout.TypeName);
-        output.Write(layout.Names.Length);
-        for (int i = 0; i < layout.Names.Length; i++)
-        {
-            output.Write(layout.Names[i]);
+            output.WriteByte(BinaryTypeOf(members.Types[i], memberLibraries[i]));
         }
 
-        var kinds = new byte[layout.Names.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            kinds[i] = BinaryTypeOf(layout.DeclaredTypes[i], memberLibraries[i]);
-            output.Write(kinds[i]);
-        }
-
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            WriteAdditionalInfo(kinds[i], layout.DeclaredTypes[i], memberTypeNames[i], memberLibraries[i]);
+            Type declared = members.Types[i];
+            byte kind = BinaryTypeOf(declared, memberLibraries[i]);
+            string? memberTypeName = kind is 3 or 4 ? MemberName(members.Get(i), declared, out _) : null;
+            WriteAdditionalInfo(kind, declared, memberTypeName, memberLibraries[i]);
         }
 
         if (libraryId != 0)
         {
-            output.Write(libraryId);
+            output.WriteInt32(libraryId);
         }
     }
 
@@ -208,33 +294,43 @@ internal sealed partial class NrbfWriter
         switch (kind)
         {
             case 0:
-                output.Write(NrbfPrimitive.CodeOf(declared));
+                output.WriteByte(NrbfPrimitive.CodeOf(declared));
                 break;
             case 7:
-                output.Write(NrbfPrimitive.CodeOf(declared.GetElementType()!));
+                output.WriteByte(NrbfPrimitive.CodeOf(declared.GetElementType()!));
                 break;
             case 3:
-                output.Write(typeName!);
+                output.WriteString(typeName!);
                 break;
             case 4:
-                output.Write(typeName!);
-                output.Write(library);
+                output.WriteString(typeName!);
+                output.WriteInt32(library);
                 break;
         }
     }
 
-    private void WriteMember(Type declared, object? value)
+    private void WriteMember(in Members members, int index)
     {
-        byte code = NrbfPrimitive.CodeOf(declared);
+        byte code = members.CodeOf(index);
         if (code != NrbfPrimitive.Invalid)
         {
-            NrbfPrimitive.Write(output, code, value!);
+            if (members.Packed?.Fields[index].GetBits is { } getBits)
+            {
+                output.WriteBits(code, getBits(members.Instance!));
+            }
+            else
+            {
+                output.WritePrimitive(code, members.Get(index)!);
+            }
+
             return;
         }
 
+        Type declared = members.Types[index];
+        object? value = members.Get(index);
         if (value == null)
         {
-            output.Write((byte)10);
+            output.WriteByte(10);
             return;
         }
 
@@ -247,9 +343,9 @@ internal sealed partial class NrbfWriter
         byte actualCode = NrbfPrimitive.CodeOf(value.GetType());
         if (declared == typeof(object) && actualCode != NrbfPrimitive.Invalid)
         {
-            output.Write((byte)8);
-            output.Write(actualCode);
-            NrbfPrimitive.Write(output, actualCode, value);
+            output.WriteByte(8);
+            output.WriteByte(actualCode);
+            output.WritePrimitive(actualCode, value);
             return;
         }
 
@@ -262,7 +358,7 @@ internal sealed partial class NrbfWriter
         int id = IdOf(value, uniqueForValueTypes, out bool isNew);
         if (id < 0)
         {
-            WriteObject(ObjectLayout.Of(value), id, libraryId);
+            WriteObject(value, id, libraryId);
             return;
         }
 
@@ -271,8 +367,8 @@ internal sealed partial class NrbfWriter
             pending.Enqueue(new KeyValuePair<object, int>(value, id));
         }
 
-        output.Write((byte)9);
-        output.Write(id);
+        output.WriteByte(9);
+        output.WriteInt32(id);
     }
 
     private void WriteString(string text)
@@ -280,14 +376,14 @@ internal sealed partial class NrbfWriter
         int id = IdOf(text, false, out bool isNew);
         if (isNew)
         {
-            output.Write((byte)6);
-            output.Write(id);
-            output.Write(text);
+            output.WriteByte(6);
+            output.WriteInt32(id);
+            output.WriteString(text);
         }
         else
         {
-            output.Write((byte)9);
-            output.Write(id);
+            output.WriteByte(9);
+            output.WriteInt32(id);
         }
     }
 
@@ -300,20 +396,43 @@ internal sealed partial class NrbfWriter
 
         if (pendingNulls == 1)
         {
-            output.Write((byte)10);
+            output.WriteByte(10);
         }
         else if (pendingNulls < 256)
         {
-            output.Write((byte)13);
-            output.Write((byte)pendingNulls);
+            output.WriteByte(13);
+            output.WriteByte((byte)pendingNulls);
         }
         else
         {
-            output.Write((byte)14);
-            output.Write(pendingNulls);
+            output.WriteByte(14);
+            output.WriteInt32(pendingNulls);
         }
 
         pendingNulls = 0;
+    }
+
+    /// <summary>The members of one object: names, declared types, and values given or read from the object's fields.</summary>
+    private readonly struct Members
+    {
+        public readonly string[] Names;
+        public readonly Type[] Types;
+        public readonly object?[]? Values;
+        public readonly PackedClass? Packed;
+        public readonly object? Instance;
+
+        public Members(string[] names, Type[] types, object?[]? values, PackedClass? packed, object? instance)
+        {
+            Names = names;
+            Types = types;
+            Values = values;
+            Packed = packed;
+            Instance = instance;
+        }
+
+        public byte CodeOf(int index) => Packed != null ? Packed.Fields[index].PrimitiveCode : NrbfPrimitive.CodeOf(Types[index]);
+
+        public object? Get(int index) => Values != null ? Values[index] : Packed!.Fields[index].Info.GetValue(Instance);
     }
 
     private sealed class WrittenLayout
@@ -329,16 +448,21 @@ internal sealed partial class NrbfWriter
             this.types = types;
         }
 
-        public bool Matches(ObjectLayout layout)
+        public bool Matches(string[] otherNames, Type[] otherTypes)
         {
-            if (layout.Names.Length != names.Length)
+            if (ReferenceEquals(otherNames, names) && ReferenceEquals(otherTypes, types))
+            {
+                return true;
+            }
+
+            if (otherNames.Length != names.Length)
             {
                 return false;
             }
 
             for (int i = 0; i < names.Length; i++)
             {
-                if (names[i] != layout.Names[i] || types[i] != layout.DeclaredTypes[i])
+                if (names[i] != otherNames[i] || types[i] != otherTypes[i])
                 {
                     return false;
                 }

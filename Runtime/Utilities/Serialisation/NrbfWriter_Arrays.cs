@@ -9,13 +9,16 @@ internal sealed partial class NrbfWriter
         if (primitive != NrbfPrimitive.Invalid)
         {
             FlushNulls();
-            output.Write((byte)15);
-            output.Write(id);
-            output.Write(array.Length);
-            output.Write(primitive);
-            for (int i = 0; i < array.Length; i++)
+            output.WriteByte(15);
+            output.WriteInt32(id);
+            output.WriteInt32(array.Length);
+            output.WriteByte(primitive);
+            if (!output.TryWriteRaw(array, primitive))
             {
-                NrbfPrimitive.Write(output, primitive, array.GetValue(i)!);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    output.WritePrimitive(primitive, array.GetValue(i)!);
+                }
             }
 
             return;
@@ -25,31 +28,33 @@ internal sealed partial class NrbfWriter
         FlushNulls();
         if (elementType == typeof(string))
         {
-            output.Write((byte)17);
-            output.Write(id);
-            output.Write(array.Length);
+            output.WriteByte(17);
+            output.WriteInt32(id);
+            output.WriteInt32(array.Length);
         }
         else if (elementType == typeof(object))
         {
-            output.Write((byte)16);
-            output.Write(id);
-            output.Write(array.Length);
+            output.WriteByte(16);
+            output.WriteInt32(id);
+            output.WriteInt32(array.Length);
         }
         else
         {
             byte kind = BinaryTypeOf(elementType, elementLibrary);
-            output.Write((byte)7);
-            output.Write(id);
-            output.Write((byte)0);
-            output.Write(1);
-            output.Write(array.Length);
-            output.Write(kind);
-            WriteAdditionalInfo(kind, elementType, NrbfTypeNames.FullName(elementType), elementLibrary);
+            output.WriteByte(7);
+            output.WriteInt32(id);
+            output.WriteByte(0);
+            output.WriteInt32(1);
+            output.WriteInt32(array.Length);
+            output.WriteByte(kind);
+            WriteAdditionalInfo(kind, elementType, PackedClass.Of(elementType).FullName, elementLibrary);
         }
 
+        // Arrays of classes are read item by item without boxing; other element types go through the array's own access.
+        object?[]? objects = array as object?[];
         for (int i = 0; i < array.Length; i++)
         {
-            WriteItem(elementType, elementLibrary, array.GetValue(i));
+            WriteItem(elementType, elementLibrary, objects != null ? objects[i] : array.GetValue(i));
         }
 
         FlushNulls();
@@ -74,9 +79,9 @@ internal sealed partial class NrbfWriter
         byte code = NrbfPrimitive.CodeOf(value.GetType());
         if (code != NrbfPrimitive.Invalid)
         {
-            output.Write((byte)8);
-            output.Write(code);
-            NrbfPrimitive.Write(output, code, value);
+            output.WriteByte(8);
+            output.WriteByte(code);
+            output.WritePrimitive(code, value);
             return;
         }
 

@@ -66,7 +66,7 @@ public partial class AreYouSureScreen
                     DialogScreens.Button(OkButtonName, buttons, bold, click, 250f, true,
                         b => b.OnClick.AddListener(screen.Value.OnOkButtonPressed), ok, okType, okLabel),
                     DialogScreens.Button(CancelButtonName, buttons, bold, click, 250f, true,
-                        b => b.OnClick.AddListener(screen.Value.OnCancelButtonPressed), cancel, cancelType, cancelLabel),
+                        b => b.OnClick.AddListener(screen.Value.OnCancelButtonPressed), cancel, cancelType, cancelLabel).PressedByCancel(),
                 },
             },
         }.Build();

@@ -355,7 +355,10 @@ public class GameReviewScreen : QuizScreen
         rowTexts.Add((question, right, player, entry.wasCorrect));
         var picture = new Ref<Image>();
         var labels = new List<(Ref<LabelHelper> Label, string Text)>();
-        var hasPicture = entry.question.image is { } image && !image.IsEmpty();
+        // The question's picture; for a picture answer (pick the flag) the right answer's picture instead.
+        var shownPicture = entry.question.image is { } image && !image.IsEmpty() ? image
+            : AnswerPicture.IsPicture(entry.correctAnswer.pathToSprite) ? AnswerPicture.Find(entry.correctAnswer.pathToSprite!) : null;
+        var hasPicture = shownPicture != null;
         var textLeft = hasPicture ? 196f : 84f;
         var questionHeight = showQuestion ? QuestionLineHeight : 0f;
         var height = (entry.wasCorrect ? RowHeightRight : RowHeightWrong) + questionHeight;
@@ -419,7 +422,7 @@ public class GameReviewScreen : QuizScreen
         if (hasPicture)
         {
             var target = picture.Value;
-            target.LoadSpriteAsync(entry.question.image!, () => target.Colour = Colour.White);
+            target.LoadSpriteAsync(shownPicture!, () => target.Colour = Colour.White);
         }
     }
 

@@ -33,7 +33,7 @@ public partial class InGameScreen_Buttons
     public const float PictureFrameWidth = 3f, PictureInset = 8f;
 
     /// <summary>How far the selection ring reaches out around a picture answer's frame.</summary>
-    public const float SelectionRingWidth = 4f;
+    public const float SelectionRingWidth = 4f, SelectionRingEdge = 3f;
 
     /// <summary>The widest a picture answer may be: the button between the key badge's room and the same at the far end.</summary>
     public const float PictureMaxWidth = 720f - 2 * InGameScreenLayout.SideMargin - 2 * LabelSideInset;
@@ -219,10 +219,15 @@ public partial class InGameScreen_Buttons
             new UINode("PictureFrame", Place.Centre(PictureMaxWidth, 90f), active: false)
             {
                 UIKit.Image(colour: PictureFrameColour, raycastTarget: false),
-                // Keyboard and pad selection: a white ring around the picture (a text answer shows the prompt glyph).
-                new UINode("SelectionRing", Place.Stretch(-SelectionRingWidth), active: false)
+                // Keyboard and pad selection: a white ring edged in ink around the picture, clear on a white flag too
+                // (a text answer shows the prompt glyph instead).
+                new UINode("SelectionRing", Place.Stretch(-SelectionRingWidth - SelectionRingEdge), active: false)
                 {
-                    UIKit.Image(colour: Colour.White, raycastTarget: false),
+                    UIKit.Image(colour: BadgeInk, raycastTarget: false),
+                    new UINode("Inner", Place.Stretch(SelectionRingEdge))
+                    {
+                        UIKit.Image(colour: Colour.White, raycastTarget: false),
+                    },
                 }.Into(ring),
                 new UINode("Picture", Place.Stretch(PictureFrameWidth))
                 {

@@ -150,6 +150,7 @@ public partial class InGameScreen_Prompt : QuizScreen
                         {
                             UIKit.Component<OrvaneButton>(b => b.TargetGraphic = pauseBackground.Value)
                                 .Then(b => b.OnClick.AddListener(() => screen.Value.PauseButtonPressed())).Into(pause),
+                            UIKit.Component<ButtonSFX>(s => s.onClickSFX = InGameScreenContent.Sound("ButtonClick")),
                             // Escape, the pad's back button or Start pauses (in practice: leaves) from anywhere in the question.
                             UIKit.Component<UIActionMapAssociation>(a => a.actionAssociation = "Cancel"),
                             UIKit.Component<ButtonAssociation>(a => a.controlAssociation = BindableControl.Start),

@@ -1,6 +1,8 @@
+using Engine.Graphics;
 using Engine.UI;
 using Engine.UI.Building;
 using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Orvane.UI;
 using static ButtonType;
 
@@ -33,6 +35,9 @@ public partial class ProfileScreen
         var choices = new Ref<RectTransform>();
         var reminders = new Ref<RectTransform>();
         var stats = new Ref<RectTransform>();
+        var choicesScroll = new Ref<ScrollRect>();
+        var choicesViewport = new Ref<RectTransform>();
+        var choicesContent = new Ref<RectTransform>();
         var statValues = new List<Ref<TextLabel>>();
         var statRows = new List<Ref<Engine.UI.Layout.HorizontalLayoutGroup>>();
         var statNames = new List<Ref<TextLabel>>();
@@ -87,32 +92,45 @@ public partial class ProfileScreen
             {
                 UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
                 MenuPage.Ribbon(assets, "Profile_Title", ribbon, title),
+                // The page is taller than the screen: its panels scroll between the title and the buttons, and follow the selection.
                 new UINode("Choices")
                 {
-                    UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
-                    MenuPage.Panel(assets, "Statistics", inked, 24f, 0f, null, statisticRows.ToArray()),
-                    MenuPage.Panel(assets, "Consent", inked, 28f, 8f, null,
-                        MenuPage.Heading(assets, "Heading", "Profile_Consent", inked),
-                        MenuPage.SwitchRow(assets, "OverAgeToggle", "Profile_Over16", overAge, inked, look: Look(looks)),
-                        MenuPage.SwitchRow(assets, "PersonalisedAdvertsToggle", "Profile_PersonalisedAdverts", adverts, inked, look: Look(looks)),
-                        MenuPage.SwitchRow(assets, "DataCollectionToggle", "Profile_DataCollection", data, inked, look: Look(looks)))
-                        .Into(choices),
-                    MenuPage.Panel(assets, "Reminders", inked, 28f, 8f, null,
-                        MenuPage.Heading(assets, "Heading", "Profile_Reminders", inked),
-                        new UINode("Group") { UIKit.ToggleGroup().Into(reminderGroup), UIKit.Element(preferredHeight: 0f, ignoreLayout: true) },
-                        MenuPage.SwitchRow(assets, "RemindersMorningToggle", "Profile_Morning", morning, inked, groupRef: reminderGroup, look: Look(looks)),
-                        MenuPage.SwitchRow(assets, "RemindersEveningToggle", "Profile_Evening", evening, inked, groupRef: reminderGroup, look: Look(looks)),
-                        MenuPage.SwitchRow(assets, "RemindersDeclinedToggle", "Options_Off", declined, inked, groupRef: reminderGroup, look: Look(looks)))
-                        .Into(reminders),
-                    new UINode("GameStats")
+                    UIKit.Element(flexibleHeight: 1f, minHeight: 300f),
+                    UIKit.ScrollView(choicesContent, horizontal: false, vertical: true, viewport: choicesViewport, movement: ScrollRect.MovementType.Clamped, scrollSensitivity: 60f).Into(choicesScroll),
+                    UIKit.Component<ScrollFollowsSelection>(f => f.scrollView = choicesScroll.Value),
+                    UIKit.Image(colour: Colour.Clear),
+                    new UINode("Viewport", Place.Stretch())
                     {
-                        UIKit.Element(preferredHeight: 100f, minHeight: 100f),
-                        UIKit.Row(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: true),
-                        MenuPage.Button(assets, "AchievementsButton", ButtonBackgroundType.Normal, "Profile_Achievements", () => screen.Value.OnAchievementsButtonPressed(), 100f, achievements, icon: "Trophy", textSize: 30f),
-                        MenuPage.Button(assets, "LeaderboardsButton", ButtonBackgroundType.Normal, "Profile_Leaderboards", () => screen.Value.OnLeaderboardsButtonPressed(), 100f, leaderboards, icon: "Crown", textSize: 30f),
-                    }.Into(stats),
+                        UIKit.Component<RectMask2D>(),
+                        UIKit.Image(colour: Colour.Clear),
+                        new UINode("Panels", Place.TopStrip(0f))
+                        {
+                            UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                            UIKit.Fit(vertical: ContentSizeFitter.FitMode.PreferredSize),
+                            MenuPage.Panel(assets, "Statistics", inked, 24f, 0f, null, statisticRows.ToArray()),
+                            new UINode("GameStats")
+                            {
+                                UIKit.Element(preferredHeight: 100f, minHeight: 100f),
+                                UIKit.Row(spacing: 16f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: true),
+                                MenuPage.Button(assets, "AchievementsButton", ButtonBackgroundType.Normal, "Profile_Achievements", () => screen.Value.OnAchievementsButtonPressed(), 100f, achievements, icon: "Trophy", textSize: 30f),
+                                MenuPage.Button(assets, "LeaderboardsButton", ButtonBackgroundType.Normal, "Profile_Leaderboards", () => screen.Value.OnLeaderboardsButtonPressed(), 100f, leaderboards, icon: "Crown", textSize: 30f),
+                            }.Into(stats),
+                            MenuPage.Panel(assets, "Consent", inked, 28f, 8f, null,
+                                MenuPage.Heading(assets, "Heading", "Profile_Consent", inked),
+                                MenuPage.SwitchRow(assets, "OverAgeToggle", "Profile_Over16", overAge, inked, look: Look(looks)),
+                                MenuPage.SwitchRow(assets, "PersonalisedAdvertsToggle", "Profile_PersonalisedAdverts", adverts, inked, look: Look(looks)),
+                                MenuPage.SwitchRow(assets, "DataCollectionToggle", "Profile_DataCollection", data, inked, look: Look(looks)))
+                                .Into(choices),
+                            MenuPage.Panel(assets, "Reminders", inked, 28f, 8f, null,
+                                MenuPage.Heading(assets, "Heading", "Profile_Reminders", inked),
+                                new UINode("Group") { UIKit.ToggleGroup().Into(reminderGroup), UIKit.Element(preferredHeight: 0f, ignoreLayout: true) },
+                                MenuPage.SwitchRow(assets, "RemindersMorningToggle", "Profile_Morning", morning, inked, groupRef: reminderGroup, look: Look(looks)),
+                                MenuPage.SwitchRow(assets, "RemindersEveningToggle", "Profile_Evening", evening, inked, groupRef: reminderGroup, look: Look(looks)),
+                                MenuPage.SwitchRow(assets, "RemindersDeclinedToggle", "Options_Off", declined, inked, groupRef: reminderGroup, look: Look(looks)))
+                                .Into(reminders),
+                        }.Into(choicesContent),
+                    }.Into(choicesViewport),
                 },
-                new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
                 MenuPage.Button(assets, "ResetHighScoresButton", ButtonBackgroundType.Negative, "Profile_ResetStatistics", () => screen.Value.OnResetHighScoresButtonPressed(), 84f, reset, textSize: 32f),
                 MenuPage.Button(assets, "DeleteCollectedDataButton", ButtonBackgroundType.Negative, "Profile_DeleteData", () => screen.Value.OnDeleteCollectedDataButtonPressed(), 84f, delete, textSize: 32f),
                 MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),

@@ -122,6 +122,29 @@ public sealed class AutoplayHandsTests : ScreenTestBase
     }
 
     [Fact]
+    public void TypingPressesEachLettersKeyAndSendsItAsText()
+    {
+        AddPlayerWith(null);
+        Grid();
+        var typed = new List<char>();
+        Keyboard.TextInput += typed.Add;
+        var keys = new List<string>();
+        InputManager.ControlChanged += change =>
+        {
+            if (change.Control.IsPressed) keys.Add(change.Control.Name);
+        };
+        var word = new Queue<char>("Bé".ToCharArray());
+
+        Play(AutoplayHands.Keyboard, AutoplayStep.TypeUntil("type a word", Menu, () => word.Count == 0 && typed.Count == 2,
+            () => word.Count > 0 ? word.Dequeue() : null));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new[] { 'B', 'é' }, typed);
+        // A letter with a key of its own presses it; one without is typed as text alone.
+        Assert.Equal(new[] { "b" }, keys);
+    }
+
+    [Fact]
     public void AShortcutWithThePointerFailsTheRun()
     {
         AddPlayerWith(null);

@@ -194,6 +194,26 @@ public sealed class InputDeviceVibrationManagerTests : ScreenTestBase
     }
 
     [Fact]
+    public void DrivingTheMotorsAllocatesNothingPerFrame()
+    {
+        InputDeviceVibrationManager.RequestVibration(Gamepad, Request(100f, 0.3f, -0.5f));
+        InputDeviceVibrationManager.RequestVibration(Gamepad, Request(100f, 0.6f, 0.5f));
+        InputDeviceVibrationManager.Update();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            InputDeviceVibrationManager.Update();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Left: the stronger request at half share (0.3) beside the weaker's full share (0.3); right: the stronger's full share.
+        Assert.Equal(0.3f, Gamepad.LowFrequencyMotorSpeed, 5);
+        Assert.Equal(0.6f, Gamepad.HighFrequencyMotorSpeed, 5);
+    }
+
+    [Fact]
     public void AControllerNoPlayerHoldsLosesItsRequestsAtTheNextUpdate()
     {
         var spare = InputManager.AddDevice(new Gamepad(GamepadKind.DualShock));

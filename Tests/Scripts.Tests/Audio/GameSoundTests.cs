@@ -77,6 +77,31 @@ public sealed class GameSoundTests : IDisposable
         Assert.Equal(0f, mix.Levels(pressed, mix.Samples.Count).Peak);
     }
 
+    [Fact]
+    public void PressingThePauseButtonInAGameSoundsTheClick()
+    {
+        BootToTitle();
+        Systems.Get<MusicSystem>()!.SetMasterVolume(0f);
+        var states = Systems.Get<GameStateSystem>()!;
+        states.GetState<InGameState>().activeGameMode = AppDefinitionProvider.GetAppDefinition().gameModeDefinitions[0];
+        states.ChangeState<PreGameState>();
+        BootHost.Frames(30);
+        states.GetState<PreGameState>().ProceedToNextState(false);
+        var inGame = host.RunUntil<InGameState>(1200);
+        for (var i = 0; i < 1200 && inGame.GetQuizState() != InGameState.QuizState.WaitingForUserResponse; i++) BootHost.Frames(1);
+        BootHost.Frames(30);
+        var pause = FindButton(AutoplayButtons.InGamePause);
+        Assert.NotNull(pause.GetComponent<ButtonSFX>()?.onClickSFX);
+        var pressed = mix.Samples.Count;
+
+        ExecuteEvents.Execute(pause.GameObject, new BaseEventData(EventSystem.All[0]), ExecuteEvents.SubmitHandler);
+        BootHost.Frames(6);
+
+        var (peak, _) = mix.Levels(pressed, mix.Samples.Count);
+        Assert.InRange(peak, 0.1f, 0.99f);
+        Assert.IsType<PauseState>(states.CurrentGameState);
+    }
+
     private static OrvaneButton FindButton(string name)
     {
         var buttons = new List<OrvaneButton>();

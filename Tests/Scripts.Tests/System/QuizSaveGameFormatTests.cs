@@ -38,6 +38,34 @@ public class QuizSaveGameFormatTests
     }
 
     [Fact]
+    public void ARecordStoredByEarlierBuildsIsReadWholeAndWrittenBackByteForByte()
+    {
+        byte[] stored = Convert.FromBase64String(StoredRecords.FullWithThreeModes);
+
+        var read = (QuizSaveGame)BytePacking.UnpackOrThrow<SaveGameBase>(stored);
+
+        Assert.Equal("player-one", read.platformAccountId.id);
+        Assert.Equal(new DateTime(2025, 6, 1, 9, 15, 30, DateTimeKind.Local), read.creationTime);
+        Assert.Equal(DateTimeKind.Local, read.creationTime.Kind);
+        Assert.Equal(3, read.gameModeSavedData.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            QuizSaveGame.GameModeSavedData entry = read.gameModeSavedData[SaveRecords.ModeGuid(i)];
+            Assert.Equal(((uint)(i + 1), (uint)(1000 + i), 100000UL + (ulong)i, (ulong)(10 * i), (ulong)i, (uint)(i % 7)),
+                (entry.numOfGamesPlayed, entry.highScore, entry.lifetimeScore, entry.correctAnswers, entry.incorrectAnswers, entry.highestStreak));
+        }
+        Assert.False(read.gameModeSavedData.ContainsKey("World/Removed"));
+        Assert.Equal((12u, 7u, true, false, true), (read.numOfSessionsPlayed, read.numOfSessionsPlayedWhenReviewWasRequested, read.isSFXMuted, read.isMusicMuted, read.hasCompletedOnboarding));
+        Assert.Equal((UserAge.SixteenOrAbove, DataCollectionChoice.ConsentGiven, DataCollectionChoice.ConsentNotGiven), (read.userAge, read.dataCollectionChoice, read.personalisedAdsChoice));
+        Assert.Equal((true, Orvane.Language.Language.German, ReminderTimePeriod.Evening), (read.isVibrationDisabled, read.languageOverride, read.reminderTimePeriod));
+        Assert.Equal((4200, 3), (read.dailyScore, read.dailyGamesStarted));
+        Assert.Equal(new DateTime(2025, 6, 2, 20, 0, 0, DateTimeKind.Local), read.dateOfLastDailyScoreWrite);
+        // The layout is unchanged: the record read back packs to the very bytes that were stored.
+        Assert.Equal(Convert.ToHexString(stored), Convert.ToHexString(BytePacking.Pack(read)!));
+        Assert.Equal(Convert.ToHexString(stored), Convert.ToHexString(BytePacking.Pack(SaveRecords.Full(3))!));
+    }
+
+    [Fact]
     public void ReferenceFormatterReadsOurRecord()
     {
         byte[] packed = BytePacking.Pack(SaveRecords.Full())!;

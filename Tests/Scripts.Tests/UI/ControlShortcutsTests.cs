@@ -1,5 +1,6 @@
 using Engine.Input;
 using GameStates;
+using Orvane.UI;
 using Scripts.Tests.GameStates;
 using Scripts.Tests.UI.Screens;
 using Xunit;
@@ -32,6 +33,23 @@ public sealed class ControlShortcutsTests : MenuPageTestBase
         RunUntil<TitleState>();
 
         Assert.IsType<TitleState>(BootHost.StateMachine.CurrentGameState);
+    }
+
+    [Fact]
+    public void EscapeAnswersNoToAQuestion()
+    {
+        var keyboard = InputManager.AddDevice(new Keyboard());
+        var profile = Open<ProfileState, ProfileScreen>();
+        ((OrvaneButton)profile.resetHighScoresButton!).OnClick.Invoke();
+        WaitUntilShown<AreYouSureScreen>();
+        Assert.IsType<ResetHighScores_AreYouSureState>(BootHost.StateMachine.CurrentGameState);
+
+        InputManager.QueueValue(keyboard.Key("escape")!, 1f);
+        BootHost.Frames(1);
+        InputManager.QueueValue(keyboard.Key("escape")!, 0f);
+        RunUntil<ProfileState>();
+
+        Assert.IsType<ProfileState>(BootHost.StateMachine.CurrentGameState);
     }
 
     [Fact]

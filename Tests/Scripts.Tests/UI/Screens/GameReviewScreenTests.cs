@@ -101,6 +101,47 @@ public sealed class GameReviewScreenTests : ResultsScreenFixture
     }
 
     [Fact]
+    public void ARowShowsTheRightAnswersPictureWhenTheAnswersArePictures()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvik-review-pictures", Guid.NewGuid().ToString("N"));
+        var writer = new Engine.Bundles.AssetBundleWriter("review_flags");
+        using (var bitmap = new SkiaSharp.SKBitmap(8, 6))
+        using (var image = SkiaSharp.SKImage.FromBitmap(bitmap))
+        using (var png = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+        {
+            writer.AddFile("Assets/Flags/f0.png", Engine.Bundles.AssetBundleFileTypes.Texture, ".png", png.ToArray());
+        }
+        writer.WriteToFolder(folder);
+        var bundle = Engine.Bundles.AssetBundle.LoadFromFile(Path.Combine(folder, "review_flags"))!;
+        AnswerPicture.ResetForTests();
+        try
+        {
+            PlayGame(2, true, false);
+            ShowResults();
+            StepUntil(() => Results.CurrentDisplayState == PostGameScreen.DisplayState.Finished, "the results finish");
+            Results.OnReviewPressed();
+            StepUntil(() => Review.IsScreenInputAllowed, "the review shows");
+            // The first question's right answer was shown as a flag; the second's as text.
+            var first = InGame.review.Entries[0];
+            first.correctAnswer = new GameModeData.AnswerData { locKey = first.correctAnswer.locKey, pathToSprite = "Assets/Flags/f0.png" };
+
+            Review.Fill(InGame.review);
+
+            // The rows of the last filling go at the end of the frame; the new ones are the active ones.
+            var rows = Enumerable.Range(0, Review.rowsContainer!.ChildCount).Select(i => Review.rowsContainer.GetChild(i)).Where(r => r.GameObject.ActiveSelf).ToList();
+            Assert.Equal(2, rows.Count);
+            Assert.True(rows[0].Find("Picture")!.GameObject.ActiveSelf);
+            Assert.False(rows[1].Find("Picture")!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            bundle.Unload(true);
+            AnswerPicture.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheListScrollsWithinItsEnds()
     {
         PlayGame(10, true, true, true, true, true, true, true, true, true, true);

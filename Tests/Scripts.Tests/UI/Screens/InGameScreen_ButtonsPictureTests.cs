@@ -166,6 +166,29 @@ public sealed class InGameScreen_ButtonsPictureTests : AnswerPanelTestBase
         Assert.True(Button(WrongIndex).IsShowingPicture);
     }
 
+    [Fact]
+    public void WaitingForAPictureAnswerWithASelectionAllocatesNothingPerFrame()
+    {
+        var pad = InputManager.AddDevice(new Gamepad(GamepadKind.DualShock));
+        Player.input.SetInputDevice(pad);
+        var events = new Engine.Objects.GameObject("EventSystem").AddComponent<OrvaneEventSystem>();
+        var data = FlagData(12);
+        screen = InGameScreen_Buttons.Create();
+        var mode = Mode(AnswerGenerationType.IncorrectAnswersIncluded, 5, timerAtStart: 100, timerAtEnd: 100);
+        StartGame(mode, data);
+        RunUntil(QuizState.WaitingForUserResponse);
+        events.SetSelectedGameObject(Button(2).button!.GameObject);
+        Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(QuizState.WaitingForUserResponse, InGame.GetQuizState());
+        Assert.True(Button(2).selectionRing!.ActiveInHierarchy);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -123,7 +123,9 @@ public sealed class ProfileScreenTests : MenuPageTestBase
 
         Assert.False(screen.topTogglesContainer!.GameObject.ActiveSelf);
         Assert.False(screen.deleteCollectedDataButton!.GameObject.ActiveSelf);
-        Assert.Same(screen.resetHighScoresButton, screen.GetFirstSelectedButton());
+        // The achievements kept on this machine have their page: its button comes before resetting high scores.
+        Assert.True(screen.achievementsButton!.GameObject.ActiveInHierarchy);
+        Assert.Same(screen.achievementsButton, screen.GetFirstSelectedButton());
     }
 
     [Fact]
