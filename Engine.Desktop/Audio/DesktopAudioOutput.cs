@@ -5,8 +5,9 @@ using Microsoft.Xna.Framework.Audio;
 namespace Engine.Desktop.Audio;
 
 /// <summary>
-/// Streams the engine's mix to the sound device through one MonoGame dynamic sound instance, in chunks of 16-bit
-/// stereo. Without a device, or when the device fails, it logs once and the game carries on silent.
+/// Streams the engine's mix to the sound device in chunks of 16-bit stereo: through an OpenAL source of its own in
+/// MonoGame's sound context (nothing allocated per chunk), or, where that cannot be had, one MonoGame dynamic sound
+/// instance. Without a device, or when the device fails, it logs once and the game carries on silent.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
@@ -21,12 +22,14 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     private readonly byte[][] chunks = new byte[MaxQueuedChunks + LeadChunks + 2][];
     private DynamicSoundEffectInstance? instance;
+    private OpenAlQueue? queue;
     private int nextChunk;
     private int fill;
 
-    private DesktopAudioOutput(DynamicSoundEffectInstance instance)
+    private DesktopAudioOutput(DynamicSoundEffectInstance? instance, OpenAlQueue? queue)
     {
         this.instance = instance;
+        this.queue = queue;
         for (var i = 0; i < chunks.Length; i++)
         {
             chunks[i] = new byte[ChunkFrames * AudioMixer.Channels * sizeof(short)];
@@ -34,7 +37,10 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Whether the device is open and taking the mix.</summary>
-    public bool IsAvailable => instance != null;
+    public bool IsAvailable => instance != null || queue != null;
+
+    /// <summary>Whether the mix goes through the output's own OpenAL source (allocating nothing per chunk).</summary>
+    public bool StreamsWithoutAllocating => queue != null;
 
     /// <summary>Chunks dropped because the device fell behind the mix.</summary>
     public long DroppedChunks { get; private set; }
@@ -46,20 +52,29 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     public static DesktopAudioOutput? TryOpen()
     {
         DynamicSoundEffectInstance? opened = null;
+        OpenAlQueue? queue = null;
         try
         {
+            // MonoGame's instance opens the device and its context; the output's own source then streams in that context.
             opened = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Stereo);
-            var output = new DesktopAudioOutput(opened);
+            queue = OpenAlQueue.TryCreate(MaxQueuedChunks + LeadChunks, AudioMixer.SampleRate);
+            if (queue != null)
+            {
+                opened.Dispose();
+                opened = null;
+            }
+            var output = new DesktopAudioOutput(opened, queue);
             for (var i = 0; i < LeadChunks; i++)
             {
                 output.Submit(output.chunks[output.nextChunk]);
             }
-            opened.Play();
+            output.Play();
             return output;
         }
         catch (Exception e)
         {
             // No sound card (CI, a headless server) or a broken OpenAL: the game plays silent rather than stopping.
+            queue?.Dispose();
             opened?.Dispose();
             EngineLog.Warning("No sound device (" + e.GetType().Name + ": " + e.Message + "); the game plays silent.");
             return null;
@@ -69,7 +84,7 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     /// <inheritdoc/>
     public void Write(ReadOnlySpan<float> interleaved)
     {
-        if (instance == null) return;
+        if (!IsAvailable) return;
         var chunkSamples = ChunkFrames * AudioMixer.Channels;
         var read = 0;
         while (read < interleaved.Length)
@@ -96,9 +111,12 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         var closing = instance;
+        var closingQueue = queue;
         instance = null;
+        queue = null;
         try
         {
+            closingQueue?.Dispose();
             closing?.Stop();
             closing?.Dispose();
         }
@@ -112,14 +130,14 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            if (instance!.PendingBufferCount >= MaxQueuedChunks)
+            if (PendingBufferCount >= MaxQueuedChunks)
             {
                 DroppedChunks++;
                 return true;
             }
             Submit(chunk);
             // A device starved by a long frame stops; the next chunk starts it again.
-            if (instance.State != SoundState.Playing) instance.Play();
+            if (!IsPlaying) Play();
             return true;
         }
         catch (Exception e)
@@ -130,9 +148,30 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    private int PendingBufferCount => queue?.PendingBufferCount ?? instance!.PendingBufferCount;
+
+    private bool IsPlaying => queue?.IsPlaying ?? instance!.State == SoundState.Playing;
+
+    private void Play()
+    {
+        if (queue != null) queue.Play();
+        else instance!.Play();
+    }
+
     private void Submit(byte[] chunk)
     {
-        instance!.SubmitBuffer(chunk, 0, chunk.Length);
+        if (queue != null)
+        {
+            if (!queue.Submit(chunk))
+            {
+                DroppedChunks++;
+                return;
+            }
+        }
+        else
+        {
+            instance!.SubmitBuffer(chunk, 0, chunk.Length);
+        }
         SubmittedChunks++;
         nextChunk = (nextChunk + 1) % chunks.Length;
     }

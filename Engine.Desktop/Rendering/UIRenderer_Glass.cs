@@ -13,6 +13,7 @@ public sealed partial class UIRenderer
     private int glassUnchangedPrefix;
     private int lastDrawnContentVersion = -1;
     private Point lastDrawnTargetSize;
+    private bool backgroundWasStill;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
     {
@@ -39,7 +40,11 @@ public sealed partial class UIRenderer
         graphicsDevice.GetRenderTargets(boundTargets);
         var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
         boundTargets[0] = default;
-        if (background != null || size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
+        // Behind the UI: nothing, the still start screen, or a 3D layer that drew no mesh this frame or the last.
+        bool still = background is null or StartScreenRenderer || (background is WorldRenderer world && world.LastMeshesDrawn == 0);
+        bool backgroundUnchanged = still && backgroundWasStill;
+        backgroundWasStill = still;
+        if (!backgroundUnchanged || size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
         else if (list.ContentVersion == lastDrawnContentVersion) glassUnchangedPrefix = list.BatchCount;
         else if (list.ContentVersion == lastDrawnContentVersion + 1) glassUnchangedPrefix = list.UnchangedBatchPrefix;
         else glassUnchangedPrefix = 0;

@@ -114,6 +114,7 @@ public sealed partial class AssetBundle
             }
         }
         loaded.Clear();
+        archive.Dispose();
     }
 
     private static void CollectNames(List<AssetBundleIndexEntry> entries, List<string> names)

@@ -3,77 +3,131 @@ using System.Text.Json;
 
 namespace Engine.Bundles;
 
-/// <summary>An opened bundle file: the checked index and the stored bytes of every entry.</summary>
-internal sealed class AssetBundleArchive
+/// <summary>
+/// An opened bundle file: the checked index, and each entry unpacked from the file only when it is read, so an open
+/// bundle holds its file handle and its directory rather than every entry's bytes.
+/// </summary>
+internal sealed class AssetBundleArchive : IDisposable
 {
-    private readonly Dictionary<string, byte[]> entries;
+    private readonly ZipArchive zip;
+    private readonly object gate = new();
+    private bool disposed;
 
-    private AssetBundleArchive(AssetBundleIndex index, Dictionary<string, byte[]> entries)
+    private AssetBundleArchive(AssetBundleIndex index, ZipArchive zip)
     {
         Index = index;
-        this.entries = entries;
+        this.zip = zip;
     }
 
     /// <summary>The bundle's index.</summary>
     public AssetBundleIndex Index { get; }
 
-    /// <summary>The bytes of one entry.</summary>
-    public byte[] ReadEntry(string entry) => entries[entry];
-
-    /// <summary>Reads a bundle file and checks it; raises <see cref="InvalidDataException"/> for a damaged, foreign or oversized file.</summary>
-    public static AssetBundleArchive ReadFile(string path)
+    /// <summary>
+    /// The bytes of one entry, unpacked now (any thread); raises <see cref="InvalidDataException"/> for an entry the
+    /// archive lacks or whose data is damaged, or once the archive is closed.
+    /// </summary>
+    public byte[] ReadEntry(string entry)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (file.Length > AssetBundleIndex.MaxBundleFileSize)
+        lock (gate)
         {
-            throw new InvalidDataException("The bundle file is " + file.Length + " bytes, more than " + AssetBundleIndex.MaxBundleFileSize);
+            if (disposed)
+            {
+                throw new InvalidDataException("The bundle has been unloaded");
+            }
+            var zipEntry = zip.GetEntry(entry) ?? throw new InvalidDataException("The bundle archive lacks " + entry);
+            try
+            {
+                return ReadEntry(zipEntry);
+            }
+            catch (IOException e)
+            {
+                throw new InvalidDataException("Damaged bundle entry " + entry + ": " + e.Message, e);
+            }
         }
-        var bytes = new byte[file.Length];
-        file.ReadExactly(bytes);
-        return Read(bytes);
     }
 
-    /// <summary>Reads a bundle file whole and checks it; raises <see cref="InvalidDataException"/> for a damaged or foreign file.</summary>
-    public static AssetBundleArchive Read(byte[] file)
+    /// <summary>Closes the file; later reads are refused.</summary>
+    public void Dispose()
     {
-        Dictionary<string, byte[]> entries;
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            disposed = true;
+            zip.Dispose();
+        }
+    }
+
+    /// <summary>Opens a bundle file and checks it; raises <see cref="InvalidDataException"/> for a damaged, foreign or oversized file.</summary>
+    public static AssetBundleArchive ReadFile(string path)
+    {
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read);
+            if (file.Length > AssetBundleIndex.MaxBundleFileSize)
+            {
+                throw new InvalidDataException("The bundle file is " + file.Length + " bytes, more than " + AssetBundleIndex.MaxBundleFileSize);
+            }
+            return Open(file);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens a whole bundle file held in memory and checks it; raises <see cref="InvalidDataException"/> for a damaged or foreign file.</summary>
+    public static AssetBundleArchive Read(byte[] file) => Open(new MemoryStream(file, writable: false));
+
+    // The archive takes the stream: it is closed with the archive, or here when the file is refused.
+    private static AssetBundleArchive Open(Stream stream)
+    {
+        ZipArchive? zip = null;
+        try
+        {
+            zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
             CheckClaimedSizes(zip);
-            entries = new Dictionary<string, byte[]>(zip.Entries.Count, StringComparer.Ordinal);
+            var names = new HashSet<string>(zip.Entries.Count, StringComparer.Ordinal);
             foreach (var zipEntry in zip.Entries)
             {
-                if (!entries.TryAdd(zipEntry.FullName, ReadEntry(zipEntry)))
+                if (!names.Add(zipEntry.FullName))
                 {
                     throw new InvalidDataException("The bundle archive holds " + zipEntry.FullName + " twice");
                 }
             }
+            var indexEntry = zip.GetEntry(AssetBundleIndex.EntryName) ?? throw new InvalidDataException("The archive has no bundle index");
+            AssetBundleIndex index;
+            try
+            {
+                index = AssetBundleIndexReader.Read(ReadEntry(indexEntry))
+                    ?? throw new InvalidDataException("The bundle index is empty");
+            }
+            catch (JsonException e)
+            {
+                throw new InvalidDataException("Damaged bundle index: " + e.Message, e);
+            }
+            Check(index, names);
+            return new AssetBundleArchive(index, zip);
         }
-        catch (InvalidDataException)
+        catch (Exception e)
         {
+            if (zip != null)
+            {
+                zip.Dispose();
+            }
+            else
+            {
+                stream.Dispose();
+            }
+            if (e is IOException or NotSupportedException or ArgumentException)
+            {
+                throw new InvalidDataException("Not a bundle archive: " + e.Message, e);
+            }
             throw;
         }
-        catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
-        {
-            throw new InvalidDataException("Not a bundle archive: " + e.Message, e);
-        }
-        if (!entries.TryGetValue(AssetBundleIndex.EntryName, out var indexBytes))
-        {
-            throw new InvalidDataException("The archive has no bundle index");
-        }
-        AssetBundleIndex index;
-        try
-        {
-            index = AssetBundleIndexReader.Read(indexBytes)
-                ?? throw new InvalidDataException("The bundle index is empty");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException("Damaged bundle index: " + e.Message, e);
-        }
-        Check(index, entries);
-        return new AssetBundleArchive(index, entries);
     }
 
     /// <summary>
@@ -153,7 +207,7 @@ internal sealed class AssetBundleArchive
         return bytes;
     }
 
-    private static void Check(AssetBundleIndex index, Dictionary<string, byte[]> entries)
+    private static void Check(AssetBundleIndex index, HashSet<string> entries)
     {
         if (index.format != AssetBundleIndex.FormatName)
         {
@@ -178,7 +232,7 @@ internal sealed class AssetBundleArchive
         CheckEntries(index.assets, entries);
     }
 
-    private static void CheckEntries(List<AssetBundleIndexEntry> list, Dictionary<string, byte[]> entries)
+    private static void CheckEntries(List<AssetBundleIndexEntry> list, HashSet<string> entries)
     {
         foreach (var asset in list)
         {
@@ -186,7 +240,7 @@ internal sealed class AssetBundleArchive
             {
                 throw new InvalidDataException("The bundle index has an asset without name, type or entry");
             }
-            if (!entries.ContainsKey(asset.entry))
+            if (!entries.Contains(asset.entry))
             {
                 throw new InvalidDataException("The bundle index names a missing entry " + asset.entry);
             }

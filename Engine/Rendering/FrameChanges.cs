@@ -4,13 +4,15 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Whether the frame just stepped would look different from the one before: a host skips drawing and presenting a
-/// frame that would not. The UI reports a draw list that differs from the last one; input and anything drawn outside
-/// the UI (<see cref="MarkChanged"/>) count as changes too. Read <see cref="NeedsRedraw"/> after a step.
+/// frame that would not. The UI reports a draw list that differs from the last one; input, a 3D world on show (cameras
+/// and mesh renderers enabled) and anything else drawn outside the UI (<see cref="MarkChanged"/>) count as changes too.
+/// Read <see cref="NeedsRedraw"/> after a step.
 /// </summary>
 public static class FrameChanges
 {
     private static readonly object owner = new();
     private static bool marked;
+    private static bool worldWasShown;
 
     static FrameChanges()
     {
@@ -38,6 +40,11 @@ public static class FrameChanges
     // At the end of the frame, after its draw phase: what was marked during it decides; marks after it belong to the next.
     private static void Conclude()
     {
+        // A 3D world on show is drawn every frame (its cameras and meshes keep no record of what changed), and once
+        // more when it goes.
+        var worldShown = Camera.AllEnabled.Count > 0 && MeshRenderer.AllEnabled.Count > 0;
+        if (worldShown || worldWasShown) marked = true;
+        worldWasShown = worldShown;
         NeedsRedraw = marked;
         marked = false;
         if (NeedsRedraw) ChangedFrames++;
@@ -47,6 +54,7 @@ public static class FrameChanges
     private static void ResetForTests()
     {
         marked = false;
+        worldWasShown = false;
         NeedsRedraw = true;
         RedrawEveryFrame = false;
         ChangedFrames = 0;

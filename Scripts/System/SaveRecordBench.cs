@@ -9,8 +9,9 @@ using Orvane.Players;
 /// </summary>
 public static class SaveRecordBench
 {
-    // Long enough for the runtime to compile the packer fully, as a player's long session would.
-    private static readonly TimeSpan Warmup = TimeSpan.FromMilliseconds(500);
+    // Long enough for the runtime to finish compiling the packer with what it learnt from running it (its last tier comes
+    // well after the first calls); shorter warm-ups measure the instrumented code and vary from run to run.
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(3);
     private const int Rounds = 2000;
 
     /// <summary>Adds "record.pack", "record.unpack", their allocations and "record.bytes" to the bench's figures.</summary>

@@ -256,6 +256,12 @@ public partial class InGameScreen_Prompt
             backLabel.SetActive(practice);
         }
 
+        // Start pauses; in practice the button leaves the game, which Start must not do (Escape, the way back, still does).
+        if (pauseButton != null && pauseButton.GetComponent<ButtonAssociation>() is { } start)
+        {
+            start.SetIsEnabled(!practice);
+        }
+
         if (pauseButton != null)
         {
             // Until a pause menu exists, a timed game has no pause button rather than one that leads nowhere.

@@ -96,6 +96,27 @@ public sealed class FileAssetStreamTests : EngineTest
     }
 
     [Fact]
+    public void AnOpenBundleUnpacksAnEntryOnlyWhenItIsRead()
+    {
+        var path = WriteFontBundle(Payload);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        var opening = GC.GetAllocatedBytesForCurrentThread() - before;
+        try
+        {
+            Assert.True(opening < Payload.Length / 4, "opening the bundle allocated " + opening + " bytes for an entry of " + Payload.Length);
+            Assert.Equal(Payload, bundle.LoadAsset<byte[]>("Assets/Fonts/Body.ttf"));
+            Assert.Equal(2, bundle.LoadAsset<Engine.Graphics.Texture2D>("Assets/Textures/Red.png")!.Width);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+        Assert.Null(bundle.LoadAsset<byte[]>("Assets/Fonts/Body.ttf"));
+    }
+
+    [Fact]
     public void AFontStreamEndingBeforeItsClaimedSizeIsAnUnreadableFont()
     {
         var fontBytes = Payload;

@@ -174,6 +174,21 @@ public sealed class FrameChangesTests : UITest
     }
 
     [Fact]
+    public void AThreeDWorldOnShowIsRedrawnEveryFrameAndOnceMoreWhenItGoes()
+    {
+        var world = new GameObject("World");
+        world.AddComponent<Camera>();
+        // A camera alone draws nothing but its clear.
+        Assert.Equal("...", Redraws(3));
+
+        var globe = new GameObject("Globe").AddComponent<MeshRenderer>();
+        Assert.Equal("RRR", Redraws(3));
+
+        globe.Enabled = false;
+        Assert.Equal("R..", Redraws(3));
+    }
+
+    [Fact]
     public void TheUnchangedPrefixEndsAtTheFirstBatchThatChanged()
     {
         var front = ImageAt("front", CanvasRect, new Vector2(200, -300), new Vector2(100, 100));

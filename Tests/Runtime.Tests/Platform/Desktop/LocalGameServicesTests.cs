@@ -278,6 +278,19 @@ public sealed class LocalGameServicesTests : PlatformTestBase
     }
 
     [Fact]
+    public void ALeaderboardEntryCarriesTheAccountsNameFitToShow()
+    {
+        var odd = new PlatformAccountId("  eve\u202E  gnp\u0007 ");
+        LeaderboardsModule.InitialiseLeaderboardsForPlayer(odd);
+
+        LeaderboardsModule.WriteToLeaderboard(odd, "b", 700);
+
+        var entry = Assert.Single(Store.GetLeaderboardEntries("b"));
+        Assert.Equal("eve gnp", entry.DisplayName);
+        Assert.Equal(odd.ToString(), entry.Account);
+    }
+
+    [Fact]
     public void NothingStoredIsNotDamage()
     {
         Assert.False(Store.IsUnreadableStoreNoticePending);

@@ -30,6 +30,26 @@ public sealed class InGameScreen_PromptButtonTests : InGameScreenTestBase
         Assert.IsType<PreGameState>(StateMachine.CurrentGameState);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void StartPressesThePauseButtonOnlyWhereItPauses(bool practice, bool startPresses)
+    {
+        StartGame(TimedMode(), practice: practice);
+        RunUntil(QuizState.WaitingForUserResponse);
+
+        var starts = new List<ButtonAssociation>();
+        var backs = new List<UIActionMapAssociation>();
+        Prompt.pauseButton!.GameObject.GetComponents(starts);
+        Prompt.pauseButton.GameObject.GetComponents(backs);
+        var start = Assert.Single(starts);
+        var back = Assert.Single(backs);
+        Assert.Equal(BindableControl.Start, start.controlAssociation);
+        Assert.Equal(startPresses, start.GetIsEnabled());
+        Assert.Equal("Cancel", back.actionAssociation);
+        Assert.True(back.GetIsEnabled());
+    }
+
     [Fact]
     public void ATimedGameShowsTheFooterAndTimerSpacersWithNoBottomMargin()
     {
