@@ -139,40 +139,29 @@ internal sealed class OpenAlQueue : IDisposable
         }
     }
 
-    // MonoGame's pool of sources (internal to its OpenAL layer, found once by name); unavailable in another version.
+    // MonoGame's pool of sources (internal to its OpenAL layer, found once by name; unavailable in another version).
+    // The controller is asked for each time: a game that ends closes it, and the next window makes a new one.
     private static class MonoGameSources
     {
-        private static readonly object? controller;
-        private static readonly Func<int>? reserve;
-        private static readonly Action<int>? recycle;
+        private static readonly System.Reflection.PropertyInfo? instance;
+        private static readonly System.Reflection.MethodInfo? reserve;
+        private static readonly System.Reflection.MethodInfo? recycle;
 
         static MonoGameSources()
         {
-            try
-            {
-                var type = typeof(Microsoft.Xna.Framework.Audio.SoundEffect).Assembly.GetType("Microsoft.Xna.Framework.Audio.OpenALSoundController");
-                const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-                controller = type?.GetProperty("Instance", any | System.Reflection.BindingFlags.Static)?.GetValue(null);
-                var reserveMethod = type?.GetMethod("ReserveSource", any | System.Reflection.BindingFlags.Instance, Type.EmptyTypes);
-                var recycleMethod = type?.GetMethod("RecycleSource", any | System.Reflection.BindingFlags.Instance, new[] { typeof(int) });
-                if (controller != null && reserveMethod != null && recycleMethod != null)
-                {
-                    reserve = reserveMethod.CreateDelegate<Func<int>>(controller);
-                    recycle = recycleMethod.CreateDelegate<Action<int>>(controller);
-                }
-            }
-            catch (Exception e) when (e is System.Reflection.TargetInvocationException or ArgumentException or InvalidOperationException or MemberAccessException)
-            {
-                reserve = null;
-                recycle = null;
-            }
+            var type = typeof(Microsoft.Xna.Framework.Audio.SoundEffect).Assembly.GetType("Microsoft.Xna.Framework.Audio.OpenALSoundController");
+            const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            instance = type?.GetProperty("Instance", any | System.Reflection.BindingFlags.Static);
+            reserve = type?.GetMethod("ReserveSource", any | System.Reflection.BindingFlags.Instance, Type.EmptyTypes);
+            recycle = type?.GetMethod("RecycleSource", any | System.Reflection.BindingFlags.Instance, new[] { typeof(int) });
+            if (reserve?.ReturnType != typeof(int)) reserve = null;
         }
 
-        public static bool IsAvailable => reserve != null && recycle != null;
+        public static bool IsAvailable => instance != null && reserve != null && recycle != null;
 
-        public static int Reserve() => reserve!();
+        public static int Reserve() => (int)reserve!.Invoke(instance!.GetValue(null), null)!;
 
-        public static void Recycle(int source) => recycle!(source);
+        public static void Recycle(int source) => recycle!.Invoke(instance!.GetValue(null), new object[] { source });
     }
 
     // The entry points, looked up once in the library MonoGame loaded (the same handle, so the same context).

@@ -51,6 +51,7 @@ public sealed class DesktopWindowHost : Game
     private bool vSync = true;
     private readonly DesktopWindowServices services;
     private DesktopAudio? audio;
+    private GpuFrameTimer? gpuTimer;
     private long tickStarted;
     private long lastPresented;
     private bool presentPending;
@@ -88,6 +89,9 @@ public sealed class DesktopWindowHost : Game
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Whether the GPU's frame time comes from timer queries (else the host waits for the GPU each frame to time it).</summary>
+    public bool TimesGpuWithoutWaiting => gpuTimer is { IsAvailable: true };
+
     /// <summary>Frames drawn (the others looked the same as the one before and were skipped).</summary>
     public int FramesDrawn { get; private set; }
 
@@ -123,6 +127,7 @@ public sealed class DesktopWindowHost : Game
         target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         renderer.LoadContent(GraphicsDevice);
+        gpuTimer = new GpuFrameTimer();
         GraphicsDeviceNames.Publish();
         StartupTimeline.Mark("content_loaded");
     }
@@ -131,6 +136,7 @@ public sealed class DesktopWindowHost : Game
     protected override void UnloadContent()
     {
         renderer.Dispose();
+        gpuTimer?.Dispose();
         audio?.Dispose();
         audio = null;
         scaledFrame?.Dispose();
@@ -197,6 +203,7 @@ public sealed class DesktopWindowHost : Game
         if (target is null || spriteBatch is null || finished) return;
 
         drawStarted = Stopwatch.GetTimestamp();
+        gpuTimer?.Begin();
         if (drawFrame || !frameDrawn)
         {
             scaledFrame ??= new ScaledFrame(GraphicsDevice);
@@ -216,9 +223,18 @@ public sealed class DesktopWindowHost : Game
             GraphicsDevice.PresentationParameters.BackBufferHeight), Color.White);
         spriteBatch.End();
         base.Draw(gameTime);
-        // The GPU's own time, without the wait for the display that presenting adds under vertical sync.
-        GraphicsSync.Finish();
-        gpuSeconds = Stopwatch.GetElapsedTime(drawStarted).TotalSeconds;
+        // The GPU's own time, without the wait for the display that presenting adds under vertical sync: from timer
+        // queries read frames later, so nothing waits for the GPU; where there are none, by waiting for it.
+        if (gpuTimer is { IsAvailable: true })
+        {
+            gpuTimer.End();
+            gpuSeconds = gpuTimer.LastSeconds ?? Stopwatch.GetElapsedTime(drawStarted).TotalSeconds;
+        }
+        else
+        {
+            GraphicsSync.Finish();
+            gpuSeconds = Stopwatch.GetElapsedTime(drawStarted).TotalSeconds;
+        }
 
         if (EngineHost.HasQuit || (options.FrameLimit is int limit && FramesRun >= limit)) Finish();
     }

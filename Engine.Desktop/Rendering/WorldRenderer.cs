@@ -16,6 +16,8 @@ public sealed class WorldRenderer : IFrameRenderer
 {
     private readonly Dictionary<int, MeshEntry> meshes = new();
     private readonly Dictionary<int, TextureEntry> textures = new();
+    // Bilinear within the nearest mip level: no shimmer from afar, and cheaper than blending two levels under software GL.
+    private readonly SamplerState sampler = new() { Filter = TextureFilter.LinearMipPoint, AddressU = TextureAddressMode.Wrap, AddressV = TextureAddressMode.Clamp };
     private readonly RasterizerState cullBack = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
     private EngineCamera[] cameraOrder = new EngineCamera[4];
     private MeshRenderer[] rendererOrder = new MeshRenderer[64];
@@ -53,7 +55,7 @@ public sealed class WorldRenderer : IFrameRenderer
         var full = target;
         graphicsDevice.BlendState = BlendState.AlphaBlend;
         graphicsDevice.DepthStencilState = DepthStencilState.None;
-        graphicsDevice.SamplerStates[0] = SamplerState.LinearWrap;
+        graphicsDevice.SamplerStates[0] = sampler;
         graphicsDevice.RasterizerState = cullBack;
         var light = Light.Main;
         for (int c = 0; c < cameraCount; c++)
@@ -226,6 +228,7 @@ public sealed class WorldRenderer : IFrameRenderer
         effect?.Dispose();
         white?.Dispose();
         cullBack.Dispose();
+        sampler.Dispose();
     }
 
     private sealed record MeshEntry(VertexBuffer Vertices, IndexBuffer Indices, int TriangleCount, int Version) : IDisposable

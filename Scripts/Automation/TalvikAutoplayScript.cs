@@ -199,10 +199,11 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             if (!IsWaitingForAnswer()) break;
 
             var letters = QuestionManager.GetAnswerGenerationType() == AnswerGenerationType.PickLettersInOrder;
+            var onGlobe = GlobeAutoplay.IsAnsweredOnGlobe();
             if (questionsAnswered == 0)
             {
-                // The buttons come in after the state: the first question's picture waits for them.
-                yield return AutoplayStep.WaitForAnyButton("the answers are on show", AutoplayStates.InGame, letters ? LetterButtons : AnswerButtons);
+                // The buttons come in after the state: the first question's picture waits for them (a mode answered on the globe has none).
+                if (!onGlobe) yield return AutoplayStep.WaitForAnyButton("the answers are on show", AutoplayStates.InGame, letters ? LetterButtons : AnswerButtons);
                 yield return AutoplayStep.WaitFrames("the answers settle", SettleFrames);
                 yield return Shot(letters ? "letters" : "question");
                 yield return AutoplayStep.Measure("question", 15, 120);
@@ -229,6 +230,10 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 // A misplaced letter costs no life and leaves the word to the timer: letters are always spelt right.
                 yield return AutoplayStep.PressUntil("spell the answer to question " + number, AutoplayStates.InGame,
                     () => !IsWaitingForAnswer(), ChooseLetter);
+            }
+            else if (onGlobe)
+            {
+                yield return GlobeAutoplay.Tap("tap question " + number + (wrong ? " wrongly" : " rightly") + " on the globe", wrong, IsWaitingForAnswer);
             }
             else
             {

@@ -40,6 +40,9 @@ public partial class GameModeDefinition : IJsonOnDeserialized
     /// <summary>Questions are shown on the turning globe.</summary>
     public bool UsesGlobeMode;
 
+    /// <summary>A globe mode answered by a tap on the globe: the question names a country, the answer buttons stay hidden.</summary>
+    public bool AnswersOnGlobe;
+
     /// <summary>Size of the answer buttons.</summary>
     public ButtonSize AnswerButtonSize;
 

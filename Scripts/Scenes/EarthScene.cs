@@ -33,21 +33,25 @@ public static class EarthScene
         var root = new GameObject("Earth");
         root.SetActive(false);
 
-        var sky = Renderer("Stars", root, GlobeArt.InsideOut(MeshShapes.Sphere("Sky", 400f, 48, 24)), GlobeArt.Stars(2048, 1024, 20));
+        var sky = Renderer("Stars", root, GlobeArt.StarField(2600, 300f, 1.1f, 20), GlobeArt.StarDots(16));
         sky.Lit = false;
         sky.SortingOrder = -20;
         sky.Layer = BackdropLayer;
 
-        var glow = Renderer("Glow", root, MeshShapes.Disc("Glow", 1f, 48), GlobeArt.Glow(256, 0.8f, new Colour(0.45f, 0.72f, 1f, 0.9f)));
+        var glow = Renderer("Glow", root, GlobeArt.Ring(1.22f, 96), GlobeArt.RimGradient(64, new Colour(0.45f, 0.72f, 1f, 0.85f)));
         glow.Lit = false;
         glow.SortingOrder = -10;
         glow.Layer = BackdropLayer;
 
-        var globe = Renderer("Globe", root, MeshShapes.Sphere("Earth", radius, 144, 72), earthPicture);
+        var globe = Renderer("Globe", root, MeshShapes.Sphere("Earth", radius, 112, 56), earthPicture);
         if (earthPicture == null) globe.Colour = new Colour(0.1f, 0.3f, 0.6f, 1f);
         for (int i = 0; i < shapes.places.Count; i++)
         {
             AddShape(globe, shapes.places[i]);
+        }
+        for (int i = 0; i < GlobeAreas.All.Length; i++)
+        {
+            AddArea(globe, GlobeAreas.All[i]);
         }
 
         var window = Renderer("MiniMapWindow", root, MeshShapes.Disc("Window", 1f, 64),
@@ -91,6 +95,10 @@ public static class EarthScene
         movement.zoomMargin = 2.2f;
         var spinner = cameraObject.AddComponent<GlobeSpinner>();
         spinner.movement = movement;
+        var finder = cameraObject.AddComponent<GlobeFinder>();
+        finder.spinner = spinner;
+        finder.movement = movement;
+        finder.shapes = shapes;
         var dressing = cameraObject.AddComponent<GlobeDressing>();
         dressing.earthCamera = camera;
         dressing.glow = glow;
@@ -123,6 +131,17 @@ public static class EarthScene
         renderer.Mesh = mesh;
         renderer.Texture = texture;
         return renderer;
+    }
+
+    // An area's shape: the points of its window for the camera to frame, and no triangles, so nothing is drawn.
+    private static void AddArea(MeshRenderer globe, (string Name, float West, float East, float South, float North) area)
+    {
+        var go = new GameObject(area.Name);
+        go.Transform.SetParent(globe.Transform);
+        var shape = go.AddComponent<MeshRenderer>();
+        shape.Enabled = false;
+        var patch = MeshShapes.SpherePatch(area.Name, GlobeCameraMovement.GlobeRadius, area.West, area.East, area.South, area.North, 8, 8);
+        shape.Mesh = new Mesh(area.Name, patch.Positions, patch.Normals, patch.Uvs, Array.Empty<int>());
     }
 
     // A place's hidden shape: its highlight over its window, or for a tiny place a point on the globe (the pointer marks it).

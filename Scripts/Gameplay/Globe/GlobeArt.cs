@@ -3,7 +3,7 @@ using Engine.Graphics;
 using Engine.Randomness;
 using Engine.Rendering;
 
-/// <summary>The globe's pieces drawn in code: the pointer's reticle, the atmosphere's glow, the starry sky.</summary>
+/// <summary>The globe's pieces made in code: the pointer's reticle, the atmosphere's ring, the stars, the mini-map's window.</summary>
 public static class GlobeArt
 {
     /// <summary>
@@ -55,26 +55,120 @@ public static class GlobeArt
         return new Mesh("Pointer", positions.ToArray(), normals, uvs.ToArray(), indices.ToArray());
     }
 
-    /// <summary>A square glow: clear in the middle (under the globe), bright at <paramref name="rim"/> of the half-side, fading out.</summary>
-    public static Texture2D Glow(int size, float rim, Colour colour)
+    /// <summary>
+    /// A flat ring round the origin in the x-y plane facing +z, from radius 1 out to <paramref name="outer"/>, its texture's
+    /// u running from the inner edge (0) to the outer (1): the atmosphere drawn only where it shows past the globe.
+    /// </summary>
+    public static Mesh Ring(float outer, int segments)
     {
-        var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        var positions = new Vector3[(segments + 1) * 2];
+        var uvs = new Vector2[positions.Length];
+        for (int i = 0; i <= segments; i++)
         {
-            for (int x = 0; x < size; x++)
+            float a = i * MathF.Tau / segments;
+            var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            positions[i * 2] = d;
+            positions[i * 2 + 1] = d * outer;
+            uvs[i * 2] = new Vector2(0f, 0.5f);
+            // Short of 1, so the wrapping sampler never reaches round to the bright inner edge.
+            uvs[i * 2 + 1] = new Vector2(0.96f, 0.5f);
+        }
+        var indices = new int[segments * 6];
+        for (int i = 0; i < segments; i++)
+        {
+            int a = i * 2, b = a + 1, c = a + 2, d = a + 3;
+            indices[i * 6] = a; indices[i * 6 + 1] = b; indices[i * 6 + 2] = c;
+            indices[i * 6 + 3] = b; indices[i * 6 + 4] = d; indices[i * 6 + 5] = c;
+        }
+        var normals = new Vector3[positions.Length];
+        Array.Fill(normals, Vector3.UnitZ);
+        return new Mesh("Ring", positions, normals, uvs, indices);
+    }
+
+    /// <summary>The atmosphere's fall-off along a ring: bright at the globe's edge, fading to nothing outside.</summary>
+    public static Texture2D RimGradient(int width, Colour colour)
+    {
+        var pixels = new byte[width * 4];
+        for (int x = 0; x < width; x++)
+        {
+            float t = x / (float)(width - 1);
+            float a = MathF.Pow(1f - t, 2.2f) * colour.A;
+            pixels[x * 4] = (byte)(colour.R * 255f);
+            pixels[x * 4 + 1] = (byte)(colour.G * 255f);
+            pixels[x * 4 + 2] = (byte)(colour.B * 255f);
+            pixels[x * 4 + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255f);
+        }
+        var texture = new Texture2D(width, 1, "GlobeRim");
+        texture.SetStraightPixels(pixels);
+        return texture;
+    }
+
+    /// <summary>
+    /// Stars as small squares on a sphere of <paramref name="radius"/> facing its centre, a few hundred of them, in four
+    /// brightnesses (the texture's four cells): cheap to fill, unlike a sky picture over the whole screen.
+    /// </summary>
+    public static Mesh StarField(int count, float radius, float size, int seed)
+    {
+        var positions = new Vector3[count * 4];
+        var uvs = new Vector2[positions.Length];
+        var normals = new Vector3[positions.Length];
+        var indices = new int[count * 6];
+        var saved = RandomGenerator.State;
+        RandomGenerator.InitState(seed);
+        for (int s = 0; s < count; s++)
+        {
+            // Even over the sphere: a uniform height and turn.
+            float y = RandomGenerator.Range(-1f, 1f), turn = RandomGenerator.Range(0f, MathF.Tau);
+            float r = MathF.Sqrt(1f - y * y);
+            var n = new Vector3(r * MathF.Cos(turn), y, r * MathF.Sin(turn));
+            var side = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var up = Vector3.Cross(side, n);
+            float h = size * (0.6f + RandomGenerator.Value * 0.8f);
+            int cell = RandomGenerator.Range(0, 4);
+            float u0 = cell * 0.25f, u1 = u0 + 0.25f;
+            var centre = n * radius;
+            int v = s * 4;
+            // Wound to face the centre, where the camera is.
+            positions[v] = centre - side * h - up * h;
+            positions[v + 1] = centre - side * h + up * h;
+            positions[v + 2] = centre + side * h + up * h;
+            positions[v + 3] = centre + side * h - up * h;
+            uvs[v] = new Vector2(u0, 1f);
+            uvs[v + 1] = new Vector2(u0, 0f);
+            uvs[v + 2] = new Vector2(u1, 0f);
+            uvs[v + 3] = new Vector2(u1, 1f);
+            for (int k = 0; k < 4; k++) normals[v + k] = -n;
+            int i = s * 6;
+            indices[i] = v; indices[i + 1] = v + 2; indices[i + 2] = v + 1;
+            indices[i + 3] = v; indices[i + 4] = v + 3; indices[i + 5] = v + 2;
+        }
+        RandomGenerator.State = saved;
+        return new Mesh("Stars", positions, normals, uvs, indices);
+    }
+
+    /// <summary>Four soft round dots side by side, dimmest first: the stars' brightnesses.</summary>
+    public static Texture2D StarDots(int cell)
+    {
+        int width = cell * 4;
+        var pixels = new byte[width * cell * 4];
+        for (int c = 0; c < 4; c++)
+        {
+            float brightness = 0.35f + c * 0.21f;
+            for (int y = 0; y < cell; y++)
             {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = r < rim ? MathF.Pow(r / rim, 6f) : MathF.Max(0f, 1f - (r - rim) / (1f - rim));
-                a = a * a * colour.A;
-                int o = (y * size + x) * 4;
-                pixels[o] = (byte)(colour.R * 255f);
-                pixels[o + 1] = (byte)(colour.G * 255f);
-                pixels[o + 2] = (byte)(colour.B * 255f);
-                pixels[o + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255f);
+                for (int x = 0; x < cell; x++)
+                {
+                    float dx = (x + 0.5f) / cell * 2f - 1f, dy = (y + 0.5f) / cell * 2f - 1f;
+                    float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    int o = (y * width + c * cell + x) * 4;
+                    pixels[o] = 235;
+                    pixels[o + 1] = 240;
+                    pixels[o + 2] = 255;
+                    pixels[o + 3] = (byte)(a * a * brightness * 255f);
+                }
             }
         }
-        var texture = new Texture2D(size, size, "GlobeGlow");
+        var texture = new Texture2D(width, cell, "GlobeStarDots");
         texture.SetStraightPixels(pixels);
         return texture;
     }
@@ -103,49 +197,5 @@ public static class GlobeArt
         var texture = new Texture2D(size, size, "GlobeBadge");
         texture.SetStraightPixels(pixels);
         return texture;
-    }
-
-    /// <summary>A night sky, equirectangular: a deep blue with faint haze and scattered stars (the same every time).</summary>
-    public static Texture2D Stars(int width, int height, int seed)
-    {
-        var pixels = new byte[width * height * 4];
-        for (int i = 0; i < width * height; i++)
-        {
-            pixels[i * 4] = 3;
-            pixels[i * 4 + 1] = 6;
-            pixels[i * 4 + 2] = 16;
-            pixels[i * 4 + 3] = 255;
-        }
-        var saved = RandomGenerator.State;
-        RandomGenerator.InitState(seed);
-        int count = width * height / 180;
-        for (int s = 0; s < count; s++)
-        {
-            int x = RandomGenerator.Range(0, width), y = RandomGenerator.Range(0, height);
-            // Rows near the poles are stretched on the sphere: keep fewer stars there.
-            float lat = (y + 0.5f) / height * MathF.PI - MathF.PI / 2f;
-            if (RandomGenerator.Value > MathF.Cos(lat)) continue;
-            float bright = MathF.Pow(RandomGenerator.Value, 3f);
-            byte v = (byte)(60 + bright * 195);
-            float tint = RandomGenerator.Value;
-            int o = (y * width + x) * 4;
-            pixels[o] = (byte)Math.Max(pixels[o], v * (tint < 0.3f ? 0.85f : 1f));
-            pixels[o + 1] = (byte)Math.Max(pixels[o + 1], v * 0.95f);
-            pixels[o + 2] = (byte)Math.Max(pixels[o + 2], v * (tint > 0.7f ? 0.85f : 1f));
-        }
-        RandomGenerator.State = saved;
-        var texture = new Texture2D(width, height, "GlobeStars");
-        texture.SetStraightPixels(pixels);
-        return texture;
-    }
-
-    /// <summary>A sphere seen from inside (for the sky): the sphere with its triangles turned round.</summary>
-    public static Mesh InsideOut(Mesh sphere)
-    {
-        var indices = (int[])sphere.Indices.Clone();
-        for (int i = 0; i < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
-        var normals = new Vector3[sphere.Normals.Length];
-        for (int i = 0; i < normals.Length; i++) normals[i] = -sphere.Normals[i];
-        return new Mesh(sphere.Name + "Inside", sphere.Positions, normals, sphere.Uvs, indices);
     }
 }

@@ -213,6 +213,14 @@ public partial class GlobeCameraMovement : Behaviour, ILoaded, IUnloaded
         ShowTarget();
     }
 
+    /// <summary>Turns the globe to <paramref name="target"/> and shows it in place of the question's shape (the verdict of a mode answered on the globe).</summary>
+    public void ShowAnswerTarget(MeshRenderer target)
+    {
+        HideTarget();
+        zoomTarget = target;
+        ShowTarget();
+    }
+
     private void HideTarget()
     {
         if (zoomTarget != null && zoomTarget != globe && zoomTarget.IsAlive) zoomTarget.Enabled = false;

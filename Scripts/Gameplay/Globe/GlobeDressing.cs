@@ -11,10 +11,10 @@ public class GlobeDressing : Behaviour
 {
     /// <summary>The camera the dressing follows.</summary>
     public Camera? earthCamera;
-    /// <summary>The glow's renderer (a disc of radius 1 facing +z).</summary>
+    /// <summary>The glow's renderer (a ring from radius 1 outwards, facing +z).</summary>
     public MeshRenderer? glow;
-    /// <summary>Where the glow's picture is brightest, as a fraction of its half-side.</summary>
-    public float glowRim = 0.8f;
+    /// <summary>How far inside the globe's outline the ring starts, so no gap shows at the edge.</summary>
+    public float glowInset = 0.985f;
     /// <summary>The mini-map's camera and its round window behind the small globe (a disc of radius 1 facing +z).</summary>
     public Camera? miniMapCamera;
     public MeshRenderer? miniMapWindow;
@@ -39,7 +39,7 @@ public class GlobeDressing : Behaviour
             var radius = GlobeCameraMovement.GlobeRadius;
             // The outline of a sphere seen from nearby is wider than its radius on the plane through its centre.
             var outline = distance > radius * 1.01f ? radius * distance / MathF.Sqrt(distance * distance - radius * radius) : radius * 8f;
-            var scale = outline * 1.035f / glowRim;
+            var scale = outline * glowInset;
             glow.Rotation = rotation;
             glow.Scale = new Vector3(scale, scale, 1f);
         }

@@ -25,7 +25,7 @@ public class GlobeSpinner : Behaviour
     private Vector2 pressPosition;
     private Vector2 lastPosition;
 
-    /// <summary>Raised with the display point (pixels, y up) of a tap on the globe.</summary>
+    /// <summary>Raised with the display point (pixels, y up) where a tap on the globe was pressed.</summary>
     public event Action<Vector2>? Tapped;
 
     /// <inheritdoc />
@@ -53,7 +53,7 @@ public class GlobeSpinner : Behaviour
         if (ended)
         {
             tracking = false;
-            if (!dragging && IsPlaying()) Tapped?.Invoke(position);
+            if (!dragging && IsPlaying()) Tapped?.Invoke(pressPosition);
         }
     }
 
@@ -71,8 +71,20 @@ public class GlobeSpinner : Behaviour
     {
         var touch = Touchscreen.Current;
         if (touch != null && touch.TouchPress(0).IsPressed) return (true, touch.TouchPosition(0).Value);
-        var mouse = Mouse.Current;
+        var mouse = FindMouse();
         if (mouse == null) return (false, Vector2.Zero);
         return (mouse.LeftButton.IsPressed, mouse.Position.Value);
+    }
+
+    /// <summary>The mouse in use: the current one, else the first connected one, else none.</summary>
+    public static Mouse? FindMouse()
+    {
+        if (Mouse.Current is { IsConnected: true } current) return current;
+        var devices = InputManager.Devices;
+        for (int i = 0; i < devices.Count; i++)
+        {
+            if (devices[i] is Mouse { IsConnected: true } mouse) return mouse;
+        }
+        return null;
     }
 }

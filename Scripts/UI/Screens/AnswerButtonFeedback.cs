@@ -43,7 +43,8 @@ public static class AnswerButtonFeedback
     {
         var inGame = CurrentInGameState();
         var mode = inGame?.activeGameMode;
-        if (inGame == null || mode == null || (mode.AnswerType == GameModeDefinition.AnswerGenerationType.PickLettersInOrder) != letters)
+        // A mode answered on the globe shows neither panel.
+        if (inGame == null || mode == null || mode.AnswersOnGlobe || (mode.AnswerType == GameModeDefinition.AnswerGenerationType.PickLettersInOrder) != letters)
         {
             return false;
         }

@@ -121,6 +121,7 @@ internal sealed class ContentCompiler
         Name = Key(mode.Name),
         IsComingSoon = mode.IsComingSoon,
         UsesGlobeMode = mode.UsesGlobeMode,
+        AnswersOnGlobe = mode.AnswersOnGlobe,
         AnswerButtonSize = mode.AnswerButtonSize,
         Description = Key(mode.Description),
         Prompt = Key(mode.Prompt),

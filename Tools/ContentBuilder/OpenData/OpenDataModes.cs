@@ -24,6 +24,7 @@ internal sealed partial class OpenDataModes
         ["Neighbours"] = ("Game_Orange", "Game_Calm"),
         ["Spelling"] = ("Game_Purple", "Game_Mellow"),
         ["Globe"] = ("Game_Green", "Game_Calm"),
+        ["FindIt"] = ("Game_Teal", "Game_Bright"),
         ["WhoseCapital"] = ("Game_Purple", "Game_Calm"),
         ["FlagPick"] = ("Game_Pink", "Game_Bright"),
         ["Outlines"] = ("Game_Teal", "Game_Mellow"),
@@ -39,6 +40,7 @@ internal sealed partial class OpenDataModes
         ["Facts"] = "Icons/Trivia",
         ["Neighbours"] = "Icons/Maps",
         ["Globe"] = "CommonIcons/Globe",
+        ["FindIt"] = "Icons/Compass",
         ["AsiaPacific"] = "Icons/Asia",
         ["Continents"] = "Icons/Geography",
         ["Regions"] = "Icons/Maps",
@@ -122,6 +124,10 @@ internal sealed partial class OpenDataModes
         {
             modes.Add(Globe(part, key, countries));
         }
+        foreach (var (part, key, countries) in Regions(globe, 10))
+        {
+            modes.Add(FindIt(part, key, countries));
+        }
         AddMoreModes(modes, sovereign);
         return modes;
     }
@@ -197,6 +203,22 @@ internal sealed partial class OpenDataModes
             mode.questions.Add(WithWrongAnswers(question, picker, country));
         }
         return Plan("Globe", part, key, mode);
+    }
+
+    // The question names the country and the player taps it on the globe, which frames the mode's part of the world.
+    private ModePlan FindIt(string part, string key, List<Country> countries)
+    {
+        var mode = NewMode("FindIt", part, AnswerGenerationType.IncorrectAnswersIncluded, countries.Count, 10, 20, 10);
+        var picker = Picker(countries, c => c.NameKey, "FindIt" + part);
+        mode.UsesGlobeMode = true;
+        mode.AnswersOnGlobe = true;
+        foreach (var country in countries)
+        {
+            var question = Question(country.NameKey, string.Empty, Answer(country.NameKey));
+            question.globeTarget = GlobeAreas.TargetOf(part);
+            mode.questions.Add(WithWrongAnswers(question, picker, country));
+        }
+        return Plan("FindIt", part, key, mode);
     }
 
     private static ModePlan Plan(string category, string part, string subKey, ModeSource mode)

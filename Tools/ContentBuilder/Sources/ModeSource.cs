@@ -7,6 +7,7 @@ internal sealed class ModeSource
     public string? Name;
     public bool IsComingSoon;
     public bool UsesGlobeMode;
+    public bool AnswersOnGlobe;
     public ButtonSize AnswerButtonSize;
     public string? Description;
     public string? Prompt;

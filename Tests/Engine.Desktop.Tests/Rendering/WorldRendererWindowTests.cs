@@ -1,0 +1,161 @@
+using Engine.Desktop.Hosting;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Tests.Text;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Xunit;
+using Color = Microsoft.Xna.Framework.Color;
+using Quaternion = System.Numerics.Quaternion;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Engine.Desktop.Tests.Rendering;
+
+public sealed class WorldRendererWindowTests : IDisposable
+{
+    public WorldRendererWindowTests()
+    {
+        EngineHost.ResetForTests();
+        SceneManager.CreateScene("Test");
+    }
+
+    public void Dispose() => EngineHost.ResetForTests();
+
+    private static Engine.Rendering.Camera MakeCamera(string name, Vector3 position, Colour background, CameraClearMode clear, float depth)
+    {
+        var camera = new GameObject(name).AddComponent<Engine.Rendering.Camera>();
+        camera.Position = position;
+        camera.Rotation = Rotations.LookRotation(-position, Vector3.UnitY);
+        camera.BackgroundColour = background;
+        camera.ClearMode = clear;
+        camera.Depth = depth;
+        return camera;
+    }
+
+    private static MeshRenderer Sphere(Colour colour, int layer = 0)
+    {
+        var renderer = new GameObject("Sphere").AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshShapes.Sphere("Ball", 5f, 48, 24);
+        renderer.Colour = colour;
+        renderer.Lit = false;
+        renderer.Layer = layer;
+        return renderer;
+    }
+
+    [InProcessWindowFact]
+    public void Cameras_draw_their_layers_into_their_viewports_and_a_small_one_keeps_the_rest()
+    {
+        var main = MakeCamera("Main", new Vector3(0, 0, 20), new Colour(0f, 0f, 0.2f), CameraClearMode.SolidColour, 0f);
+        main.CullingMask = 1 << 0;
+        var corner = MakeCamera("Corner", new Vector3(0, 0, 20), new Colour(0.2f, 0f, 0f), CameraClearMode.SolidColour, 1f);
+        corner.Viewport = new Rect(0f, 0f, 0.25f, 0.25f);
+        corner.CullingMask = 1 << 1;
+        Sphere(new Colour(0f, 1f, 0f));
+        Sphere(new Colour(1f, 1f, 0f), layer: 1);
+
+        using var frame = WorldFrame.Render("world-cameras.png");
+
+        // The main view: the green sphere in the middle, its background around it.
+        AssertNear(new Color(0, 255, 0), frame.PixelAtDisplay(360, 640));
+        AssertNear(new Color(0, 0, 51), frame.PixelAtDisplay(700, 1260));
+        // The corner camera cleared only its own viewport and drew only its layer (yellow).
+        AssertNear(new Color(255, 255, 0), frame.PixelAtDisplay(90, 160));
+        AssertNear(new Color(51, 0, 0), frame.PixelAtDisplay(4, 316));
+        AssertNear(new Color(0, 0, 51), frame.PixelAtDisplay(200, 340));
+    }
+
+    [InProcessWindowFact]
+    public void Back_faces_are_culled_and_lower_orders_draw_first()
+    {
+        MakeCamera("Main", new Vector3(0, 0, 20), Colour.Black, CameraClearMode.SolidColour, 0f);
+        var far = Sphere(new Colour(1f, 0f, 0f));
+        far.SortingOrder = 1;
+        // A disc facing away from the camera is culled; one facing it draws over the sphere drawn before it.
+        var away = new GameObject("Away").AddComponent<MeshRenderer>();
+        away.Mesh = MeshShapes.Disc("Away", 2f, 24);
+        away.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        away.Position = new Vector3(-2.5f, 0f, 6f);
+        away.Lit = false;
+        away.SortingOrder = 2;
+        var facing = new GameObject("Facing").AddComponent<MeshRenderer>();
+        facing.Mesh = MeshShapes.Disc("Facing", 2f, 24);
+        facing.Position = new Vector3(2.5f, 0f, 6f);
+        facing.Colour = new Colour(0f, 0f, 1f);
+        facing.Lit = false;
+        facing.SortingOrder = 2;
+
+        using var frame = WorldFrame.Render("world-culling.png");
+        var left = frame.Camera!.WorldToScreenPoint(away.Position);
+        var right = frame.Camera.WorldToScreenPoint(facing.Position);
+        AssertNear(new Color(255, 0, 0), frame.PixelAtDisplay(left.X, left.Y));
+        AssertNear(new Color(0, 0, 255), frame.PixelAtDisplay(right.X, right.Y));
+    }
+
+    private static void AssertNear(Color expected, Color actual)
+    {
+        var close = Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8;
+        Assert.True(close, "expected " + expected + ", got " + actual);
+    }
+
+    /// <summary>A bare window that steps the engine and draws the 3D layer into a 720×1280 target, then reads it back.</summary>
+    private sealed class WorldFrame : Game
+    {
+        private readonly GraphicsDeviceManager graphics;
+        private readonly WorldRenderer renderer = new();
+        private RenderTarget2D? target;
+
+        private WorldFrame()
+        {
+            graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 360, PreferredBackBufferHeight = 640 };
+        }
+
+        public Color[] Pixels { get; private set; } = Array.Empty<Color>();
+
+        public Engine.Rendering.Camera? Camera => Engine.Rendering.Camera.AllEnabled.Count > 0 ? Engine.Rendering.Camera.AllEnabled[0] : null;
+
+        public static WorldFrame Render(string screenshotName)
+        {
+            var game = new WorldFrame();
+            game.RunOneFrame();
+            game.RunOneFrame();
+            Screenshot.SavePng(game.target!, Path.Combine(AppContext.BaseDirectory, "screenshots", screenshotName));
+            return game;
+        }
+
+        public Color PixelAtDisplay(float x, float y) => Pixels[(RunOptions.DesignHeight - 1 - (int)y) * RunOptions.DesignWidth + (int)x];
+
+        protected override void LoadContent()
+        {
+            target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            renderer.LoadContent(GraphicsDevice);
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            EngineHost.Step(1f / 60f);
+            base.Update(gameTime);
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.SetRenderTarget(target);
+            renderer.Draw(GraphicsDevice, target!.Width, target.Height);
+            GraphicsDevice.SetRenderTarget(null);
+            Pixels = new Color[target.Width * target.Height];
+            GraphicsSync.Finish();
+            target.GetData(Pixels);
+            base.Draw(gameTime);
+        }
+
+        protected override void UnloadContent()
+        {
+            renderer.Dispose();
+            target?.Dispose();
+            base.UnloadContent();
+        }
+    }
+}
