@@ -123,18 +123,41 @@ public sealed partial class TextLayout
             }
             else if (r.Font is { IsLoaded: true } font)
             {
-                ascent = MathF.Max(ascent, font.Ascent * runSize);
-                descent = MathF.Max(descent, font.Descent * runSize);
+                var box = LineMetrics.BoxOf(font);
+                ascent = MathF.Max(ascent, box.Ascent * runSize);
+                descent = MathF.Max(descent, box.Descent * runSize);
             }
         }
+        GrowToInk(text, shaped, start, breakEnd, size, ref ascent, ref descent);
         if (ascent <= 0f && descent <= 0f)
         {
             var primary = shaped.PrimaryFont;
             var loaded = primary is not null && primary.EnsureLoaded();
-            ascent = (loaded ? primary!.Ascent : 0.8f) * size;
-            descent = (loaded ? primary!.Descent : 0.2f) * size;
+            var box = loaded ? LineMetrics.BoxOf(primary!) : (Ascent: 0.8f, Descent: 0.2f);
+            ascent = box.Ascent * size;
+            descent = box.Descent * size;
         }
         pending.Add((start, end, breakEnd, width, ascent, descent, level));
+    }
+
+    // Tall mark stacks and deep descents widen only the lines that carry them, so nothing is cut or overlaps.
+    private static void GrowToInk(ParsedText text, ShapedText shaped, int start, int end, float size, ref float ascent, ref float descent)
+    {
+        for (var r = 0; r < shaped.Runs.Count; r++)
+        {
+            var run = shaped.Runs[r];
+            if (run.End <= start || run.Start >= end || run.IsSprite || run.Font is not { IsLoaded: true } font) continue;
+            for (var g = run.GlyphStart; g < run.GlyphStart + run.GlyphCount; g++)
+            {
+                var cluster = shaped.GlyphCluster(g);
+                if (cluster < start || cluster >= end) continue;
+                if (!LineMetrics.TryGetInk(font, shaped.GlyphId(g), out var top, out var bottom)) continue;
+                var glyphSize = RunSize(text, shaped, cluster, size);
+                var lift = -shaped.GlyphOffsetYEm(g);
+                ascent = MathF.Max(ascent, (top + lift) * glyphSize);
+                descent = MathF.Max(descent, -(bottom + lift) * glyphSize);
+            }
+        }
     }
 
     private void Place(ParsedText text, ShapedText shaped, float size, in TextLayoutRequest request)
