@@ -25,11 +25,7 @@ public class AnswerPanelEventsTests : AnswerPanelTestBase
         Assert.True(events.Subscribe(InGame));
         Assert.False(events.Subscribe(InGame));
 
-        StartGame(Mode(AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, 5), NumberedData(12));
-        Answer(correctly: true);
-        RunUntil(QuizState.ShowingAnswer);
-        InputManager.QueueText(keyboard, 'a');
-        Frames(1);
+        AnswerRightlyThenType(keyboard, 'a');
 
         Assert.Single(points);
         Assert.Equal(new[] { 'a' }, typed);
@@ -47,11 +43,7 @@ public class AnswerPanelEventsTests : AnswerPanelTestBase
         Assert.False(events.IsSubscribed);
         Assert.Null(events.ListenedPlayerInput);
 
-        StartGame(Mode(AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, 5), NumberedData(12));
-        Answer(correctly: true);
-        RunUntil(QuizState.ShowingAnswer);
-        InputManager.QueueText(keyboard, 'a');
-        Frames(1);
+        AnswerRightlyThenType(keyboard, 'a');
 
         Assert.Empty(steps);
         Assert.Empty(points);
@@ -64,5 +56,15 @@ public class AnswerPanelEventsTests : AnswerPanelTestBase
         Assert.False(events.Subscribe(null));
         Assert.False(events.IsSubscribed);
         Assert.False(events.Unsubscribe());
+    }
+
+    // One question answered rightly (steps and points), then a character typed once the verdict shows.
+    private void AnswerRightlyThenType(Keyboard keyboard, char character)
+    {
+        StartGame(Mode(AnswerGenerationType.GenerateIncorrectAnswersFromOtherQuestions, 5), NumberedData(12));
+        Answer(correctly: true);
+        RunUntil(QuizState.ShowingAnswer);
+        InputManager.QueueText(keyboard, character);
+        Frames(1);
     }
 }
