@@ -170,9 +170,31 @@ public static partial class Localisation
         {
             culture = CultureInfo.InvariantCulture;
         }
+        culture = WithLatinDigitSeparators(culture);
         cultures[(int)language] = culture;
         return culture;
     }
+
+    /// <summary>
+    /// The culture with the separators that go with Latin digits. Numbers are always written in Latin digits, and a
+    /// culture whose own digits are Arabic-Indic separates them with "٬" and "٫", which beside Latin digits read as
+    /// quote marks; the same culture's Latin-digit forms are "," and ".".
+    /// </summary>
+    public static CultureInfo WithLatinDigitSeparators(CultureInfo culture)
+    {
+        var format = culture.NumberFormat;
+        if (!IsArabicSeparator(format.NumberGroupSeparator) && !IsArabicSeparator(format.NumberDecimalSeparator))
+        {
+            return culture;
+        }
+        var latin = (CultureInfo)culture.Clone();
+        var numbers = latin.NumberFormat;
+        numbers.NumberGroupSeparator = numbers.CurrencyGroupSeparator = numbers.PercentGroupSeparator = ",";
+        numbers.NumberDecimalSeparator = numbers.CurrencyDecimalSeparator = numbers.PercentDecimalSeparator = ".";
+        return CultureInfo.ReadOnly(latin);
+    }
+
+    private static bool IsArabicSeparator(string separator) => separator is "\u066C" or "\u066B";
 
     /// <summary>The text of a key in the forced language (when supported) or the current one; none on any failure.</summary>
     public static string? GetLocalisedString(string? key, Language languageToForce = Language.None)

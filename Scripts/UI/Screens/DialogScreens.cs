@@ -9,8 +9,8 @@ using static ButtonType;
 using static Orvane.Language.Localisation;
 
 /// <summary>
-/// What the notification and confirmation screens share: their look (a dimmed backdrop, a frosted card with a badge
-/// icon, glossy buttons) and the filling of a message and a button from a dialog state.
+/// The look of the dialog screens (a dimmed backdrop, a frosted card with a badge icon, glossy buttons) and the
+/// filling of a button from a dialog state.
 /// </summary>
 internal static class DialogScreens
 {
@@ -26,48 +26,6 @@ internal static class DialogScreens
 
     private const float CardAlpha = 0.9f;
     private static readonly Colour Backdrop = new(0.01f, 0.02f, 0.08f, 0.2f);
-
-    /// <summary>Follows one label's refreshes with <paramref name="handler"/>, leaving the label listened to before.</summary>
-    public static void Listen(ref LabelHelper? listened, LabelHelper? label, Action<LabelHelper> handler)
-    {
-        if (listened == label)
-        {
-            return;
-        }
-        StopListening(ref listened, handler);
-        listened = label;
-        if (label != null)
-        {
-            label.onLabelDidRefresh += handler;
-        }
-    }
-
-    /// <summary>Stops following the label listened to.</summary>
-    public static void StopListening(ref LabelHelper? listened, Action<LabelHelper>? handler)
-    {
-        if (listened != null && handler != null)
-        {
-            listened.onLabelDidRefresh -= handler;
-        }
-        listened = null;
-    }
-
-    /// <summary>A ready-made text as it is when there is one, otherwise the key's text.</summary>
-    public static void ShowTitle(LabelHelper? label, string? raw, LocalisationKey key)
-    {
-        if (label == null)
-        {
-            return;
-        }
-        if (!string.IsNullOrEmpty(raw))
-        {
-            label.SetLabelOriginalText(raw);
-        }
-        else
-        {
-            label.SetLocalisationKey(key);
-        }
-    }
 
     /// <summary>Gives a button its kind's picture and colours and its label's key.</summary>
     public static void ShowButton(ButtonType? button, LabelHelper? label, ButtonBackgroundType kind, LocalisationKey key)

@@ -39,6 +39,9 @@ public partial class InfoScreen : QuizScreen, ILanguageChangeListener
     public LayoutGroup? textLayoutGroup;
     public LayoutGroup? layoutGroup;
 
+    /// <summary>Scrolls the texts when they are taller than the page.</summary>
+    public ScrollRect? scrollView;
+
     /// <summary>The maker's web address, support and business e-mail addresses (configuration values); an empty one hides its text.</summary>
     public string websiteUrl = string.Empty;
     public string supportEmail = string.Empty;

@@ -2,6 +2,7 @@ using Engine.Graphics;
 using Engine.Text;
 using Engine.UI;
 using Engine.UI.Building;
+using Engine.UI.Controls;
 using Engine.UI.Layout;
 using Orvane.UI;
 using static ButtonType;
@@ -41,6 +42,9 @@ public partial class InfoScreen
         var back = new Ref<OrvaneButton>();
         var about = new Ref<RectTransform>();
         var content = new Ref<VerticalLayoutGroup>();
+        var scroll = new Ref<ScrollRect>();
+        var viewport = new Ref<RectTransform>();
+        var rows = new Ref<RectTransform>();
 
         var credits = new List<UINode> { MenuPage.Heading(assets, "Heading", "Credits_Title", inked, height: 48f, size: 32f) };
         foreach (var key in CreditKeys)
@@ -76,6 +80,7 @@ public partial class InfoScreen
                 s.backButton = back.Value;
                 s.textLayoutGroup = about.Value.GetComponent<VerticalLayoutGroup>();
                 s.layoutGroup = content.Value;
+                s.scrollView = scroll.Value;
                 s.websiteUrl = string.IsNullOrEmpty(assets.Definition?.WebsiteURL) ? DefaultWebsiteUrl : assets.Definition!.WebsiteURL!;
                 s.supportEmail = DefaultSupportEmail;
                 s.bizDevEmail = DefaultBizDevEmail;
@@ -84,28 +89,46 @@ public partial class InfoScreen
             {
                 UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(content),
                 MenuPage.Ribbon(assets, "Info_Title", ribbon, title),
-                MenuPage.Panel(assets, "About", inked, 28f, 22f, null,
-                    Line(assets, "GameTitle", null, 52f, inked, bold: true, helper: gameTitle),
-                    Line(assets, "Version", null, 24f, inked, helper: version),
-                    Line(assets, "Privacy", "Info_Privacy", 26f, inked, helper: privacy),
-                    Line(assets, "Support", "Info_Support", 26f, inked, helper: support),
-                    Line(assets, "BizDev", "Info_BizDev", 26f, inked, helper: bizDev),
-                    new UINode("Registration")
+                // The texts scroll when they need more height than the page has (the Arabic font's lines are twice
+                // the height of the Latin font's); the buttons stay in view.
+                new UINode("Scroll")
+                {
+                    UIKit.Element(minHeight: 0f, preferredHeight: 0f, flexibleHeight: 1f),
+                    UIKit.ScrollView(rows, horizontal: false, vertical: true, viewport: viewport, movement: ScrollRect.MovementType.Clamped,
+                        scrollSensitivity: 60f).Into(scroll),
+                    new UINode("Viewport", Place.Stretch())
                     {
+                        UIKit.Component<RectMask2D>(),
                         UIKit.Image(colour: Colour.Clear),
-                        UIKit.Component<OrvaneButton>(b => b.OnClick.AddListener(() => screen.Value.OnChinaICPButtonPressed())).Into(icpButton),
-                        UIKit.Column(controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
-                        Line(assets, "Label", "Info_ChinaICP", 26f, inked, helper: icp),
-                    }.Into(icpContainer),
-                    new UINode("Links")
-                    {
-                        UIKit.Element(preferredHeight: 84f, flexibleHeight: 0f),
-                        UIKit.Row(spacing: 16f),
-                        MenuPage.Button(assets, "TermsOfUseButton", ButtonBackgroundType.Normal, "Info_TermsOfUse", () => screen.Value.OnTermsOfUseButtonPressed(), 84f, terms, textSize: 28f),
-                        MenuPage.Button(assets, "PrivacyPolicyButton", ButtonBackgroundType.Normal, "Info_PrivacyPolicy", () => screen.Value.OnPrivacyPolicyButtonPressed(), 84f, policy, textSize: 28f),
-                    }.Into(links))
-                    .Into(about),
-                MenuPage.Panel(assets, "Credits", inked, 28f, 14f, null, credits.ToArray()),
+                        new UINode("Rows", Place.TopStrip(0f))
+                        {
+                            UIKit.Column(spacing: 20f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                            UIKit.Fit(vertical: ContentSizeFitter.FitMode.PreferredSize),
+                            MenuPage.Panel(assets, "About", inked, 28f, 22f, null,
+                                Line(assets, "GameTitle", null, 52f, inked, bold: true, helper: gameTitle),
+                                Line(assets, "Version", null, 24f, inked, helper: version),
+                                Line(assets, "Privacy", "Info_Privacy", 26f, inked, helper: privacy),
+                                Line(assets, "Support", "Info_Support", 26f, inked, helper: support),
+                                Line(assets, "BizDev", "Info_BizDev", 26f, inked, helper: bizDev),
+                                new UINode("Registration")
+                                {
+                                    UIKit.Image(colour: Colour.Clear),
+                                    UIKit.Component<OrvaneButton>(b => b.OnClick.AddListener(() => screen.Value.OnChinaICPButtonPressed())).Into(icpButton),
+                                    UIKit.Column(controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false),
+                                    Line(assets, "Label", "Info_ChinaICP", 26f, inked, helper: icp),
+                                }.Into(icpContainer),
+                                new UINode("Links")
+                                {
+                                    UIKit.Element(preferredHeight: 84f, flexibleHeight: 0f),
+                                    UIKit.Row(spacing: 16f),
+                                    MenuPage.Button(assets, "TermsOfUseButton", ButtonBackgroundType.Normal, "Info_TermsOfUse", () => screen.Value.OnTermsOfUseButtonPressed(), 84f, terms, textSize: 28f),
+                                    MenuPage.Button(assets, "PrivacyPolicyButton", ButtonBackgroundType.Normal, "Info_PrivacyPolicy", () => screen.Value.OnPrivacyPolicyButtonPressed(), 84f, policy, textSize: 28f),
+                                }.Into(links))
+                                .Into(about),
+                            MenuPage.Panel(assets, "Credits", inked, 28f, 14f, null, credits.ToArray()),
+                        }.Into(rows),
+                    }.Into(viewport),
+                },
                 new UINode("Buttons")
                 {
                     UIKit.Element(preferredHeight: 100f, minHeight: 100f, flexibleHeight: 0f),
@@ -113,7 +136,6 @@ public partial class InfoScreen
                     MenuPage.Button(assets, "HowToPlayButton", ButtonBackgroundType.Normal, "Pause_HowToPlay", () => screen.Value.OnHowToPlayButtonPressed(), 100f, howToPlay, textSize: 32f),
                     MenuPage.Button(assets, "MoreGamesButton", ButtonBackgroundType.Normal, "Info_MoreGames", () => screen.Value.OnMoreGamesButtonPressed(), 100f, moreGames, textSize: 32f),
                 }.Into(buttons),
-                new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
                 MenuPage.Button(assets, "BackButton", ButtonBackgroundType.Positive, "General_Back", () => screen.Value.OnBackButtonPressed(), 120f, back, textSize: 44f).PressedByCancel(),
             },
         };

@@ -118,16 +118,7 @@ public partial class LevelUpScreen
                     s.titleLabel = title.Value;
                     s.ribbonLibrary = Content.Ribbons();
                 }).Into(screen),
-                new UINode("Ribbon", Place.TopStrip(150f, top: 28f, left: 12f, right: 12f))
-                {
-                    UIKit.Image(type: ImageType.Sliced, raycastTarget: false).Into(ribbon),
-                    new UINode("Title", Place.Stretch(130f, 130f, 22f, 44f))
-                    {
-                        Content.Text(56f, Colour.White, 30f, wrap: false).Set(l => l.Block.OutlineWidth = 3f),
-                        Content.Localised("LevelUp_Level", bold).Into(title),
-                        UIKit.Component<TitleTextHelper>(),
-                    },
-                },
+                PostGameScreen.TitleRibbon("LevelUp_Level", bold, ribbon, title),
                 new UINode("LevelPanel", Place.TopStrip(352f, top: 196f, left: Margin, right: Margin))
                 {
                     PostGameScreen.Glass(card),

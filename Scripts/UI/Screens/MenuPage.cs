@@ -22,8 +22,8 @@ public static class MenuPage
     /// <summary>Dark ink for text on light surfaces.</summary>
     public static readonly Colour Ink = MenuScreenContent.Ink;
 
-    /// <summary>The switch's track when off.</summary>
-    public static readonly Colour SwitchOff = new(0.62f, 0.66f, 0.74f);
+    /// <summary>The switch's track when off: a slate dark enough to show on the light panels.</summary>
+    public static readonly Colour SwitchOff = new(0.30f, 0.34f, 0.44f);
 
     /// <summary>The switch's track when on.</summary>
     public static readonly Colour SwitchOn = Colour.FromBytes(0x3C, 0xB0, 0x4A);

@@ -76,7 +76,7 @@ public partial class PauseScreen
                     Card(assets, "Options", dark: true, new RectOffset(36f, 36f, 36f, 36f), 24f,
                         FaceButton(assets, HowToPlayButtonName, ButtonBackgroundType.Normal, "Pause_HowToPlay", "Question",
                             () => screen.Value.HowToPlayButtonPressed(), 100f, howToPlay, face: faces[1], textSize: 38f),
-                        FaceButton(assets, RestartButtonName, ButtonBackgroundType.Normal, "Pause_Restart", "Shuffle",
+                        FaceButton(assets, RestartButtonName, ButtonBackgroundType.Normal, "Pause_Restart", "Restart",
                             () => screen.Value.RestartButtonPressed(), 100f, restart, face: faces[2], textSize: 38f),
                         FaceButton(assets, QuitButtonName, ButtonBackgroundType.Negative, "Pause_Quit", "Back",
                             () => screen.Value.QuitButtonPressed(), 100f, quit, face: faces[3], textSize: 38f, iconNode: quitIcon)),

@@ -79,16 +79,7 @@ public partial class PostGameScreen
                     s.firstSelectedButton = continueButton.Value.GameObject.GetComponent<OrvaneButton>();
                     s.postGameMusic = Content.PostGameMusic();
                 }).Into(screen),
-                new UINode("Ribbon", Place.TopStrip(150f, top: 28f, left: 12f, right: 12f))
-                {
-                    UIKit.Image(type: ImageType.Sliced, raycastTarget: false).Into(ribbon),
-                    new UINode("Title", Place.Stretch(130f, 130f, 22f, 44f))
-                    {
-                        Content.Text(56f, Colour.White, 30f, wrap: false).Set(l => l.Block.OutlineWidth = 3f),
-                        Content.Localised("PostGame_Title_Scored_0", bold).Into(title),
-                        UIKit.Component<TitleTextHelper>(),
-                    },
-                },
+                TitleRibbon("PostGame_Title_Scored_0", bold, ribbon, title),
                 new UINode("Mode", Place.TopStrip(46f, top: 182f, left: Margin, right: Margin))
                 {
                     Content.Text(30f, Colour.White, 20f).Set(l => Content.Shadow(l.Block)),
@@ -147,6 +138,19 @@ public partial class PostGameScreen
             yield return new LocalisationKey(key);
         }
     }
+
+    /// <summary>The page's title on its ribbon across the top, showing <paramref name="key"/> until the page sets its own.</summary>
+    internal static UINode TitleRibbon(string key, Orvane.UI.FontGroup? fonts, Ref<Image> ribbon, Ref<LabelHelper> title) =>
+        new("Ribbon", Place.TopStrip(150f, top: 28f, left: 12f, right: 12f))
+        {
+            UIKit.Image(type: ImageType.Sliced, raycastTarget: false).Into(ribbon),
+            new UINode("Title", Place.Stretch(130f, 130f, 22f, 44f))
+            {
+                Content.Text(56f, Colour.White, 30f, wrap: false).Set(l => l.Block.OutlineWidth = 3f),
+                Content.Localised(key, fonts).Into(title),
+                UIKit.Component<TitleTextHelper>(),
+            },
+        };
 
     /// <summary>A panel of dark frosted glass.</summary>
     internal static ComponentPart<FrostedGlassImage> Glass(Sprite? panel, Colour? tint = null) =>

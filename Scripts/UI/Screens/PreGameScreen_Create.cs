@@ -241,15 +241,16 @@ public partial class PreGameScreen
                 r.titleLabel = title.Value;
                 r.numberLabel = number.Value;
             }).Into(row),
+            // Both halves ask for no width of their own, so they share the row evenly and meet at its middle.
             new UINode("Title")
             {
-                UIKit.Element(flexibleWidth: 1f),
+                UIKit.Element(minWidth: 0f, preferredWidth: 0f, flexibleWidth: 1f),
                 GameSelectScreen.Text(32f, GameSelectScreen.Ink, HorizontalTextAlignment.Right, minSize: 20f, bold: false).Into(Track(texts)),
                 GameSelectScreen.LocalisedLabel(StatisticRows[index].Key, regular).Into(title),
             },
             new UINode("Number")
             {
-                UIKit.Element(flexibleWidth: 1f),
+                UIKit.Element(minWidth: 0f, preferredWidth: 0f, flexibleWidth: 1f),
                 GameSelectScreen.Text(38f, GameSelectScreen.Ink, HorizontalTextAlignment.Left, minSize: 20f).Into(Track(texts)),
                 UIKit.Component<LabelHelper>(h => h.settings = new LabelHelper.Settings { fontGroup = bold, performLocalisation = false }).Into(number),
             },

@@ -47,7 +47,7 @@ public sealed class ResultsStatesTests : InGameTestBase
 
     [Theory]
     [InlineData(Language.EnglishGB, "https://talvik.example", "I scored 12,345 points in Flags/Europe on Talvik! https://talvik.example")]
-    [InlineData(Language.Arabic, "https://talvik.example", "https://talvik.example جمعت 12٬345 نقطة في الأعلام/أوروبا على تالفيك!")]
+    [InlineData(Language.Arabic, "https://talvik.example", "https://talvik.example جمعت 12,345 نقطة في الأعلام/أوروبا على تالفيك!")]
     [InlineData(Language.EnglishGB, "", "I scored 12,345 points in Flags/Europe on Talvik!")]
     public void ThePostGameShareTextCarriesTheScoreTheModeAndTheGame(Language language, string website, string expected)
     {

@@ -9,7 +9,7 @@ internal static class Glyphs
     public static readonly string[] Names =
     {
         "tick", "cross", "star", "heart", "bolt", "brain", "cone", "globe", "flag", "pin", "city", "trophy", "clock",
-        "info", "pause", "play", "back", "gear", "person", "share", "shuffle", "backspace", "note", "speaker", "bell",
+        "info", "pause", "play", "back", "gear", "person", "share", "shuffle", "restart", "backspace", "note", "speaker", "bell",
         "lock", "people", "area", "mountain", "book", "compass", "crown", "question", "medal", "plus",
         "houses", "dpad", "menu", "view", "stick", "psCross", "psCircle", "psSquare", "psTriangle", "arrows", "enter",
     };
@@ -38,6 +38,8 @@ internal static class Glyphs
         "person" => Union(Circle(50, 32, 16), Svg("M18 88 C18 64 32 54 50 54 C68 54 82 64 82 88 Z")),
         "share" => Union(Circle(28, 50, 11), Circle(70, 26, 11), Circle(70, 74, 11), Stroked(7, Line(28, 50, 70, 26), Line(28, 50, 70, 74))),
         "shuffle" => Stroked(9, Svg("M14 30 L30 30 C50 30 50 70 70 70 L80 70"), Svg("M14 70 L30 70 C50 70 50 30 70 30 L80 30"), Poly(false, 72, 20, 84, 30, 72, 40), Poly(false, 72, 60, 84, 70, 72, 80)),
+        // A clockwise turn from twelve o'clock round to ten, its head pointing back up to the start.
+        "restart" => Union(Stroked(9, Svg("M50 24 A28 28 0 1 1 25.8 38")), Svg("M33.6 24.5 L35 45.5 L14.8 34 Z")),
         "backspace" => Svg("M34 20 L88 20 L88 80 L34 80 L10 50 Z").Op(Stroked(8, Line(48, 36, 72, 64), Line(72, 36, 48, 64)), SKPathOp.Difference),
         "note" => Union(Circle(32, 74, 13), Circle(70, 66, 13), Rect(39, 18, 8, 56), Rect(77, 12, 8, 54), Svg("M39 18 L85 10 L85 24 L39 32 Z")),
         "speaker" => Union(Svg("M14 38 L32 38 L54 18 L54 82 L32 62 L14 62 Z"), Stroked(7, Svg("M66 36 C74 44 74 56 66 64"), Svg("M76 26 C90 40 90 60 76 74"))),

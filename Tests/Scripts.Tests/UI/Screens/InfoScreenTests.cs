@@ -26,6 +26,7 @@ public sealed class InfoScreenTests : MenuPageTestBase
     {
         InfoState.moreGamesURL = string.Empty;
         InfoScreen.buildIdentity = BuildGUID.GetBuildGUID;
+        Localisation.RunLanguageOverride = Language.None;
         base.Dispose();
     }
 
@@ -59,6 +60,47 @@ public sealed class InfoScreenTests : MenuPageTestBase
         var screen = Show();
 
         Assert.False(screen.appVersionLabel!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Language.EnglishGB)]
+    [InlineData(Language.Arabic)]
+    [InlineData(Language.Russian)]
+    public void EveryTextGetsTheHeightOfItsLinesAndTheTextsDoNotOverlap(Language language)
+    {
+        Localisation.RunLanguageOverride = language;
+        var screen = Show();
+
+        var labels = new List<Engine.UI.TextLabel>();
+        screen.GetComponentsInChildren(false, labels);
+        var rects = new List<(string Name, Engine.Graphics.Rect Rect)>();
+        foreach (var label in labels)
+        {
+            if (label.Text.Length == 0 || label.GameObject.GetComponentInParent<OrvaneButton>() != null)
+            {
+                continue;
+            }
+            var rect = label.RectTransform!.WorldRect;
+            Assert.True(rect.Height + 0.5f >= label.Block.PreferredHeight,
+                $"{label.GameObject.Name}: {rect.Height:0.0} high for {label.Block.PreferredHeight:0.0} of text");
+            rects.Add((label.GameObject.Name, rect));
+        }
+        Assert.True(rects.Count >= 8);
+        // However long the texts, the buttons stay in view above the way back.
+        var howToPlay = screen.howToPlayButton!.RectTransform!.WorldRect;
+        var back = screen.backButton!.RectTransform!.WorldRect;
+        Assert.True(howToPlay.Y >= back.Y + back.Height, $"how to play at {howToPlay}, back at {back}");
+        Assert.True(howToPlay.Height >= 100f);
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i].Rect;
+                var b = rects[j].Rect;
+                var overlap = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+                Assert.True(overlap <= 0.5f, $"{rects[i].Name} and {rects[j].Name} overlap by {overlap:0.0}");
+            }
+        }
     }
 
     [Fact]
