@@ -8,12 +8,28 @@ public static class FontLibrary
 {
     private static readonly List<FontSource> fonts = new();
     private static readonly Dictionary<(FontSource? Primary, int CodePoint, TextScript Script), FontSource?> fallbackCache = new();
+    private static string? preferredLanguageTag;
 
     /// <summary>Changes whenever the set of fonts changes, so cached layouts know to redo their work.</summary>
     public static int Version { get; private set; }
 
     /// <summary>Number of registered fonts.</summary>
     public static int Count => fonts.Count;
+
+    /// <summary>
+    /// The shaper's language tag of the language being shown (e.g. "zh-Hans"), or none: a character a text's own font
+    /// lacks is drawn first with a font of that tag, so Han in a Chinese game keeps Chinese forms and opens no other font.
+    /// </summary>
+    public static string? PreferredLanguageTag
+    {
+        get => preferredLanguageTag;
+        set
+        {
+            if (string.Equals(preferredLanguageTag, value, StringComparison.Ordinal)) return;
+            preferredLanguageTag = value;
+            Changed();
+        }
+    }
 
     /// <summary>The first registered font: used by texts that name no font.</summary>
     public static FontSource? Default => fonts.Count > 0 ? fonts[0] : null;
@@ -75,13 +91,15 @@ public static class FontLibrary
     {
         for (var i = 0; i < fonts.Count; i++) fonts[i].Dispose();
         fonts.Clear();
+        preferredLanguageTag = null;
         Changed();
     }
 
     /// <summary>
     /// The font that draws <paramref name="codePoint"/> in a text set in <paramref name="primary"/>: the primary when
-    /// it has the glyph and suits the script, else the first font declared for the script, else any font with the glyph.
-    /// None when no font has it.
+    /// it has the glyph and suits the script, else a font of the preferred language declared for the script, else the
+    /// first font declared for the script, else any font with the glyph. None when no font has it. A font not yet open
+    /// is read only to look for the glyph and released again when it lacks it.
     /// </summary>
     internal static FontSource? Resolve(int codePoint, TextScript script, FontSource? primary)
     {
@@ -97,9 +115,17 @@ public static class FontLibrary
         if (primary is not null && (anyScript || primary.Covers(script)) && primary.HasGlyph(codePoint)) return primary;
         if (!anyScript)
         {
+            if (preferredLanguageTag is not null)
+            {
+                for (var i = 0; i < fonts.Count; i++)
+                {
+                    var font = fonts[i];
+                    if (font.Covers(script) && string.Equals(font.LanguageTag, preferredLanguageTag, StringComparison.Ordinal) && font.ProbeGlyph(codePoint)) return font;
+                }
+            }
             for (var i = 0; i < fonts.Count; i++)
             {
-                if (fonts[i].Covers(script) && fonts[i].HasGlyph(codePoint)) return fonts[i];
+                if (fonts[i].Covers(script) && fonts[i].ProbeGlyph(codePoint)) return fonts[i];
             }
         }
         if (primary is not null && primary.HasGlyph(codePoint)) return primary;
@@ -110,7 +136,7 @@ public static class FontLibrary
         }
         for (var i = 0; i < fonts.Count; i++)
         {
-            if (!fonts[i].IsLoaded && fonts[i].HasGlyph(codePoint)) return fonts[i];
+            if (!fonts[i].IsLoaded && fonts[i].ProbeGlyph(codePoint)) return fonts[i];
         }
         return null;
     }

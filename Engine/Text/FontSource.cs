@@ -126,6 +126,18 @@ public sealed class FontSource : IDisposable
     /// <summary>True when the font is readable and maps the code point to a glyph.</summary>
     public bool HasGlyph(int codePoint) => EnsureLoaded() && HarfBuzzFont!.TryGetNominalGlyph(codePoint, out var glyph) && glyph != 0;
 
+    /// <summary>
+    /// True when the font maps the code point to a glyph. A font this call had to read is released again when it lacks
+    /// the glyph, so looking for a character holds no font that cannot draw it.
+    /// </summary>
+    internal bool ProbeGlyph(int codePoint)
+    {
+        if (loadAttempted) return HasGlyph(codePoint);
+        if (HasGlyph(codePoint)) return true;
+        if (LoadError is null) Dispose();
+        return false;
+    }
+
     /// <summary>Releases the typeface; the font is read again on next need.</summary>
     public void Dispose()
     {

@@ -12,6 +12,9 @@ public partial class LabelHelper
     // Switches the label to the group's font for the language; the font's bundle is opened only once a text needs a glyph from it.
     private void ApplyFont(LanguageValue language)
     {
+        // Characters a label's own font lacks come from the shown language's font first (not the label's own
+        // language: a language list names each language in itself).
+        FontLibrary.PreferredLanguageTag = ShapingTagOf(Orvane.Language.Localisation.CurrentSystemLanguage);
         var font = settings?.fontGroup?.GetFontForLanguage(language);
         if (font == null || label == null)
         {
