@@ -16,6 +16,10 @@ public static class GlobeAutoplay
     private static readonly List<RaycastResult> Hits = new();
     private static Mouse? ownMouse;
 
+    /// <summary>Whether the current mode is shown on the globe (its question's frames are the bench's "globe_question").</summary>
+    public static bool IsGlobeMode() =>
+        Orvane.Systems.Get<Orvane.GameStateSystem>()?.GetState<GameStates.InGameState>().activeGameMode?.UsesGlobeMode == true;
+
     /// <summary>Whether the current mode is answered on the globe.</summary>
     public static bool IsAnsweredOnGlobe() =>
         Orvane.Systems.Get<Orvane.GameStateSystem>()?.GetState<GameStates.InGameState>().activeGameMode?.AnswersOnGlobe == true;

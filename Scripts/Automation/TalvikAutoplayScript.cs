@@ -206,7 +206,7 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
                 if (!onGlobe) yield return AutoplayStep.WaitForAnyButton("the answers are on show", AutoplayStates.InGame, letters ? LetterButtons : AnswerButtons);
                 yield return AutoplayStep.WaitFrames("the answers settle", SettleFrames);
                 yield return Shot(letters ? "letters" : "question");
-                yield return AutoplayStep.Measure("question", 15, 120);
+                yield return AutoplayStep.Measure(GlobeAutoplay.IsGlobeMode() ? "globe_question" : "question", 15, 120);
             }
             if (VisitsMenus && questionsAnswered == 1)
             {

@@ -60,7 +60,7 @@ public static class EarthScene
         window.SortingOrder = -5;
         window.Layer = MiniMapLayer;
 
-        var pointer = Renderer("Pointer", root, GlobeArt.Pointer(0.2f), null);
+        var pointer = Renderer("Pointer", root, GlobeArt.Pointer(0.13f), null);
         pointer.Lit = false;
         pointer.Colour = new Colour(1f, 0.93f, 0.55f, 1f);
         pointer.SortingOrder = 10;
@@ -116,7 +116,7 @@ public static class EarthScene
         var miniMap = miniObject.AddComponent<GlobeMiniMap>();
         miniMap.earthCamera = camera;
         // Below the question, in the top-left corner of the globe's part of the screen.
-        miniMap.paddingFromCorner = new Vector2(20f, 404f);
+        miniMap.paddingFromCorner = new Vector2(20f, 424f);
         dressing.miniMapCamera = mini;
         dressing.miniMapWindow = window;
 

@@ -21,6 +21,9 @@ public class ConsentScreen : QuizScreen
     /// <summary>Accept.</summary>
     public OrvaneButton? acceptButton;
 
+    /// <summary>Accept and decline, read from the right in right-to-left languages.</summary>
+    public HorizontalLayoutGroup? buttonRow;
+
     /// <inheritdoc/>
     protected override bool logAnalytics => false;
 
@@ -29,6 +32,17 @@ public class ConsentScreen : QuizScreen
 
     /// <inheritdoc/>
     protected override bool GetIsCurrentlyForcedVisible() => HouseAdvertService.Active?.IsConsentFormOpen == true;
+
+    /// <inheritdoc/>
+    protected override void OnScreenVisibilityStateDidChange(VisibilityState visibilityState)
+    {
+        base.OnScreenVisibilityStateDidChange(visibilityState);
+        // The language may change between showings.
+        if (visibilityState == VisibilityState.AnimatingIn && buttonRow != null)
+        {
+            buttonRow.ReverseArrangement = Orvane.Language.Localisation.IsLanguageRightToLeftReadingOrder(Orvane.Language.Localisation.CurrentSystemLanguage);
+        }
+    }
 
     /// <summary>Accept or decline: the answer goes to the record and the form goes.</summary>
     public void OnAnswer(bool accepts)
@@ -59,6 +73,7 @@ public class ConsentScreen : QuizScreen
         var decline = new Ref<OrvaneButton>();
         var declineType = new Ref<ButtonType>();
         var declineLabel = new Ref<LabelHelper>();
+        var row = new Ref<HorizontalLayoutGroup>();
 
         new CanvasNode(nameof(ConsentScreen), SortOrder)
         {
@@ -69,6 +84,7 @@ public class ConsentScreen : QuizScreen
                 s.priority = SortOrder;
                 s.transitionIn = MenuScreenContent.Sound("Notification");
                 s.acceptButton = accept.Value;
+                s.buttonRow = row.Value;
             }).Into(screen),
             DialogScreens.Dim(),
             new UINode("Card", Place.Centre(DialogScreens.CardWidth, 520f))
@@ -92,7 +108,7 @@ public class ConsentScreen : QuizScreen
                 new UINode("Buttons")
                 {
                     UIKit.Element(preferredHeight: DialogScreens.ButtonHeight),
-                    UIKit.Row(spacing: 24f, alignment: LayoutAlignment.MiddleCentre),
+                    UIKit.Row(spacing: 24f, alignment: LayoutAlignment.MiddleCentre).Into(row),
                     DialogScreens.Button(AcceptButtonName, buttons, bold, click, 250f, true,
                         b => b.OnClick.AddListener(() => screen.Value.OnAnswer(true)), accept, acceptType, acceptLabel),
                     DialogScreens.Button(DeclineButtonName, buttons, bold, click, 250f, true,

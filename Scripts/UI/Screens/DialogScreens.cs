@@ -25,7 +25,8 @@ internal static class DialogScreens
     public const float BadgeSize = 112f;
 
     private const float CardAlpha = 0.9f;
-    private static readonly Colour Backdrop = new(0.01f, 0.02f, 0.08f, 0.2f);
+    // Dark enough that the page behind (its big Play button above all) does not compete with the card.
+    private static readonly Colour Backdrop = new(0.01f, 0.02f, 0.08f, 0.55f);
 
     /// <summary>Gives a button its kind's picture and colours and its label's key.</summary>
     public static void ShowButton(ButtonType? button, LabelHelper? label, ButtonBackgroundType kind, LocalisationKey key)

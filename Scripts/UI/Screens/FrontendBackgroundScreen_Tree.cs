@@ -59,19 +59,7 @@ public partial class FrontendBackgroundScreen
     public static AnimatorController CreateDarkeningController()
     {
         var controller = new AnimatorController("FrontendBackground").AddParameter(IsDarkParameter, AnimatorParameterType.Bool);
-        var layer = controller.AddLayer("Base");
-        var lightClip = new AnimationClip("Light");
-        lightClip.AddTrack("Dim", AnimatedProperty.Alpha).Key(0f, 0f);
-        var darkenClip = new AnimationClip("Darken");
-        darkenClip.AddTrack("Dim", AnimatedProperty.Alpha).Key(0f, 0f, KeyframeInterpolation.Smooth).Key(DarkenTime, DarkAlpha);
-        var lightenClip = new AnimationClip("Lighten");
-        lightenClip.AddTrack("Dim", AnimatedProperty.Alpha).Key(0f, DarkAlpha, KeyframeInterpolation.Smooth).Key(DarkenTime, 0f);
-        var light = layer.AddState("Light", lightClip);
-        var darken = layer.AddState("Dark", darkenClip);
-        var lighten = layer.AddState("Lighten", lightenClip);
-        light.AddTransition(darken).When(IsDarkParameter, AnimatorConditionMode.If);
-        lighten.AddTransition(darken).When(IsDarkParameter, AnimatorConditionMode.If);
-        darken.AddTransition(lighten).When(IsDarkParameter, AnimatorConditionMode.IfNot);
+        AlphaFadeOnBool.AddStates(controller.AddLayer("Base"), IsDarkParameter, "Dim", DarkAlpha, DarkenTime, "Light", "Dark", "Lighten");
         return controller;
     }
 }

@@ -85,19 +85,7 @@ public partial class InGameScreen_Backgrounds
     private static AnimatorController CreateLayerController()
     {
         var controller = new AnimatorController("BackgroundLayer").AddParameter(IsVisible, AnimatorParameterType.Bool);
-        var layer = controller.AddLayer("Base");
-        var hiddenClip = new AnimationClip("Hidden");
-        hiddenClip.AddTrack("", AnimatedProperty.Alpha).Key(0f, 0f);
-        var inClip = new AnimationClip("FadeIn");
-        inClip.AddTrack("", AnimatedProperty.Alpha).Key(0f, 0f, KeyframeInterpolation.Smooth).Key(FadeSeconds, 1f);
-        var outClip = new AnimationClip("FadeOut");
-        outClip.AddTrack("", AnimatedProperty.Alpha).Key(0f, 1f, KeyframeInterpolation.Smooth).Key(FadeSeconds, 0f);
-        var hidden = layer.AddState("Hidden", hiddenClip);
-        var fadeIn = layer.AddState("Visible", inClip);
-        var fadeOut = layer.AddState("Invisible", outClip);
-        hidden.AddTransition(fadeIn).When(IsVisible, AnimatorConditionMode.If);
-        fadeOut.AddTransition(fadeIn).When(IsVisible, AnimatorConditionMode.If);
-        fadeIn.AddTransition(fadeOut).When(IsVisible, AnimatorConditionMode.IfNot);
+        AlphaFadeOnBool.AddStates(controller.AddLayer("Base"), IsVisible, "", 1f, FadeSeconds, "Hidden", "Visible", "Invisible");
         return controller;
     }
 
@@ -117,19 +105,7 @@ public partial class InGameScreen_Backgrounds
 
     private static void AddTintLayer(AnimatorController controller, string parameter, string path, float strength)
     {
-        var layer = controller.AddLayer(path);
-        var offClip = new AnimationClip(path + "Off");
-        offClip.AddTrack(path, AnimatedProperty.Alpha).Key(0f, 0f);
-        var onClip = new AnimationClip(path + "On");
-        onClip.AddTrack(path, AnimatedProperty.Alpha).Key(0f, 0f, KeyframeInterpolation.Smooth).Key(TintSeconds, strength);
-        var fadeClip = new AnimationClip(path + "Fade");
-        fadeClip.AddTrack(path, AnimatedProperty.Alpha).Key(0f, strength, KeyframeInterpolation.Smooth).Key(TintSeconds, 0f);
-        var off = layer.AddState(path + "Off", offClip);
-        var on = layer.AddState(path + "On", onClip);
-        var fade = layer.AddState(path + "Fade", fadeClip);
-        off.AddTransition(on).When(parameter, AnimatorConditionMode.If);
-        fade.AddTransition(on).When(parameter, AnimatorConditionMode.If);
-        on.AddTransition(fade).When(parameter, AnimatorConditionMode.IfNot);
+        AlphaFadeOnBool.AddStates(controller.AddLayer(path), parameter, path, strength, TintSeconds, path + "Off", path + "On", path + "Fade");
     }
 
     private static AnimatorController CreateProgressController()

@@ -55,18 +55,10 @@ public partial class InGameScreen_Buttons : QuizScreen
     /// <summary>The parts placed by the reading direction of the language shown.</summary>
     public readonly AnswerButtonDirection direction = new();
 
-    private readonly Action<QuizState> stepHandler;
-    private readonly Action timerElapsedHandler;
-    private readonly Action<int> scoreHandler;
-    private readonly Action<Player?, Player?> primaryPlayerHandler;
-    private readonly Action<InputDevice?> primaryDeviceHandler;
+    private readonly AnswerPanelEvents events;
     private readonly Action<Player, InputDevice?> anyDeviceHandler;
-    private readonly Action<char> textHandler;
-    private readonly List<Keyboard> listenedKeyboards = new();
     private readonly List<GameModeData.AnswerData> answers = new();
     private InGameState? inGame;
-    private PlayerInput? listenedPlayerInput;
-    private bool isSubscribed;
     private QuizState refreshedStep = QuizState.NotSet;
     private int correctIndex = -1;
     private int pressedIndex = -1;
@@ -77,13 +69,8 @@ public partial class InGameScreen_Buttons : QuizScreen
 
     public InGameScreen_Buttons()
     {
-        stepHandler = OnQuizStateChanged;
-        timerElapsedHandler = OnQuestionTimerElapsed;
-        scoreHandler = OnScoreIncreased;
-        primaryPlayerHandler = OnPrimaryPlayerChanged;
-        primaryDeviceHandler = OnPrimaryDeviceChanged;
+        events = new AnswerPanelEvents(OnQuizStateChanged, OnQuestionTimerElapsed, OnScoreIncreased, OnPrimaryPlayerChanged, OnPrimaryDeviceChanged, OnTextInput);
         anyDeviceHandler = OnAnyPlayerDeviceChanged;
-        textHandler = OnTextInput;
     }
 
     /// <summary>The pop-up's value as it drains (tests).</summary>
@@ -174,76 +161,17 @@ public partial class InGameScreen_Buttons : QuizScreen
 
     private void Subscribe()
     {
-        if (isSubscribed || inGame == null)
+        if (events.Subscribe(inGame))
         {
-            return;
-        }
-
-        isSubscribed = true;
-        inGame.onQuizStateChanged += stepHandler;
-        Quiz.OnQuestionTimerElapsed += timerElapsedHandler;
-        Quiz.OnScoreIncreased += scoreHandler;
-        PlayerInput.OnAnyPlayerInputDeviceChanged += anyDeviceHandler;
-        var players = Systems.Get<PlayerSystem>();
-        if (players != null)
-        {
-            players.onPrimaryPlayerChanged += primaryPlayerHandler;
-            ListenToPrimaryPlayer(players.PrimaryPlayer);
-        }
-
-        var devices = InputManager.Devices;
-        for (var i = 0; i < devices.Count; i++)
-        {
-            if (devices[i] is Keyboard keyboard)
-            {
-                keyboard.TextInput += textHandler;
-                listenedKeyboards.Add(keyboard);
-            }
+            PlayerInput.OnAnyPlayerInputDeviceChanged += anyDeviceHandler;
         }
     }
 
     private void Unsubscribe()
     {
-        if (!isSubscribed)
+        if (events.Unsubscribe())
         {
-            return;
-        }
-
-        isSubscribed = false;
-        if (inGame != null)
-        {
-            inGame.onQuizStateChanged -= stepHandler;
-        }
-
-        Quiz.OnQuestionTimerElapsed -= timerElapsedHandler;
-        Quiz.OnScoreIncreased -= scoreHandler;
-        PlayerInput.OnAnyPlayerInputDeviceChanged -= anyDeviceHandler;
-        var players = Systems.Get<PlayerSystem>();
-        if (players != null)
-        {
-            players.onPrimaryPlayerChanged -= primaryPlayerHandler;
-        }
-
-        ListenToPrimaryPlayer(null);
-        for (var i = 0; i < listenedKeyboards.Count; i++)
-        {
-            listenedKeyboards[i].TextInput -= textHandler;
-        }
-
-        listenedKeyboards.Clear();
-    }
-
-    private void ListenToPrimaryPlayer(Player? player)
-    {
-        if (listenedPlayerInput != null)
-        {
-            listenedPlayerInput.onInputDeviceChanged -= primaryDeviceHandler;
-        }
-
-        listenedPlayerInput = player?.input;
-        if (listenedPlayerInput != null)
-        {
-            listenedPlayerInput.onInputDeviceChanged += primaryDeviceHandler;
+            PlayerInput.OnAnyPlayerInputDeviceChanged -= anyDeviceHandler;
         }
     }
 
@@ -261,7 +189,7 @@ public partial class InGameScreen_Buttons : QuizScreen
 
     private void OnPrimaryPlayerChanged(Player? previous, Player? current)
     {
-        ListenToPrimaryPlayer(current);
+        events.ListenToPrimaryPlayer(current);
         ApplySelection();
         refreshedStep = QuizState.NotSet;
         RefreshForCurrentStep();

@@ -101,33 +101,21 @@ public partial class InGameScreen_Letters : QuizScreen
     /// <summary>Real time of the last accepted removal.</summary>
     public float lastClickTime = float.NegativeInfinity;
 
-    private readonly Action<QuizState> stepHandler;
+    private readonly AnswerPanelEvents events;
     private readonly Action<bool> invalidAnswerHandler;
-    private readonly Action timerElapsedHandler;
-    private readonly Action<int> scoreHandler;
     private readonly Action lifeLostHandler;
-    private readonly Action<Player?, Player?> primaryPlayerHandler;
-    private readonly Action<InputDevice?> primaryDeviceHandler;
-    private readonly Action<char> textHandler;
     private readonly Action<InputControlChange> controlHandler;
-    private readonly List<Keyboard> listenedKeyboards = new();
     private InGameState? inGame;
-    private PlayerInput? listenedPlayerInput;
-    private bool isSubscribed;
     private QuizState refreshedStep = QuizState.NotSet;
     private float scoreIncreaseValue;
     private int shownScoreIncrease = -1;
 
     public InGameScreen_Letters()
     {
-        stepHandler = OnQuizStateChanged;
+        events = new AnswerPanelEvents(OnQuizStateChanged, OnQuestionTimerElapsed, OnScoreIncreased,
+            (_, current) => OnPrimaryChanged(current), OnPrimaryDeviceChanged, OnTextInput);
         invalidAnswerHandler = OnInvalidAnswer;
-        timerElapsedHandler = OnQuestionTimerElapsed;
-        scoreHandler = OnScoreIncreased;
         lifeLostHandler = OnLifeLost;
-        primaryPlayerHandler = (_, current) => OnPrimaryChanged(current);
-        primaryDeviceHandler = _ => OnPrimaryChanged(listenedPlayerInput?.parent);
-        textHandler = OnTextInput;
         controlHandler = OnControlChanged;
     }
 
@@ -300,81 +288,28 @@ public partial class InGameScreen_Letters : QuizScreen
 
     private void Subscribe()
     {
-        if (isSubscribed || inGame == null)
+        if (events.Subscribe(inGame))
         {
-            return;
-        }
-
-        isSubscribed = true;
-        inGame.onQuizStateChanged += stepHandler;
-        inGame.onInvalidAnswer += invalidAnswerHandler;
-        Quiz.OnQuestionTimerElapsed += timerElapsedHandler;
-        Quiz.OnScoreIncreased += scoreHandler;
-        Quiz.OnLifeLost += lifeLostHandler;
-        InputManager.ControlChanged += controlHandler;
-        var players = Systems.Get<PlayerSystem>();
-        if (players != null)
-        {
-            players.onPrimaryPlayerChanged += primaryPlayerHandler;
-            ListenToPrimaryPlayer(players.PrimaryPlayer);
-        }
-
-        var devices = InputManager.Devices;
-        for (var i = 0; i < devices.Count; i++)
-        {
-            if (devices[i] is Keyboard keyboard)
-            {
-                keyboard.TextInput += textHandler;
-                listenedKeyboards.Add(keyboard);
-            }
+            inGame!.onInvalidAnswer += invalidAnswerHandler;
+            Quiz.OnLifeLost += lifeLostHandler;
+            InputManager.ControlChanged += controlHandler;
         }
     }
 
     private void Unsubscribe()
     {
-        if (!isSubscribed)
+        if (!events.Unsubscribe())
         {
             return;
         }
 
-        isSubscribed = false;
         if (inGame != null)
         {
-            inGame.onQuizStateChanged -= stepHandler;
             inGame.onInvalidAnswer -= invalidAnswerHandler;
         }
 
-        Quiz.OnQuestionTimerElapsed -= timerElapsedHandler;
-        Quiz.OnScoreIncreased -= scoreHandler;
         Quiz.OnLifeLost -= lifeLostHandler;
         InputManager.ControlChanged -= controlHandler;
-        var players = Systems.Get<PlayerSystem>();
-        if (players != null)
-        {
-            players.onPrimaryPlayerChanged -= primaryPlayerHandler;
-        }
-
-        ListenToPrimaryPlayer(null);
-        for (var i = 0; i < listenedKeyboards.Count; i++)
-        {
-            listenedKeyboards[i].TextInput -= textHandler;
-        }
-
-        listenedKeyboards.Clear();
-    }
-
-    private void ListenToPrimaryPlayer(Player? player)
-    {
-        if (listenedPlayerInput != null)
-        {
-            listenedPlayerInput.onInputDeviceChanged -= primaryDeviceHandler;
-        }
-
-        listenedPlayerInput = player?.input;
-        if (listenedPlayerInput != null)
-        {
-            listenedPlayerInput.onInputDeviceChanged += primaryDeviceHandler;
-        }
     }
 
     private void OnQuizStateChanged(QuizState _) => RefreshForCurrentStep();
@@ -399,11 +334,13 @@ public partial class InGameScreen_Letters : QuizScreen
         ShowScoreIncrease();
     }
 
+    private void OnPrimaryDeviceChanged(InputDevice? _) => OnPrimaryChanged(events.ListenedPlayerInput?.parent);
+
     private void OnPrimaryChanged(Player? player)
     {
-        if (player != null && player.input != listenedPlayerInput)
+        if (player != null && player.input != events.ListenedPlayerInput)
         {
-            ListenToPrimaryPlayer(player);
+            events.ListenToPrimaryPlayer(player);
         }
 
         ApplySelection();

@@ -12,17 +12,11 @@ public partial class Onboarding_HowToPlayScreen
     /// <summary>Builds the first run's how-to-play page into the scene being built.</summary>
     public static Onboarding_HowToPlayScreen Create()
     {
-        var assets = MenuPage.LoadAssets();
+        var tree = new OnboardingPageTree();
+        var assets = tree.Assets;
+        var inked = tree.Inked;
         var screen = new Ref<Onboarding_HowToPlayScreen>();
-        var ribbon = new Ref<Image>();
-        var title = new Ref<TextLabel>();
-        var content = new Ref<VerticalLayoutGroup>();
-        var inked = new List<Ref<TextLabel>>();
-        var infoText = new Ref<TextLabel>();
-        var info = new Ref<LabelHelper>();
         var container = new Ref<Animator>();
-        var buttons = new Ref<Animator>();
-        var cont = new Ref<OrvaneButton>();
         var rowAnimators = new List<Ref<Animator>>();
         var rows = new List<UINode>();
         var rowGroups = new List<Ref<HorizontalLayoutGroup>>();
@@ -42,40 +36,24 @@ public partial class Onboarding_HowToPlayScreen
         {
             UIKit.Component<Onboarding_HowToPlayScreen>(s =>
             {
-                s.gameStatesToShowIn.Add("GameStates.Onboarding_HowToPlayState");
-                s.priority = OnboardingPage.Priority;
-                s.assets = assets;
-                s.transitionIn = assets.TransitionIn;
-                s.transitionOut = assets.TransitionOut;
-                s.characterTypeOutSFX = MenuScreenContent.Sound("TypeOut");
+                tree.Wire(s, "GameStates.Onboarding_HowToPlayState");
                 s.instructionSFX = MenuScreenContent.Sound("Instruction");
-                s.ribbon = ribbon.Value;
-                s.ribbonTitle = title.Value;
-                s.infoLabel = info.Value;
-                s.layoutGroup = content.Value;
                 s.instructionsContainer = container.Value;
-                s.buttonAnimator = buttons.Value;
-                s.continueButton = cont.Value;
-                s.typewriter.labels.Add(infoText.Value);
                 for (var i = 0; i < rowAnimators.Count; i++)
                 {
                     s.instructionAnimators.Add(rowAnimators[i].Value);
                     s.readingRows.Add(rowGroups[i].Value);
                 }
             }).Into(screen),
-            new UINode("Content", Place.Stretch(MenuPage.Margin, MenuPage.Margin, 40f, MenuPage.Margin))
-            {
-                UIKit.Column(spacing: 24f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(content),
-                MenuPage.Ribbon(assets, "HowToPlay_Title", ribbon, title),
+            tree.Content("HowToPlay_Title",
                 MenuPage.Panel(assets, "InfoPanel", inked, 32f, 0f, null,
-                    OnboardingPage.TypedText(assets, "InfoLabel", "HowToPlay_Body", 150f, OnboardingPage.BodySize, infoText, info, inked)),
+                    OnboardingPage.TypedText(assets, "InfoLabel", "HowToPlay_Body", 150f, OnboardingPage.BodySize, tree.InfoText, tree.Info, inked)),
                 OnboardingPage.RevealGroup("Instructions", rows.Count * OnboardingPage.BulletHeight + (rows.Count - 1) * 16f + 48f, container,
                     MenuPage.Panel(assets, "Rules", inked, 24f, 16f, null, rows.ToArray())),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
-                OnboardingPage.RevealGroup("ContinueGroup", 120f, buttons,
+                OnboardingPage.RevealGroup("ContinueGroup", 120f, tree.Buttons,
                     MenuPage.Button(assets, AutoplayButtons.OnboardingContinue, ButtonBackgroundType.Positive, "General_Continue",
-                        () => screen.Value.ContinueButtonPressed(), 120f, cont, textSize: 44f)),
-            },
+                        () => screen.Value.ContinueButtonPressed(), 120f, tree.Continue, textSize: 44f))),
         };
 
         root.Build().GameObject.SetActive(true);

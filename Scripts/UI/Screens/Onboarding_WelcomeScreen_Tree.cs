@@ -15,16 +15,10 @@ public partial class Onboarding_WelcomeScreen
     /// <summary>Builds the welcome page into the scene being built.</summary>
     public static Onboarding_WelcomeScreen Create()
     {
-        var assets = MenuPage.LoadAssets();
+        var tree = new OnboardingPageTree();
+        var assets = tree.Assets;
+        var inked = tree.Inked;
         var screen = new Ref<Onboarding_WelcomeScreen>();
-        var ribbon = new Ref<Image>();
-        var title = new Ref<TextLabel>();
-        var content = new Ref<VerticalLayoutGroup>();
-        var inked = new List<Ref<TextLabel>>();
-        var bodyText = new Ref<TextLabel>();
-        var body = new Ref<LabelHelper>();
-        var buttons = new Ref<Engine.Animation.Animator>();
-        var cont = new Ref<OrvaneButton>();
         var bulletTexts = new List<Ref<TextLabel>>();
         var bulletLabels = new List<Ref<LabelHelper>>();
         var rows = new List<UINode>();
@@ -43,7 +37,7 @@ public partial class Onboarding_WelcomeScreen
         var panelRows = new List<UINode>
         {
             OnboardingPage.Heading(assets, "Heading", "Onboarding_Welcome_Title", inked),
-            OnboardingPage.TypedText(assets, "InfoLabel", "Onboarding_Welcome_Body", 96f, OnboardingPage.BodySize, bodyText, body, inked),
+            OnboardingPage.TypedText(assets, "InfoLabel", "Onboarding_Welcome_Body", 96f, OnboardingPage.BodySize, tree.InfoText, tree.Info, inked),
         };
         panelRows.AddRange(rows);
 
@@ -51,20 +45,8 @@ public partial class Onboarding_WelcomeScreen
         {
             UIKit.Component<Onboarding_WelcomeScreen>(s =>
             {
-                s.gameStatesToShowIn.Add("GameStates.Onboarding_WelcomeState");
-                s.priority = OnboardingPage.Priority;
-                s.assets = assets;
-                s.transitionIn = assets.TransitionIn;
-                s.transitionOut = assets.TransitionOut;
-                s.characterTypeOutSFX = MenuScreenContent.Sound("TypeOut");
-                s.ribbon = ribbon.Value;
-                s.ribbonTitle = title.Value;
-                s.gameTitleLabel = title.Value.GetComponent<LabelHelper>();
-                s.infoLabel = body.Value;
-                s.layoutGroup = content.Value;
-                s.buttonAnimator = buttons.Value;
-                s.continueButton = cont.Value;
-                s.typewriter.labels.Add(bodyText.Value);
+                tree.Wire(s, "GameStates.Onboarding_WelcomeState");
+                s.gameTitleLabel = tree.Title.GetComponent<LabelHelper>();
                 for (var i = 0; i < bulletTexts.Count; i++)
                 {
                     s.typewriter.labels.Add(bulletTexts[i].Value);
@@ -72,17 +54,13 @@ public partial class Onboarding_WelcomeScreen
                     s.readingRows.Add(rowGroups[i].Value);
                 }
             }).Into(screen),
-            new UINode("Content", Place.Stretch(MenuPage.Margin, MenuPage.Margin, 40f, MenuPage.Margin))
-            {
-                UIKit.Column(spacing: 24f, controlWidth: true, controlHeight: true, expandWidth: true, expandHeight: false).Into(content),
-                MenuPage.Ribbon(assets, "App_Name", ribbon, title),
+            tree.Content("App_Name",
                 new UINode("TopSpacer") { UIKit.Element(preferredHeight: 40f, flexibleHeight: 0.4f) },
                 MenuPage.Panel(assets, "Panel", inked, 32f, 18f, null, panelRows.ToArray()),
                 new UINode("Spacer") { UIKit.Element(flexibleHeight: 1f) },
-                OnboardingPage.RevealGroup("ContinueGroup", 120f, buttons,
+                OnboardingPage.RevealGroup("ContinueGroup", 120f, tree.Buttons,
                     MenuPage.Button(assets, AutoplayButtons.OnboardingContinue, ButtonBackgroundType.Positive, "General_Continue",
-                        () => screen.Value.ContinueButtonPressed(), 120f, cont, textSize: 44f)),
-            },
+                        () => screen.Value.ContinueButtonPressed(), 120f, tree.Continue, textSize: 44f))),
         };
 
         root.Build().GameObject.SetActive(true);

@@ -23,7 +23,12 @@ public sealed class DialogScreensTests : IDisposable
         BootHost.Frames(30);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        RunLanguageOverride = Language.None;
+        HouseAdvertService.ResetForTests();
+        host.Dispose();
+    }
 
     private static GameStateSystem States => BootHost.StateMachine;
 
@@ -40,6 +45,27 @@ public sealed class DialogScreensTests : IDisposable
             BootHost.Frames(1);
         }
         Assert.Equal(state, screen.Visibility);
+    }
+
+    [Theory]
+    [InlineData(Language.EnglishGB, false)]
+    [InlineData(Language.Arabic, true)]
+    public void TheConsentFormReadsAcceptFirstFromTheLanguagesSide(Language language, bool rightToLeft)
+    {
+        RunLanguageOverride = language;
+        var service = new HouseAdvertService(1);
+        service.LoadAndShowConsentFormIfRequired(() => { });
+        Assert.True(service.IsConsentAnswerNeeded);
+        Assert.True(service.TryOpenConsentForm(() => { }));
+        var consent = EngineObject.FindObjectOfType<ConsentScreen>(true)!;
+        RunUntil(consent, VisibilityState.Visible);
+        BootHost.Frames(2);
+
+        var accept = consent.acceptButton!.RectTransform!.WorldRect;
+        var buttons = new List<OrvaneButton>();
+        EngineObject.FindObjectsOfType(false, buttons);
+        var decline = buttons.Single(b => b.GameObject.Name == ConsentScreen.DeclineButtonName).RectTransform!.WorldRect;
+        Assert.Equal(rightToLeft, accept.X > decline.X);
     }
 
     [Fact]
