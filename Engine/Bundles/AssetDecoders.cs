@@ -66,7 +66,7 @@ public static class AssetDecoders
         }
     }
 
-    private static object? DecodeTexture(string assetName, byte[] bytes)
+    private static unsafe object? DecodeTexture(string assetName, byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
@@ -75,18 +75,25 @@ public static class AssetDecoders
         {
             return null;
         }
-        using var decoded = SKBitmap.Decode(codec);
-        if (decoded == null || decoded.Width <= 0 || decoded.Height <= 0)
+        // Decoded straight into the texture's own pixels: no decoded bitmap and converted copy beside them.
+        var width = codec.Info.Width;
+        var height = codec.Info.Height;
+        if (width <= 0 || height <= 0)
         {
             return null;
         }
-        using var rgba = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (!decoded.CopyTo(rgba, SKColorType.Rgba8888))
+        var texture = new Texture2D(width, height, Path.GetFileNameWithoutExtension(assetName));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        SKCodecResult result;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            result = codec.GetPixels(info, (IntPtr)pixels);
+        }
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
         {
             return null;
         }
-        var texture = new Texture2D(decoded.Width, decoded.Height, Path.GetFileNameWithoutExtension(assetName));
-        texture.SetPremultipliedPixels(rgba.GetPixelSpan());
+        texture.MarkChanged();
         return texture;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Bundles;
 using Engine.Text;
 using Orvane.Loading;
 using LanguageValue = Orvane.Language.Language;
@@ -54,6 +55,13 @@ public partial class LabelHelper
 
     private static Stream OpenFont(BundledAsset<byte[]> font)
     {
+        // Straight from the bundle file into the font's own memory: read through the opened bundle, the file's
+        // bytes would stay in that bundle's asset cache as well.
+        var file = LoadingSystem.AssetBundles.GetBundlePath(font.pathToAssetBundle);
+        if (File.Exists(file) && AssetBundle.OpenFileAsset(file, font.pathToAssetInProject) is { } entry)
+        {
+            return entry;
+        }
         // Read without sub-assets: a font file is one plain asset.
         var bytes = Systems.Get<LoadingSystem>()?.assetBundles?.LoadAssetFromBundle<byte[]>(font.pathToAssetBundle, font.pathToAssetInProject, false) ?? throw new FileNotFoundException("The font " + font.pathToAssetInProject + " of bundle " + font.pathToAssetBundle + " could not be read.");
         return new MemoryStream(bytes, writable: false);

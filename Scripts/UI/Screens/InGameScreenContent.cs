@@ -57,26 +57,7 @@ public static class InGameScreenContent
     }
 
     /// <summary>One icon of a sheet as a sprite ("Heart", "Pause"), or none.</summary>
-    public static Sprite? Icon(SpriteSheetData? sheet, string name)
-    {
-        var picture = sheet?.texture.IsEmpty() == false ? sheet.texture.GetLinkedAsset() : null;
-        if (sheet == null || picture == null)
-        {
-            return null;
-        }
-
-        foreach (var sprite in sheet.sprites)
-        {
-            if (sprite.name == name)
-            {
-                var icon = Sprite.Create(picture, new Rect(sprite.x, sprite.y, sprite.width, sprite.height), new Vector2(0.5f, 0.5f));
-                icon.Name = name;
-                return icon;
-            }
-        }
-
-        return null;
-    }
+    public static Sprite? Icon(SpriteSheetData? sheet, string name) => MenuScreenContent.Icon(sheet, name);
 
     /// <summary>A label helper showing the text of <paramref name="key"/> (none: a text the screen sets) in the fonts given.</summary>
     public static ComponentPart<LabelHelper> Localised(string? key, FontGroup? fonts, bool iconPlaceholder = false) =>

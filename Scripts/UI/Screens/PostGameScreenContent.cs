@@ -86,27 +86,7 @@ public static class PostGameScreenContent
     }
 
     /// <summary>One icon of a sheet as a sprite ("icon_Tick"), or none.</summary>
-    public static Sprite? Icon(SpriteSheetData? sheet, string name)
-    {
-        var picture = sheet != null && !sheet.texture.IsEmpty() ? sheet.texture.GetLinkedAsset() : null;
-        if (sheet == null || picture == null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < sheet.sprites.Count; i++)
-        {
-            var sprite = sheet.sprites[i];
-            if (sprite.name == name)
-            {
-                var icon = Sprite.Create(picture, new Rect(sprite.x, sprite.y, sprite.width, sprite.height), new Vector2(0.5f, 0.5f));
-                icon.Name = name;
-                return icon;
-            }
-        }
-
-        return null;
-    }
+    public static Sprite? Icon(SpriteSheetData? sheet, string name) => MenuScreenContent.Icon(sheet, name);
 
     /// <summary>A label of the kit's defaults for these pages: centred, auto-sized down to <paramref name="min"/>, never cut.</summary>
     public static ComponentPart<TextLabel> Text(float size, Colour colour, float min, HorizontalTextAlignment align = HorizontalTextAlignment.Centre, bool wrap = true) =>

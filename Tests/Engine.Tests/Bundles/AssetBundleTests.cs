@@ -78,6 +78,34 @@ public sealed class AssetBundleTests : EngineTest
         Assert.Equal(new byte[] { 128, 0, 0, 128 }, texture.Pixels);
     }
 
+    [Theory]
+    [InlineData("Grey.png", SkiaSharp.SKColorType.Gray8, 0x80, 0x80, 0x80, 255)]
+    [InlineData("Opaque.png", SkiaSharp.SKColorType.Rgb888x, 0x20, 0xC0, 0x40, 255)]
+    [InlineData("Clear.png", SkiaSharp.SKColorType.Rgba8888, 200, 100, 50, 0)]
+    [InlineData("Straight.png", SkiaSharp.SKColorType.Rgba8888, 200, 100, 50, 64)]
+    public void PicturesOfEveryKindDecodeToPremultipliedRgba(string name, SkiaSharp.SKColorType kind, int r, int g, int b, int a)
+    {
+        var alpha = a == 255 ? SkiaSharp.SKAlphaType.Opaque : SkiaSharp.SKAlphaType.Unpremul;
+        using var source = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(3, 2, kind, alpha));
+        source.Erase(new SkiaSharp.SKColor((byte)r, (byte)g, (byte)b, (byte)a));
+        using var image = SkiaSharp.SKImage.FromBitmap(source);
+        using var encoded = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var writer = new AssetBundleWriter("kinds");
+        writer.AddFile(name, AssetBundleFileTypes.Texture, ".png", encoded.ToArray());
+        var bundle = AssetBundle.LoadFromFile(writer.WriteToFolder(DataFolder))!;
+
+        var texture = bundle.LoadAsset<Texture2D>(name)!;
+
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        var expected = new[] { r * a / 255, g * a / 255, b * a / 255, a };
+        var pixel = texture.GetPixel(2, 1);
+        var actual = new[] { (int)MathF.Round(pixel.R * 255f), (int)MathF.Round(pixel.G * 255f), (int)MathF.Round(pixel.B * 255f), (int)MathF.Round(pixel.A * 255f) };
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.InRange(actual[i], expected[i] - 1, expected[i] + 1);
+        }
+    }
+
     [Fact]
     public void AllAssetsOfATypeComeInBundleOrderSubAssetsIncluded()
     {

@@ -36,7 +36,7 @@ internal sealed partial class OpenDataModes
 
     private static readonly Dictionary<string, string> BorrowedIcons = new(StringComparer.Ordinal)
     {
-        ["Zones"] = "Icons/Geography",
+        ["Zones"] = "Icons/World",
         ["Facts"] = "Icons/Trivia",
         ["Neighbours"] = "Icons/Maps",
         ["Globe"] = "CommonIcons/Globe",

@@ -1,3 +1,5 @@
+using Engine.Bundles;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Text;
 using Engine.UI;
@@ -185,6 +187,67 @@ public sealed class LabelHelperTests : IDisposable
             // No other language's font is even known to the text layer yet.
             Assert.Equal(font, FontLibrary.GetAt(i).Name);
         }
+    }
+
+    [Fact]
+    public void AFontIsReadFromItsBundleFileWithoutOpeningTheBundleSoItsBytesAreNotCachedTwice()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "labelfont-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var bundles = Path.Combine(root, "assetbundles");
+            Directory.CreateDirectory(bundles);
+            Application.StreamingAssetsPath = root;
+            var writer = new AssetBundleWriter("shared_fonts_japanese");
+            writer.AddFile(FontFolder + "NotoSansJP_700Bold.ttf", AssetBundleFileTypes.Font, ".ttf", File.ReadAllBytes(PackageFont("noto-sans-jp", "NotoSansJP_700Bold")));
+            writer.WriteToFolder(bundles);
+            current = Lang.Japanese;
+            var settings = Key("Play");
+            settings.fontGroup = Fonts("700Bold");
+            var (helper, label) = MakeLabel(settings);
+
+            helper.Refresh();
+
+            Assert.Equal("NotoSansJP_700Bold", label.Block.GetFontOfCharacter(0)?.Name);
+            var source = FontLibrary.Find("NotoSansJP_700Bold")!;
+            Assert.True(source.IsLoaded, source.LoadError);
+            Assert.True(source.HasGlyph('プ'));
+            Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(Lang.Japanese, "ja")]
+    [InlineData(Lang.Arabic, "ar")]
+    [InlineData(Lang.EnglishGB, null)]
+    public void CharactersALabelsFontLacksComeFromTheShownLanguagesFontEvenInALabelForcedToAnother(Lang shown, string? tag)
+    {
+        current = shown;
+        var settings = Key("Play");
+        settings.fontGroup = Fonts("700Bold");
+        settings.forceSpecificLanguage = true;
+        settings.languageToForce = Lang.FrenchFR;
+        var (helper, _) = MakeLabel(settings);
+
+        helper.Refresh();
+
+        Assert.Equal(tag, FontLibrary.PreferredLanguageTag);
+    }
+
+    // A font file of the content's npm font packages, found above the test's folder.
+    private static string PackageFont(string package, string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var weight = name[(name.IndexOf('_') + 1)..];
+            var file = Path.Combine(dir.FullName, "Content", "Talvik", "node_modules", "@expo-google-fonts", package, weight, name + ".ttf");
+            if (File.Exists(file)) return file;
+        }
+        throw new InvalidOperationException("The font packages are missing: run npm ci in Content/Talvik (test.sh does).");
     }
 
     [Fact]
