@@ -42,6 +42,8 @@ public class GlobeDressing : Behaviour
             var scale = outline * glowInset;
             glow.Rotation = rotation;
             glow.Scale = new Vector3(scale, scale, 1f);
+            // Close in, the globe fills the screen and the ring lies wholly off it: a big blended fill for nothing.
+            glow.Enabled = !RingStartsPastScreen(earthCamera, rotation, scale);
         }
         if (sun != null) sun.Direction = Vector3.Transform(sunInView, rotation);
         if (miniMapCamera != null && miniMapWindow != null)
@@ -49,5 +51,18 @@ public class GlobeDressing : Behaviour
             miniMapWindow.Rotation = miniMapCamera.Rotation;
             miniMapWindow.Scale = new Vector3(miniMapWindowRadius, miniMapWindowRadius, 1f);
         }
+    }
+
+    // The ring faces the camera, so its inner edge shows as a circle round the globe's centre on the screen.
+    private static bool RingStartsPastScreen(Camera camera, Quaternion rotation, float innerRadius)
+    {
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        if (centre.Z <= 0f) return false;
+        var edge = camera.WorldToScreenPoint(Vector3.Transform(Vector3.UnitX, rotation) * innerRadius);
+        float radius = Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(edge.X, edge.Y));
+        var pixels = camera.PixelRect;
+        float dx = MathF.Max(MathF.Abs(pixels.X - centre.X), MathF.Abs(pixels.X + pixels.Width - centre.X));
+        float dy = MathF.Max(MathF.Abs(pixels.Y - centre.Y), MathF.Abs(pixels.Y + pixels.Height - centre.Y));
+        return dx * dx + dy * dy < radius * radius;
     }
 }
