@@ -1,4 +1,3 @@
-using Engine.Desktop.Hosting;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Tests.Text;
 using Engine.Graphics;
@@ -6,8 +5,6 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Xunit;
 using Color = Microsoft.Xna.Framework.Color;
 using Quaternion = System.Numerics.Quaternion;
@@ -102,18 +99,11 @@ public sealed class WorldRendererWindowTests : IDisposable
     }
 
     /// <summary>A bare window that steps the engine and draws the 3D layer into a 720×1280 target, then reads it back.</summary>
-    private sealed class WorldFrame : Game
+    private sealed class WorldFrame : FrameWindow
     {
-        private readonly GraphicsDeviceManager graphics;
-        private readonly WorldRenderer renderer = new();
-        private RenderTarget2D? target;
-
-        private WorldFrame()
+        private WorldFrame() : base(new WorldRenderer())
         {
-            graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 360, PreferredBackBufferHeight = 640 };
         }
-
-        public Color[] Pixels { get; private set; } = Array.Empty<Color>();
 
         public Engine.Rendering.Camera? Camera => Engine.Rendering.Camera.AllEnabled.Count > 0 ? Engine.Rendering.Camera.AllEnabled[0] : null;
 
@@ -122,40 +112,8 @@ public sealed class WorldRendererWindowTests : IDisposable
             var game = new WorldFrame();
             game.RunOneFrame();
             game.RunOneFrame();
-            Screenshot.SavePng(game.target!, Path.Combine(AppContext.BaseDirectory, "screenshots", screenshotName));
+            game.SaveScreenshot(screenshotName);
             return game;
-        }
-
-        public Color PixelAtDisplay(float x, float y) => Pixels[(RunOptions.DesignHeight - 1 - (int)y) * RunOptions.DesignWidth + (int)x];
-
-        protected override void LoadContent()
-        {
-            target = new RenderTarget2D(GraphicsDevice, RunOptions.DesignWidth, RunOptions.DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            renderer.LoadContent(GraphicsDevice);
-        }
-
-        protected override void Update(GameTime gameTime)
-        {
-            EngineHost.Step(1f / 60f);
-            base.Update(gameTime);
-        }
-
-        protected override void Draw(GameTime gameTime)
-        {
-            GraphicsDevice.SetRenderTarget(target);
-            renderer.Draw(GraphicsDevice, target!.Width, target.Height);
-            GraphicsDevice.SetRenderTarget(null);
-            Pixels = new Color[target.Width * target.Height];
-            GraphicsSync.Finish();
-            target.GetData(Pixels);
-            base.Draw(gameTime);
-        }
-
-        protected override void UnloadContent()
-        {
-            renderer.Dispose();
-            target?.Dispose();
-            base.UnloadContent();
         }
     }
 }
