@@ -4,6 +4,7 @@ using Orvane;
 using Orvane.Automation;
 using Orvane.UI;
 using Engine.Objects;
+using Engine.Timing;
 using static GameModeDefinition;
 
 /// <summary>
@@ -31,8 +32,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     // Game seconds for a verdict's animation to settle before its screenshot (it shows for 3 s).
     private const float VerdictSettleSeconds = 0.5f;
 
-    // The results and level-up count up; a screenshot waits for the end, or this long at most.
-    private const int CountUpFramesAtMost = 60 * 15;
+    // The results and level-up count up; a screenshot waits for the end, or this many game seconds at most (game
+    // time, not frames: a fast window runs through a frame budget before the count-up is done).
+    private const float CountUpSecondsAtMost = 15f;
 
     private static readonly string[] FrontendButtons =
     {
@@ -281,9 +283,9 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
             };
             if (shot is not null && !ShotsAsked.Contains(shot))
             {
-                var waited = 0;
+                var waitedSince = float.NaN;
                 yield return AutoplayStep.WaitUntil("the " + shot.Replace('_', ' ') + " page has counted up", state,
-                    () => HasCountedUp() || ++waited > CountUpFramesAtMost, FrontendTimeoutSeconds);
+                    () => HasCountedUp() || HasWaited(ref waitedSince, CountUpSecondsAtMost), FrontendTimeoutSeconds);
                 yield return AutoplayStep.WaitFrames("the " + shot.Replace('_', ' ') + " page settles", SettleFrames);
                 yield return Shot(shot);
                 if (OpensReview && state == AutoplayStates.PostGame)
@@ -323,6 +325,13 @@ public sealed class TalvikAutoplayScript : IAutoplayScript
     private static readonly string[] ReviewButtons = { AutoplayButtons.ResultsReview };
 
     private static bool IsReviewShown() => EngineObject.FindObjectOfType<GameReviewScreen>()?.Visibility is VisibilityState.AnimatingIn or VisibilityState.Visible;
+
+    // True once this many unscaled seconds have passed since the first call (which starts the clock).
+    private static bool HasWaited(ref float since, float seconds)
+    {
+        if (float.IsNaN(since)) since = Time.UnscaledTime;
+        return Time.UnscaledTime - since > seconds;
+    }
 
     private static bool HasCountedUp()
     {
