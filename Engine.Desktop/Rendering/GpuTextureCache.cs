@@ -5,7 +5,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first use and again only when the texture's version changes;
-/// copies not drawn for <see cref="IdleFramesBeforeRelease"/> frames are released (texts replaced by new sizes).
+/// copies not drawn for <see cref="IdleFramesBeforeRelease"/> frames are released (texts replaced by new sizes). A
+/// texture that can read its pixels again drops them once uploaded unchanged for <see cref="TextureAtlas.SettledFrames"/> frames.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class GpuTextureCache : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUsed;
+        public int UploadFrame;
     }
 
     private readonly GraphicsDevice device;
@@ -44,6 +46,7 @@ public sealed class GpuTextureCache : IDisposable
             {
                 entry.LastUsed = frame;
                 entries[texture.Id] = entry;
+                if (frame - entry.UploadFrame >= TextureAtlas.SettledFrames && texture.HasPixels) texture.ReleasePixels();
             }
             return entry.Gpu;
         }
@@ -55,6 +58,7 @@ public sealed class GpuTextureCache : IDisposable
         entry.Gpu.SetData(texture.Pixels);
         entry.Version = texture.Version;
         entry.LastUsed = frame;
+        entry.UploadFrame = frame;
         entries[texture.Id] = entry;
         UploadCount++;
         return entry.Gpu;
