@@ -16,7 +16,7 @@ public sealed class TextureAtlas : IDisposable
     public const int PageSize = 2048;
     /// <summary>Largest texture edge packed; larger textures are drawn on their own.</summary>
     public const int MaxEdge = 1024;
-    /// <summary>Frames an uploaded texture stays unchanged before its pixels are dropped (a text counting up keeps them).</summary>
+    /// <summary>Frames a changed texture stays unchanged after its upload before its pixels are dropped.</summary>
     public const int SettledFrames = 120;
     private const int MaxPages = 3;
     private const int Pad = 1;
@@ -83,9 +83,12 @@ public sealed class TextureAtlas : IDisposable
         }
         if (slot.Version != texture.Version)
         {
+            bool fresh = slot.Version == -1;
             Upload(texture, slot);
             slot.Version = texture.Version;
             slot.UploadFrame = frame;
+            // Most pictures never change after their first upload; one that does keeps its pixels until it settles.
+            if (fresh) texture.ReleasePixels();
         }
         else if (frame - slot.UploadFrame >= SettledFrames && texture.HasPixels)
         {

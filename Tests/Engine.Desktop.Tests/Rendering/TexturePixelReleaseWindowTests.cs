@@ -25,12 +25,21 @@ public sealed class TexturePixelReleaseWindowTests : IDisposable
     private sealed class SolidSource(byte r, byte g, byte b) : ITexturePixelSource
     {
         public int Reads { get; private set; }
+        public (byte R, byte G, byte B) Colour { get; set; } = (r, g, b);
 
         public bool ReadPixels(Texture2D texture, byte[] pixels)
         {
             Reads++;
-            Fill(pixels, r, g, b);
+            Fill(pixels, Colour.R, Colour.G, Colour.B);
             return true;
+        }
+
+        // Paints the texture anew in another colour, as a text drawn again would.
+        public void Repaint(Texture2D texture, byte nr, byte ng, byte nb)
+        {
+            Colour = (nr, ng, nb);
+            Fill(texture.GetPixelsForOverwrite(), nr, ng, nb);
+            texture.MarkChanged();
         }
 
         public static void Fill(byte[] pixels, byte r, byte g, byte b)
@@ -75,32 +84,36 @@ public sealed class TexturePixelReleaseWindowTests : IDisposable
         // One small enough for the atlas, one wider than an atlas slot, drawn from the texture cache.
         var small = Picture(root.Transform, 64, 64, new Vector2(0, 300), 255, 0, 0);
         var large = Picture(root.Transform, TextureAtlas.MaxEdge + 76, 32, new Vector2(0, -300), 0, 0, 255);
-        int settled = TextureAtlas.SettledFrames + 2;
+        const int repaintAt = 3;
+        int settled = repaintAt + TextureAtlas.SettledFrames + 2;
         int hiddenUntil = settled + GpuTextureCache.IdleFramesBeforeRelease + 70;
-        bool heldBeforeSettling = true, evicted = false;
+        var held = new List<(int Frame, bool Small, bool Large)>();
 
         using var frame = UIFrame.Render("ui-released-pixels.png", hiddenUntil + 2, (i, f) =>
         {
-            if (i == settled - 3) heldBeforeSettling = small.Texture.HasPixels && large.Texture.HasPixels;
-            if (i == settled)
+            held.Add((i, small.Texture.HasPixels, large.Texture.HasPixels));
+            // Both change once after their first upload: they keep their pixels until they have settled.
+            if (i == repaintAt)
             {
-                Assert.False(small.Texture.HasPixels);
-                Assert.False(large.Texture.HasPixels);
-                large.Image.GameObject.SetActive(false);
+                small.Source.Repaint(small.Texture, 0, 255, 0);
+                large.Source.Repaint(large.Texture, 255, 255, 0);
             }
+            if (i == settled) large.Image.GameObject.SetActive(false);
             if (i == hiddenUntil)
             {
-                evicted = f.Renderer.Textures!.Count == 0;
+                Assert.Equal(0, f.Renderer.Textures!.Count);
                 large.Image.GameObject.SetActive(true);
             }
         });
 
-        Assert.True(heldBeforeSettling);
-        Assert.True(evicted);
+        Assert.Equal((1, false, false), held[1]);
+        Assert.Equal((repaintAt + 2, true, true), held[repaintAt + 2]);
+        Assert.Equal((settled - 3, true, true), held[settled - 3]);
+        Assert.Equal((settled, false, false), held[settled]);
         // Drawn again after the cache released its copy: its pixels were read from the source once, and show right.
         Assert.Equal(1, large.Source.Reads);
         Assert.Equal(0, small.Source.Reads);
-        AssertColour(new Color(0, 0, 255), frame.PixelAtDisplay(360, 340));
-        AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(360, 940));
+        AssertColour(new Color(255, 255, 0), frame.PixelAtDisplay(360, 340));
+        AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 940));
     }
 }
