@@ -41,7 +41,7 @@ public sealed partial class UIRenderer
         var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
         boundTargets[0] = default;
         // Behind the UI: nothing, the still start screen, or a 3D layer that drew no mesh this frame or the last.
-        bool still = background is null or StartScreenRenderer || (background is WorldRenderer world && world.LastMeshesDrawn == 0);
+        bool still = background is null or StartScreenRenderer || (background is WorldRenderer world && world.LastFrameUnchanged);
         bool backgroundUnchanged = still && backgroundWasStill;
         backgroundWasStill = still;
         if (!backgroundUnchanged || size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
