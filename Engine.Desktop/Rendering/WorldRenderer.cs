@@ -38,6 +38,12 @@ public sealed partial class WorldRenderer : IFrameRenderer
     /// <summary>Whether the last frame's 3D layer looked the same as the frame before it (every step unchanged).</summary>
     public bool LastFrameUnchanged { get; private set; }
 
+    /// <summary>
+    /// The part of the target (pixels, y down) where the last frame's 3D layer may differ from the frame before:
+    /// empty when unchanged, all of it when drawn afresh.
+    /// </summary>
+    public Rectangle LastChangedArea { get; private set; }
+
     /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
     public int LastStepsRestored { get; private set; }
 
@@ -74,6 +80,7 @@ public sealed partial class WorldRenderer : IFrameRenderer
         int start = bound != null && RestoreSnapshot(graphicsDevice, bound, stepCount) ? snapshotCount : 0;
         if (start == 0) graphicsDevice.Clear(ClearColour);
         LastStepsRestored = start;
+        liveArea = start == 0 ? full.Bounds : Rectangle.Empty;
         activeCamera = -1;
         bool statesSet = false;
         for (int i = start; i <= stepCount; i++)
@@ -93,6 +100,9 @@ public sealed partial class WorldRenderer : IFrameRenderer
             }
             DrawStep(graphicsDevice, i, full, light);
         }
+        // What may differ from the last frame: what either frame drew over the kept picture (everything without one).
+        LastChangedArea = LastFrameUnchanged ? Rectangle.Empty : Join(liveArea, previousLiveArea);
+        previousLiveArea = liveArea;
         (steps, previousSteps) = (previousSteps, steps);
         previousStepCount = stepCount;
         graphicsDevice.Viewport = full;
@@ -156,7 +166,40 @@ public sealed partial class WorldRenderer : IFrameRenderer
             effect.Projection = ToXna(camera.ProjectionMatrix);
             activeCamera = c;
         }
-        if (!cameraStep) DrawRenderer(graphicsDevice, rendererOrder[stepRenderer[i]], light);
+        if (cameraStep)
+        {
+            if (camera.ClearMode == CameraClearMode.SolidColour) liveArea = Join(liveArea, graphicsDevice.Viewport.Bounds);
+            return;
+        }
+        var renderer = rendererOrder[stepRenderer[i]];
+        liveArea = Join(liveArea, ScreenArea(renderer.Bounds, camera, graphicsDevice.Viewport));
+        DrawRenderer(graphicsDevice, renderer, light);
+    }
+
+    // A union in which an empty rectangle adds nothing (the framework's would stretch it to the origin).
+    private static Rectangle Join(Rectangle a, Rectangle b) => a.Width <= 0 || a.Height <= 0 ? b : b.Width <= 0 || b.Height <= 0 ? a : Rectangle.Union(a, b);
+
+    // The pixels of the viewport a box can cover: its corners projected (all the viewport when one lies behind the eye).
+    private static Rectangle ScreenArea(Bounds box, EngineCamera camera, Viewport viewport)
+    {
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var min = box.Min;
+        var max = box.Max;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new System.Numerics.Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(p, 1f), viewProjection);
+            if (clip.W <= 1e-4f) return viewport.Bounds;
+            float x = viewport.X + (clip.X / clip.W + 1f) * 0.5f * viewport.Width;
+            float y = viewport.Y + (1f - clip.Y / clip.W) * 0.5f * viewport.Height;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        var area = new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1 - x0) + 3, (int)MathF.Ceiling(y1 - y0) + 3);
+        return Rectangle.Intersect(area, viewport.Bounds);
     }
 
     // A clear of the whole target would wipe the other cameras' drawing, so a smaller viewport is filled with a quad.

@@ -14,6 +14,7 @@ public sealed partial class WorldRenderer
     private int snapshotCount;
     private int activeCamera = -1;
     private Rectangle previousTarget;
+    private Rectangle liveArea, previousLiveArea;
     private RenderTarget2D? snapshot;
     private SpriteBatch? copier;
     private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[1];
