@@ -13,7 +13,8 @@ public sealed partial class UIRenderer
     private int glassUnchangedPrefix;
     private int lastDrawnContentVersion = -1;
     private Point lastDrawnTargetSize;
-    private Rectangle backgroundChange;
+    private Rectangle[] backgroundChanges = new Rectangle[4];
+    private int backgroundChangeCount;
     private Rectangle glassBox;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
@@ -42,7 +43,7 @@ public sealed partial class UIRenderer
         graphicsDevice.GetRenderTargets(boundTargets);
         var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
         boundTargets[0] = default;
-        backgroundChange = BackgroundChange(size, width, height);
+        FindBackgroundChanges(size, width, height);
         if (size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
         else if (list.ContentVersion == lastDrawnContentVersion) glassUnchangedPrefix = list.BatchCount;
         else if (list.ContentVersion == lastDrawnContentVersion + 1) glassUnchangedPrefix = list.UnchangedBatchPrefix;
@@ -53,16 +54,25 @@ public sealed partial class UIRenderer
 
     // Where the background behind the UI may differ from the last frame's, in frame pixels (y down): nothing behind
     // the UI and the still start screen never change; the 3D layer tells its own.
-    private Rectangle BackgroundChange(Point targetSize, int width, int height)
+    private void FindBackgroundChanges(Point targetSize, int width, int height)
     {
-        if (background is null or StartScreenRenderer) return Rectangle.Empty;
-        if (background is not WorldRenderer world || targetSize.X <= 0 || targetSize.Y <= 0) return new Rectangle(0, 0, width, height);
-        var area = world.LastChangedArea;
-        if (area.Width <= 0 || area.Height <= 0) return Rectangle.Empty;
+        backgroundChangeCount = 0;
+        if (background is null or StartScreenRenderer) return;
+        if (background is not WorldRenderer world || targetSize.X <= 0 || targetSize.Y <= 0)
+        {
+            backgroundChanges[backgroundChangeCount++] = new Rectangle(0, 0, width, height);
+            return;
+        }
+        var areas = world.LastChangedAreas;
+        if (backgroundChanges.Length < areas.Length) Array.Resize(ref backgroundChanges, areas.Length);
         // A smaller target (dynamic resolution) holds the frame at a smaller scale.
         float sx = (float)width / targetSize.X, sy = (float)height / targetSize.Y;
-        int x0 = (int)MathF.Floor(area.Left * sx), y0 = (int)MathF.Floor(area.Top * sy);
-        return new Rectangle(x0, y0, (int)MathF.Ceiling(area.Right * sx) - x0, (int)MathF.Ceiling(area.Bottom * sy) - y0);
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var area = areas[i];
+            int x0 = (int)MathF.Floor(area.Left * sx), y0 = (int)MathF.Floor(area.Top * sy);
+            backgroundChanges[backgroundChangeCount++] = new Rectangle(x0, y0, (int)MathF.Ceiling(area.Right * sx) - x0, (int)MathF.Ceiling(area.Bottom * sy) - y0);
+        }
     }
 
     // Whether any of the glass's triangles can reach a pixel: their bounding box (target pixels, y down) meets the
@@ -140,10 +150,14 @@ public sealed partial class UIRenderer
     // Whether the background changed within the blur's reach of the panel (its taps spread that far from each pixel).
     private bool BackgroundChangedNear(Rectangle panel, float blurRadius, int downsample, int iterations)
     {
-        if (backgroundChange.Width <= 0 || backgroundChange.Height <= 0) return false;
+        if (backgroundChangeCount == 0) return false;
         int reach = (int)MathF.Ceiling(blurRadius * iterations) + (iterations + 2) * downsample;
         var around = new Rectangle(panel.X - reach, panel.Y - reach, panel.Width + 2 * reach, panel.Height + 2 * reach);
-        return around.Intersects(backgroundChange);
+        for (int i = 0; i < backgroundChangeCount; i++)
+        {
+            if (around.Intersects(backgroundChanges[i])) return true;
+        }
+        return false;
     }
 
     private void Blur(GraphicsDevice graphicsDevice, RenderTarget2D frame, GlassBlur blur, float blurRadius, int downsample, int iterations, int w, int h)

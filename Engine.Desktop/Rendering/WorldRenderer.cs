@@ -39,10 +39,10 @@ public sealed partial class WorldRenderer : IFrameRenderer
     public bool LastFrameUnchanged { get; private set; }
 
     /// <summary>
-    /// The part of the target (pixels, y down) where the last frame's 3D layer may differ from the frame before:
-    /// empty when unchanged, all of it when drawn afresh.
+    /// The parts of the target (pixels, y down) where the last frame's 3D layer may differ from the frame before: none
+    /// when unchanged, all of it when the target is new.
     /// </summary>
-    public Rectangle LastChangedArea { get; private set; }
+    public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.AsSpan(0, changedAreaCount);
 
     /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
     public int LastStepsRestored { get; private set; }
@@ -71,6 +71,9 @@ public sealed partial class WorldRenderer : IFrameRenderer
         int stepCount = PlanSteps(cameraCount, rendererCount, full, light);
         int changedAt = FirstChangedStep(stepCount);
         LastFrameUnchanged = changedAt == stepCount && full.Bounds == previousTarget;
+        changedAreaCount = 0;
+        if (!LastFrameUnchanged && full.Bounds != previousTarget) AddChangedArea(full.Bounds);
+        else if (!LastFrameUnchanged) FindChangedAreas(stepCount, changedAt);
         previousTarget = full.Bounds;
 
         graphicsDevice.GetRenderTargets(boundTargets);
@@ -80,7 +83,6 @@ public sealed partial class WorldRenderer : IFrameRenderer
         int start = bound != null && RestoreSnapshot(graphicsDevice, bound, stepCount) ? snapshotCount : 0;
         if (start == 0) graphicsDevice.Clear(ClearColour);
         LastStepsRestored = start;
-        liveArea = start == 0 ? full.Bounds : Rectangle.Empty;
         activeCamera = -1;
         bool statesSet = false;
         for (int i = start; i <= stepCount; i++)
@@ -100,10 +102,8 @@ public sealed partial class WorldRenderer : IFrameRenderer
             }
             DrawStep(graphicsDevice, i, full, light);
         }
-        // What may differ from the last frame: what either frame drew over the kept picture (everything without one).
-        LastChangedArea = LastFrameUnchanged ? Rectangle.Empty : Join(liveArea, previousLiveArea);
-        previousLiveArea = liveArea;
         (steps, previousSteps) = (previousSteps, steps);
+        (stepArea, previousStepArea) = (previousStepArea, stepArea);
         previousStepCount = stepCount;
         graphicsDevice.Viewport = full;
         graphicsDevice.ScissorRectangle = full.Bounds;
@@ -132,15 +132,19 @@ public sealed partial class WorldRenderer : IFrameRenderer
             int y1 = (int)MathF.Round((1f - Math.Clamp(rect.Y, 0f, 1f)) * full.Height);
             if (x1 <= x0 || y1 <= y0) continue;
             EnsureStepRoom(n + 1 + rendererCount);
+            var viewport = new Viewport(full.X + x0, full.Y + y0, x1 - x0, y1 - y0);
+            var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
             stepCamera[n] = c;
             stepRenderer[n] = -1;
-            steps[n++] = WorldDrawStep.ForCamera(camera, new System.Numerics.Vector4(full.X + x0, full.Y + y0, x1 - x0, y1 - y0));
+            stepArea[n] = camera.ClearMode == CameraClearMode.SolidColour ? viewport.Bounds : Rectangle.Empty;
+            steps[n++] = WorldDrawStep.ForCamera(camera, new System.Numerics.Vector4(viewport.X, viewport.Y, viewport.Width, viewport.Height));
             for (int r = 0; r < rendererCount; r++)
             {
                 var renderer = rendererOrder[r];
                 if (!camera.Draws(renderer.Layer) || renderer.Mesh == null || renderer.Mesh.TriangleCount == 0) continue;
                 stepCamera[n] = c;
                 stepRenderer[n] = r;
+                stepArea[n] = ScreenArea(renderer.Mesh, renderer.LocalToWorld * viewProjection, viewport);
                 steps[n++] = WorldDrawStep.ForRenderer(renderer, light);
             }
         }
@@ -166,40 +170,67 @@ public sealed partial class WorldRenderer : IFrameRenderer
             effect.Projection = ToXna(camera.ProjectionMatrix);
             activeCamera = c;
         }
-        if (cameraStep)
-        {
-            if (camera.ClearMode == CameraClearMode.SolidColour) liveArea = Join(liveArea, graphicsDevice.Viewport.Bounds);
-            return;
-        }
-        var renderer = rendererOrder[stepRenderer[i]];
-        liveArea = Join(liveArea, ScreenArea(renderer.Bounds, camera, graphicsDevice.Viewport));
-        DrawRenderer(graphicsDevice, renderer, light);
+        if (!cameraStep) DrawRenderer(graphicsDevice, rendererOrder[stepRenderer[i]], light);
     }
 
-    // A union in which an empty rectangle adds nothing (the framework's would stretch it to the origin).
-    private static Rectangle Join(Rectangle a, Rectangle b) => a.Width <= 0 || a.Height <= 0 ? b : b.Width <= 0 || b.Height <= 0 ? a : Rectangle.Union(a, b);
-
-    // The pixels of the viewport a box can cover: its corners projected (all the viewport when one lies behind the eye).
-    private static Rectangle ScreenArea(Bounds box, EngineCamera camera, Viewport viewport)
+    // The pixels of the viewport a mesh can cover: a small mesh's points projected, a large one's box corners (all the
+    // viewport when one lies behind the eye).
+    private static Rectangle ScreenArea(EngineMesh mesh, System.Numerics.Matrix4x4 worldViewProjection, Viewport viewport)
     {
-        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        var min = box.Min;
-        var max = box.Max;
-        for (int corner = 0; corner < 8; corner++)
+        var bounds = new ScreenBounds();
+        var positions = mesh.Positions;
+        if (positions.Length <= SmallMeshPoints)
         {
-            var p = new System.Numerics.Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
-            var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(p, 1f), viewProjection);
-            if (clip.W <= 1e-4f) return viewport.Bounds;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                if (!bounds.Add(positions[i], worldViewProjection, viewport)) return viewport.Bounds;
+            }
+        }
+        else
+        {
+            var min = mesh.Bounds.Min;
+            var max = mesh.Bounds.Max;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new System.Numerics.Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                if (!bounds.Add(p, worldViewProjection, viewport)) return viewport.Bounds;
+            }
+        }
+        return Rectangle.Intersect(bounds.Pixels(), viewport.Bounds);
+    }
+
+    // Meshes up to this many points (a marker, a pointer) have their area found from their points, not their box.
+    private const int SmallMeshPoints = 512;
+
+    private struct ScreenBounds
+    {
+        private float x0, y0, x1, y1;
+        private bool any;
+
+        // Takes in a point; false when it lies behind the eye, where its place on the screen is unbounded.
+        public bool Add(System.Numerics.Vector3 p, System.Numerics.Matrix4x4 worldViewProjection, Viewport viewport)
+        {
+            var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(p, 1f), worldViewProjection);
+            if (clip.W <= 1e-4f) return false;
             float x = viewport.X + (clip.X / clip.W + 1f) * 0.5f * viewport.Width;
             float y = viewport.Y + (1f - clip.Y / clip.W) * 0.5f * viewport.Height;
+            if (!any)
+            {
+                x0 = x1 = x;
+                y0 = y1 = y;
+                any = true;
+                return true;
+            }
             x0 = MathF.Min(x0, x);
             y0 = MathF.Min(y0, y);
             x1 = MathF.Max(x1, x);
             y1 = MathF.Max(y1, y);
+            return true;
         }
-        var area = new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1 - x0) + 3, (int)MathF.Ceiling(y1 - y0) + 3);
-        return Rectangle.Intersect(area, viewport.Bounds);
+
+        // Whole pixels round the points, a pixel wider on each side for the edge's antialiasing and filtering.
+        public readonly Rectangle Pixels() => !any ? Rectangle.Empty
+            : new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) - (int)MathF.Floor(x0) + 2, (int)MathF.Ceiling(y1) - (int)MathF.Floor(y0) + 2);
     }
 
     // A clear of the whole target would wipe the other cameras' drawing, so a smaller viewport is filled with a quad.

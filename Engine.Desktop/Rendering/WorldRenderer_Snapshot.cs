@@ -14,7 +14,10 @@ public sealed partial class WorldRenderer
     private int snapshotCount;
     private int activeCamera = -1;
     private Rectangle previousTarget;
-    private Rectangle liveArea, previousLiveArea;
+    private readonly Rectangle[] changedAreas = new Rectangle[4];
+    private int changedAreaCount;
+    private Rectangle[] stepArea = new Rectangle[16];
+    private Rectangle[] previousStepArea = new Rectangle[16];
     private RenderTarget2D? snapshot;
     private SpriteBatch? copier;
     private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[1];
@@ -30,6 +33,8 @@ public sealed partial class WorldRenderer
         Array.Resize(ref previousSteps, size);
         Array.Resize(ref stepCamera, size);
         Array.Resize(ref stepRenderer, size);
+        Array.Resize(ref stepArea, size);
+        Array.Resize(ref previousStepArea, size);
     }
 
     // The first step that differs from the last frame's (the count when none does and there are as many).
@@ -41,6 +46,35 @@ public sealed partial class WorldRenderer
             if (!steps[i].Equals(previousSteps[i])) return i;
         }
         return count == previousStepCount ? count : shared;
+    }
+
+    // Where this frame may differ from the last: wherever a step that changed drew, in either frame. A step that stayed
+    // the same draws the same pixels over the same ones, so it adds nothing of its own.
+    private void FindChangedAreas(int count, int changedAt)
+    {
+        int shared = Math.Max(0, Math.Min(count, previousStepCount));
+        for (int i = changedAt; i < shared; i++)
+        {
+            if (steps[i].Equals(previousSteps[i])) continue;
+            AddChangedArea(stepArea[i]);
+            AddChangedArea(previousStepArea[i]);
+        }
+        for (int i = Math.Max(shared, changedAt); i < count; i++) AddChangedArea(stepArea[i]);
+        for (int i = shared; i < previousStepCount; i++) AddChangedArea(previousStepArea[i]);
+    }
+
+    // Keeps a few separate rectangles, so two small changes far apart do not mark all that lies between them.
+    private void AddChangedArea(Rectangle area)
+    {
+        if (area.Width <= 0 || area.Height <= 0) return;
+        for (int i = 0; i < changedAreaCount; i++)
+        {
+            if (!changedAreas[i].Intersects(area)) continue;
+            changedAreas[i] = Rectangle.Union(changedAreas[i], area);
+            return;
+        }
+        if (changedAreaCount < changedAreas.Length) changedAreas[changedAreaCount++] = area;
+        else changedAreas[changedAreaCount - 1] = Rectangle.Union(changedAreas[changedAreaCount - 1], area);
     }
 
     // Copies the kept picture into the frame when the steps it stands for are this frame's first steps.

@@ -208,10 +208,9 @@ public sealed class UIRendererWindowTests : IDisposable
             if (i == 8) marker.Position = new System.Numerics.Vector3(0f, 9f, 0f);
         }, new Engine.Desktop.Rendering.WorldRenderer());
 
-        // The first frame blurs, and so does the first move, which draws the 3D layer afresh (and the frame after it,
-        // which differs from that one everywhere); once the picture before the marker is kept, the moves far below the
-        // glass leave its blur, as the still frame does; the move under the glass blurs again.
-        Assert.Equal(new[] { 0, 3, 4, 8 }, blurredAt);
+        // The first frame blurs; the moves far below the glass leave its blur, as the still frame does, whether the
+        // layer was drawn afresh or from its kept picture; the move under the glass blurs again.
+        Assert.Equal(new[] { 0, 8 }, blurredAt);
         var underGlass = frame.PixelAtDisplay(360, 1140);
         Assert.True(underGlass.R > 60 && underGlass.G > 60, $"the glass shows the marker come under it, got {underGlass}");
     }
