@@ -20,6 +20,7 @@ public sealed class BareWindowGame : Game
     private long drawStarted;
     private long lastFrameEnd;
     private int frame;
+    private double processorAtSteadyStart, processorAtEnd;
     private SpriteBatch? spriteBatch;
     private Texture2D? white;
     private Texture2D? fontTexture;
@@ -132,6 +133,8 @@ public sealed class BareWindowGame : Game
         }
         lastFrameEnd = now;
         if (ShotPath is not null && frame == 1) SaveShot(ShotPath);
+        if (frame == SteadyStart(frames)) processorAtSteadyStart = ProcessorSeconds();
+        if (frame == frames - 1) processorAtEnd = ProcessorSeconds();
         if (++frame >= frames) Exit();
     }
 
@@ -139,8 +142,7 @@ public sealed class BareWindowGame : Game
     public void PrintFigures(TextWriter output)
     {
         var count = Math.Min(frame, frames);
-        // The first frames carry the window's set-up; the steady state is the rest.
-        var skip = Math.Min(count, Math.Max(1, count / 10));
+        var skip = SteadyStart(count);
         var updates = update.AsSpan(skip, count - skip);
         var draws = draw.AsSpan(skip, count - skip);
         var intervals = interval.AsSpan(skip, count - skip);
@@ -152,9 +154,19 @@ public sealed class BareWindowGame : Game
         Line(output, "draw.p95", FrameStatistics.Percentile(draws, 95) * 1000, "ms", "0.000");
         Line(output, "frame.median", FrameStatistics.Median(intervals) * 1000, "ms", "0.000");
         Line(output, "frame.p95", FrameStatistics.Percentile(intervals, 95) * 1000, "ms", "0.000");
+        if (count == frames) Line(output, "cpu_per_frame", (processorAtEnd - processorAtSteadyStart) / (count - 1 - skip) * 1000, "ms", "0.000");
         using var process = Process.GetCurrentProcess();
         Line(output, "peak_working_set", process.PeakWorkingSet64 / (1024.0 * 1024.0), "MiB", "0.0");
         output.Flush();
+    }
+
+    // The first frames carry the window's set-up; the steady state is the rest.
+    private static int SteadyStart(int count) => Math.Min(count, Math.Max(1, count / 10));
+
+    private static double ProcessorSeconds()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalSeconds;
     }
 
     private static void Line(TextWriter output, string name, double value, string unit, string format) =>
