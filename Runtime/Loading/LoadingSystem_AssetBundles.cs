@@ -130,7 +130,11 @@ public partial class LoadingSystem
             return bundle;
         }
 
-        /// <summary>Opens a bundle as a routine with its dependencies; a second request for a bundle being opened waits for the first.</summary>
+        /// <summary>
+        /// Opens a bundle as a routine with its dependencies; a second request for a bundle being opened waits for the
+        /// first. The files are opened (their indexes read) in the frame the routine asks, and the routine ends in the
+        /// next frame: a bundle costs one frame however many dependencies it opens, not one wait for each file.
+        /// </summary>
         public IEnumerator LoadAssetBundleAsync(string? name, Action<AssetBundle>? callback, string? dependeeName = null)
         {
             var key = KeyOf(name);
@@ -143,36 +147,15 @@ public partial class LoadingSystem
                 callback?.Invoke(open);
                 yield break;
             }
-            if (key.Length == 0)
-            {
-                throw CouldNotOpen(name);
-            }
+            AssetBundle bundle;
             InProgressLoadingAssetBundles.Add(key);
-            var request = AssetBundle.LoadFromFileAsync(GetBundlePath(key));
-            yield return request;
-            InProgressLoadingAssetBundles.Remove(key);
-            var bundle = Opened(name, key, request.assetBundle);
-            LoadedAssetBundles[key] = bundle;
-            if (name != MainAssetBundleName)
+            try
             {
-                if (mainManifest == null)
-                {
-                    Exception? manifestError = null;
-                    yield return Guard(
-                        LoadAssetFromBundleAsync<AssetBundleManifest>(MainAssetBundleName, MainAssetBundleManifestName, manifest => mainManifest = manifest, false),
-                        e => manifestError = e);
-                    if (manifestError != null)
-                    {
-                        // Without the manifest its dependencies are unknown: leave it closed so a later request tries again.
-                        LoadedAssetBundles.Remove(key);
-                        bundle.Unload(true);
-                        throw manifestError;
-                    }
-                }
-                foreach (var dependency in mainManifest!.GetDirectDependencies(key))
-                {
-                    yield return LoadAssetBundleAsync(dependency, null, name);
-                }
+                bundle = LoadAssetBundle(name, dependeeName);
+            }
+            finally
+            {
+                InProgressLoadingAssetBundles.Remove(key);
             }
             yield return null;
             callback?.Invoke(bundle);

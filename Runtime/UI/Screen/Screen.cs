@@ -21,6 +21,7 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
     private static readonly List<Screen> allScreens = new();
     private static bool isVisibleHashComputed;
     private static int isVisibleHash;
+    private static readonly int animateInHash = Animator.StringToHash(ScreenAnimations.AnimateIn);
     private static AnimatorController? defaultShowHideController;
 
     // The engine's test reset drops every object without destroying it; the list of screens must go with them.
@@ -46,6 +47,12 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
 
     /// <summary>Keep the screen's anchors fitted to the device's safe area.</summary>
     public bool autoScaleToSafeArea = true;
+
+    /// <summary>
+    /// The controls are usable from the first frame of the show rather than once it has ended: the show plays on
+    /// unless a press finishes it (<see cref="FinishShowing"/>).
+    /// </summary>
+    public bool usableWhileShowing;
 
     /// <summary>The listed game-state classes, resolved at creation.</summary>
     protected readonly List<Type> gameStateTypesToShowIn = new();
@@ -97,11 +104,14 @@ public abstract partial class Screen : UIBehaviour, ILoaded, IUnloaded
     /// <summary>The current visibility state; written only by the screen.</summary>
     public VisibilityState Visibility { get; private set; } = VisibilityState.NotVisible;
 
-    /// <summary>Unscaled time at which the screen last became <see cref="VisibilityState.Visible"/>.</summary>
+    /// <summary>Unscaled time at which the screen's controls last became usable (it became <see cref="VisibilityState.Visible"/>, or began a show it is usable in).</summary>
     public float timeLastBecameVisible { get; private set; }
 
-    /// <summary>True exactly when the screen is fully visible and no visible screen of a higher priority with controls is on show.</summary>
-    public bool IsScreenInputAllowed => Visibility == VisibilityState.Visible && GetHasHighestPriorityOfAllVisibleScreens();
+    /// <summary>
+    /// True exactly when the screen is fully visible (or showing, when <see cref="usableWhileShowing"/>) and no visible
+    /// screen of a higher priority with controls is on show.
+    /// </summary>
+    public bool IsScreenInputAllowed => IsUsable(Visibility) && GetHasHighestPriorityOfAllVisibleScreens();
 
     /// <summary>Every animator below the screen, inactive ones included, except the screen's own.</summary>
     protected IReadOnlyList<Animator> nestedAnimators => nestedAnimatorList;

@@ -7,6 +7,29 @@ namespace Orvane.UI;
 
 public abstract partial class Screen
 {
+    // Whether the controls were opened for input at the start of the show, so its end leaves the selection alone.
+    private bool controlsOpenedWhileShowing;
+
+    /// <summary>
+    /// Ends a show in progress at once in its final pose: the screen is fully visible from its next update. Does
+    /// nothing unless the screen is <see cref="VisibilityState.AnimatingIn"/>.
+    /// </summary>
+    public void FinishShowing()
+    {
+        if (Visibility != VisibilityState.AnimatingIn || animator == null)
+        {
+            return;
+        }
+        animator.SetBool(isVisibleHash, true);
+        animator.Play(animateInHash, 0, 1f);
+    }
+
+    // Whether the controls take input now: during a show, only once it has begun (canvas on, animator showing), so never
+    // in the frame of the switch, before the screen is drawn.
+    private bool IsUsable(VisibilityState state) =>
+        state == VisibilityState.Visible || (usableWhileShowing && state == VisibilityState.AnimatingIn && canvas is { Enabled: true }
+            && animator is { Enabled: true } && animator.GetBool(isVisibleHash));
+
     private void UpdateVisibilityStateWhenRequired(bool isForcedVisible)
     {
         bool shouldShow = visibilityCondition switch
@@ -34,11 +57,13 @@ public abstract partial class Screen
         animator!.Enabled = state == VisibilityState.AnimatingIn || state == VisibilityState.AnimatingOut;
         canvas!.Enabled = state != VisibilityState.NotVisible;
 
+        // By the end of this step a show has begun: a screen usable while showing opens its canvas group and raycaster now.
+        bool usable = state == VisibilityState.Visible || (usableWhileShowing && state == VisibilityState.AnimatingIn);
         if (canvasGroup != null)
         {
             canvasGroup.Enabled = state != VisibilityState.NotVisible;
-            canvasGroup.Interactable = canvasGroupDefaultInteractable && state == VisibilityState.Visible;
-            canvasGroup.BlocksRaycasts = canvasGroupDefaultBlocksRaycasts && state == VisibilityState.Visible;
+            canvasGroup.Interactable = canvasGroupDefaultInteractable && usable;
+            canvasGroup.BlocksRaycasts = canvasGroupDefaultBlocksRaycasts && usable;
             if (state == VisibilityState.AnimatingIn)
             {
                 canvasGroup.Alpha = canvasGroupDefaultAlpha;
@@ -51,7 +76,7 @@ public abstract partial class Screen
 
         if (graphicRaycaster != null)
         {
-            graphicRaycaster.Enabled = state == VisibilityState.Visible;
+            graphicRaycaster.Enabled = usable;
         }
 
         if (!animator.Enabled)
@@ -80,6 +105,7 @@ public abstract partial class Screen
         switch (Visibility)
         {
             case VisibilityState.NotVisible:
+                controlsOpenedWhileShowing = false;
                 for (int i = 0; i < nestedAnimatorList.Count; i++)
                 {
                     if (nestedAnimatorList[i].IsAlive)
@@ -99,22 +125,26 @@ public abstract partial class Screen
                     }
                 }
 
-                break;
-
-            case VisibilityState.Visible:
-                timeLastBecameVisible = Time.UnscaledTime;
-                RestoreButtonsInteractableState();
-                StopListeningToEventSystems();
-                IReadOnlyList<OrvaneEventSystem> eventSystems = OrvaneEventSystem.allEventSystems;
-                for (int i = 0; i < eventSystems.Count; i++)
+                if (usableWhileShowing)
                 {
-                    SelectFirstSelectedButton(eventSystems[i]);
-                    ListenToEventSystem(eventSystems[i]);
+                    OpenControls();
+                    controlsOpenedWhileShowing = true;
                 }
 
                 break;
 
+            case VisibilityState.Visible:
+                // Opened at the start of the show: a selection the player has moved since stays where it is.
+                if (!controlsOpenedWhileShowing)
+                {
+                    OpenControls();
+                }
+
+                controlsOpenedWhileShowing = false;
+                break;
+
             case VisibilityState.AnimatingOut:
+                controlsOpenedWhileShowing = false;
                 ForgetOrRememberSelection();
                 StopListeningToEventSystems();
                 MakeAllButtonsNonInteractable();
@@ -127,6 +157,20 @@ public abstract partial class Screen
                 }
 
                 break;
+        }
+    }
+
+    // The controls take their authored flags back, the first control takes the selection, and the screen listens for devices.
+    private void OpenControls()
+    {
+        timeLastBecameVisible = Time.UnscaledTime;
+        RestoreButtonsInteractableState();
+        StopListeningToEventSystems();
+        IReadOnlyList<OrvaneEventSystem> eventSystems = OrvaneEventSystem.allEventSystems;
+        for (int i = 0; i < eventSystems.Count; i++)
+        {
+            SelectFirstSelectedButton(eventSystems[i]);
+            ListenToEventSystem(eventSystems[i]);
         }
     }
 

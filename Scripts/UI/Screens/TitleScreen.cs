@@ -161,6 +161,7 @@ public partial class TitleScreen : QuizScreen
     {
         if (IsScreenInputAllowed && gameStateSystem != null)
         {
+            FinishShowing();
             analyticsExitButtonName = "MoreGames";
             gameStateSystem.GetState<InfoState>().ShowMoreGames();
         }
@@ -176,8 +177,16 @@ public partial class TitleScreen : QuizScreen
         }
     }
 
-    private TitleState? GetTitleStateIfInputAllowed() =>
-        IsScreenInputAllowed && gameStateSystem?.CurrentGameState is TitleState title ? title : null;
+    // A press that acts ends the show first: whatever comes next starts from the title as it is meant to look.
+    private TitleState? GetTitleStateIfInputAllowed()
+    {
+        if (!IsScreenInputAllowed || gameStateSystem?.CurrentGameState is not TitleState title)
+        {
+            return null;
+        }
+        FinishShowing();
+        return title;
+    }
 
     private void Fill()
     {

@@ -78,6 +78,8 @@ public partial class TitleScreen
             UIKit.Component<TitleScreen>(s =>
             {
                 s.gameStatesToShowIn.Add(typeof(GameStates.TitleState).FullName!);
+                // The first screen a player sees takes a press while it fades in; the press finishes the fade.
+                s.usableWhileShowing = true;
                 s.priority = SortOrder;
                 s.transitionIn = MenuScreenContent.Sound("TransitionIn");
                 s.buttonBackgroundLibrary = buttons;

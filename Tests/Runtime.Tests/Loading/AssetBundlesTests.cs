@@ -80,6 +80,37 @@ public sealed class AssetBundlesTests : IDisposable
         Assert.Empty(bundles.InProgressLoadingAssetBundles);
     }
 
+    [Theory]
+    [InlineData("e", new[] { "e", "assetbundles" })]
+    [InlineData("a", new[] { "a", "assetbundles", "b", "d", "c" })]
+    public void RoutineOpenEndsInTheNextFrameHoweverManyDependenciesItOpens(string name, string[] files)
+    {
+        AssetBundleHolder holder = new();
+        var handle = loading.StartRoutine(bundles.LoadAssetBundleAsync(name, b => holder.Bundle = b));
+
+        Assert.Null(holder.Bundle);
+        Step();
+
+        Assert.False(handle.IsRunning);
+        Assert.Equal(name, holder.Bundle!.Name);
+        Assert.Equal(files, BundleFolder.OpenedFiles());
+    }
+
+    [Fact]
+    public void OpeningAListTakesOneFramePerBundleNotPerFile()
+    {
+        var handle = loading.StartRoutine(bundles.DoAssetBundleLoadingAsync(new[] { "a", "e" }, Range));
+        var frames = 0;
+        while (handle.IsRunning && frames < 60)
+        {
+            Step();
+            frames++;
+        }
+
+        Assert.Equal(2, frames);
+        Assert.Equal(new[] { "a", "assetbundles", "b", "d", "c", "e" }, BundleFolder.OpenedFiles());
+    }
+
     [Fact]
     public void TwoRoutinesAskingForOneBundleInOneFrameOpenItOnce()
     {

@@ -54,6 +54,11 @@ public sealed class OptionsScreenTests : MenuPageTestBase
         Assert.False(screen.fullscreenToggle!.GameObject.ActiveSelf);
         ((OrvaneButton)screen.backButton!).OnClick.Invoke();
         WaitUntilShown<TitleScreen>();
+        // The title takes input while it fades in, when this page may still be fading out.
+        for (var i = 0; i < 60 && screen.Visibility != VisibilityState.NotVisible; i++)
+        {
+            BootHost.Frames(1);
+        }
         Assert.Equal(VisibilityState.NotVisible, screen.Visibility);
 
         var window = FakeWindowServices.Install();

@@ -167,13 +167,15 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void PressesWhileTheTitleIsStillComingInDoNothing()
+    public void PressesBeforeTheTitleIsFirstDrawnDoNothing()
     {
         BootHost.StateMachine.ChangeState<LoadingError_NotificationState>();
         RunUntil(VisibilityState.NotVisible);
         BootHost.StateMachine.ChangeState<TitleState>();
-        BootHost.Frames(2);
+        BootHost.Frames(1);
         Assert.Equal(VisibilityState.AnimatingIn, Screen.Visibility);
+        // The frame of the switch: the show has not begun, so nothing of it has been drawn.
+        Assert.False(Screen.IsScreenInputAllowed);
 
         Screen.OnStartButtonPressed();
         Screen.OnQuitButtonPressed();
@@ -184,6 +186,36 @@ public sealed class TitleScreenTests : IDisposable
         // A first run: Start leads into the onboarding.
         Assert.IsType<Onboarding_WelcomeState>(BootHost.StateMachine.CurrentGameState);
         Assert.Equal("Start", Screen.analyticsExitButtonName);
+    }
+
+    [Theory]
+    [InlineData("Start", typeof(Onboarding_WelcomeState))]
+    [InlineData("Options", typeof(OptionsState))]
+    [InlineData("Info", typeof(InfoState))]
+    public void APressWhileTheTitleIsComingInFinishesItsShowAndActs(string button, Type next)
+    {
+        BootHost.StateMachine.ChangeState<LoadingError_NotificationState>();
+        RunUntil(VisibilityState.NotVisible);
+        BootHost.StateMachine.ChangeState<TitleState>();
+        BootHost.Frames(3);
+        var group = Screen.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal(VisibilityState.AnimatingIn, Screen.Visibility);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f);
+        Assert.True(Screen.startButton!.IsInteractable());
+
+        switch (button)
+        {
+            case "Start": Screen.OnStartButtonPressed(); break;
+            case "Options": Screen.OnOptionsButtonPressed(); break;
+            default: Screen.OnInfoButtonPressed(); break;
+        }
+
+        Assert.IsType(next, BootHost.StateMachine.CurrentGameState);
+        Assert.Equal(button, Screen.analyticsExitButtonName);
+        // The title left from its final pose, not from the middle of its fade.
+        Assert.Equal(1f, group.Alpha);
+        BootHost.Frames(1);
+        Assert.Equal(VisibilityState.AnimatingOut, Screen.Visibility);
     }
 
     [Fact]
