@@ -9,7 +9,7 @@ if (args.Length > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.In
     return 2;
 }
 
-using var game = new BareWindowGame(frames);
+using var game = new BareWindowGame(frames) { ShotPath = Environment.GetEnvironmentVariable("BARE_WINDOW_SHOT") };
 game.Run();
 game.PrintFigures(Console.Out);
 return 0;

@@ -76,7 +76,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         else graphicsDevice.Clear(ClearColour);
 
         var list = UISystem.DrawList;
-        BeginGlassFrame(list, graphicsDevice);
+        BeginGlassFrame(list, graphicsDevice, width, height);
         Atlas!.BeginFrame();
         ConvertVertices(list, height);
         if (list.VertexCount > 0) Upload(graphicsDevice, list);

@@ -13,7 +13,9 @@ public sealed partial class UIRenderer
     private int glassUnchangedPrefix;
     private int lastDrawnContentVersion = -1;
     private Point lastDrawnTargetSize;
-    private bool backgroundWasStill;
+    private Rectangle[] backgroundChanges = new Rectangle[4];
+    private int backgroundChangeCount;
+    private Rectangle glassBox;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
     {
@@ -33,23 +35,44 @@ public sealed partial class UIRenderer
         public bool Valid;
     }
 
-    // Which leading batches are as they were when the last frame was drawn: glass among them keeps its blur.
-    private void BeginGlassFrame(DrawList list, GraphicsDevice graphicsDevice)
+    // Which leading batches are as they were when the last frame was drawn: glass among them keeps its blur where
+    // what lies behind it did not change either.
+    private void BeginGlassFrame(DrawList list, GraphicsDevice graphicsDevice, int width, int height)
     {
         glassOrdinal = 0;
         graphicsDevice.GetRenderTargets(boundTargets);
         var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
         boundTargets[0] = default;
-        // Behind the UI: nothing, the still start screen, or a 3D layer that drew no mesh this frame or the last.
-        bool still = background is null or StartScreenRenderer || (background is WorldRenderer world && world.LastMeshesDrawn == 0);
-        bool backgroundUnchanged = still && backgroundWasStill;
-        backgroundWasStill = still;
-        if (!backgroundUnchanged || size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
+        FindBackgroundChanges(size, width, height);
+        if (size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
         else if (list.ContentVersion == lastDrawnContentVersion) glassUnchangedPrefix = list.BatchCount;
         else if (list.ContentVersion == lastDrawnContentVersion + 1) glassUnchangedPrefix = list.UnchangedBatchPrefix;
         else glassUnchangedPrefix = 0;
         lastDrawnTargetSize = size;
         lastDrawnContentVersion = list.ContentVersion;
+    }
+
+    // Where the background behind the UI may differ from the last frame's, in frame pixels (y down): nothing behind
+    // the UI and the still start screen never change; the 3D layer tells its own.
+    private void FindBackgroundChanges(Point targetSize, int width, int height)
+    {
+        backgroundChangeCount = 0;
+        if (background is null or StartScreenRenderer) return;
+        if (background is not WorldRenderer world || targetSize.X <= 0 || targetSize.Y <= 0)
+        {
+            backgroundChanges[backgroundChangeCount++] = new Rectangle(0, 0, width, height);
+            return;
+        }
+        var areas = world.LastChangedAreas;
+        if (backgroundChanges.Length < areas.Length) Array.Resize(ref backgroundChanges, areas.Length);
+        // A smaller target (dynamic resolution) holds the frame at a smaller scale.
+        float sx = (float)width / targetSize.X, sy = (float)height / targetSize.Y;
+        for (int i = 0; i < areas.Length; i++)
+        {
+            var area = areas[i];
+            int x0 = (int)MathF.Floor(area.Left * sx), y0 = (int)MathF.Floor(area.Top * sy);
+            backgroundChanges[backgroundChangeCount++] = new Rectangle(x0, y0, (int)MathF.Ceiling(area.Right * sx) - x0, (int)MathF.Ceiling(area.Bottom * sy) - y0);
+        }
     }
 
     // Whether any of the glass's triangles can reach a pixel: their bounding box (target pixels, y down) meets the
@@ -76,6 +99,7 @@ public sealed partial class UIRenderer
             top = MathF.Max(top, MathF.Floor(height - clip.YMax));
             bottom = MathF.Min(bottom, MathF.Ceiling(height - clip.YMin));
         }
+        glassBox = new Rectangle((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1 - x0) + 1, (int)MathF.Ceiling(y1 - y0) + 1);
         return x1 > left && x0 < right && y1 > top && y0 < bottom && right > left && bottom > top;
     }
 
@@ -105,7 +129,8 @@ public sealed partial class UIRenderer
         int w = Math.Max(1, width / downsample), h = Math.Max(1, height / downsample);
         if (glassBlurs.Count <= glassOrdinal) glassBlurs.Add(new GlassBlur());
         var blur = glassBlurs[glassOrdinal++];
-        bool reuse = blur.Valid && batchIndex < glassUnchangedPrefix && blur.Result != null && blur.Result.Width == w && blur.Result.Height == h;
+        bool reuse = blur.Valid && batchIndex < glassUnchangedPrefix && blur.Result != null && blur.Result.Width == w && blur.Result.Height == h
+            && !BackgroundChangedNear(glassBox, glass.Material.BlurRadius, downsample, iterations);
         if (!reuse)
         {
             Blur(graphicsDevice, frame, blur, glass.Material.BlurRadius, downsample, iterations, w, h);
@@ -120,6 +145,19 @@ public sealed partial class UIRenderer
         ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
         DrawGlassLayers(graphicsDevice, list, ref batch, glass, blurred, width, height);
         boundTargets[0] = default;
+    }
+
+    // Whether the background changed within the blur's reach of the panel (its taps spread that far from each pixel).
+    private bool BackgroundChangedNear(Rectangle panel, float blurRadius, int downsample, int iterations)
+    {
+        if (backgroundChangeCount == 0) return false;
+        int reach = (int)MathF.Ceiling(blurRadius * iterations) + (iterations + 2) * downsample;
+        var around = new Rectangle(panel.X - reach, panel.Y - reach, panel.Width + 2 * reach, panel.Height + 2 * reach);
+        for (int i = 0; i < backgroundChangeCount; i++)
+        {
+            if (around.Intersects(backgroundChanges[i])) return true;
+        }
+        return false;
     }
 
     private void Blur(GraphicsDevice graphicsDevice, RenderTarget2D frame, GlassBlur blur, float blurRadius, int downsample, int iterations, int w, int h)

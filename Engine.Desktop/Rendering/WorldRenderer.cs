@@ -11,8 +11,9 @@ namespace Engine.Desktop.Rendering;
 /// Draws the 3D layer: every enabled camera by depth, each drawing the enabled mesh renderers of its layers by sorting
 /// order with one soft directional light (<see cref="Light.Main"/>), back faces culled. It clears the frame first, so
 /// the UI renderer takes it as its background. Meshes and textures are uploaded once per version; textures get mipmaps.
+/// A still globe is not drawn again each frame: the picture of the steps that stayed the same is kept and copied.
 /// </summary>
-public sealed class WorldRenderer : IFrameRenderer
+public sealed partial class WorldRenderer : IFrameRenderer
 {
     private readonly Dictionary<int, MeshEntry> meshes = new();
     private readonly Dictionary<int, TextureEntry> textures = new();
@@ -31,8 +32,20 @@ public sealed class WorldRenderer : IFrameRenderer
 
     /// <summary>Colour of the frame where no camera draws.</summary>
     public Color ClearColour { get; set; } = Color.Black;
-    /// <summary>Meshes drawn in the last frame, over every camera.</summary>
+    /// <summary>Meshes drawn in the last frame, over every camera (those a kept picture stood for are not counted).</summary>
     public int LastMeshesDrawn { get; private set; }
+
+    /// <summary>Whether the last frame's 3D layer looked the same as the frame before it (every step unchanged).</summary>
+    public bool LastFrameUnchanged { get; private set; }
+
+    /// <summary>
+    /// The parts of the target (pixels, y down) where the last frame's 3D layer may differ from the frame before: none
+    /// when unchanged, all of it when the target is new.
+    /// </summary>
+    public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.AsSpan(0, changedAreaCount);
+
+    /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
+    public int LastStepsRestored { get; private set; }
 
     /// <inheritdoc />
     public void LoadContent(GraphicsDevice graphicsDevice)
@@ -45,19 +58,70 @@ public sealed class WorldRenderer : IFrameRenderer
     /// <inheritdoc />
     public void Draw(GraphicsDevice graphicsDevice, int width, int height)
     {
-        graphicsDevice.Clear(ClearColour);
         LastMeshesDrawn = 0;
-        if (effect == null) return;
+        if (effect == null)
+        {
+            graphicsDevice.Clear(ClearColour);
+            return;
+        }
         int cameraCount = SortCameras();
-        if (cameraCount == 0) return;
-        int rendererCount = SortRenderers();
-        var target = graphicsDevice.Viewport;
-        var full = target;
+        int rendererCount = cameraCount == 0 ? 0 : SortRenderers();
+        var full = graphicsDevice.Viewport;
+        var light = Light.Main;
+        int stepCount = PlanSteps(cameraCount, rendererCount, full, light);
+        int changedAt = FirstChangedStep(stepCount);
+        LastFrameUnchanged = changedAt == stepCount && full.Bounds == previousTarget;
+        changedAreaCount = 0;
+        if (!LastFrameUnchanged && full.Bounds != previousTarget) AddChangedArea(full.Bounds);
+        else if (!LastFrameUnchanged) FindChangedAreas(stepCount, changedAt);
+        previousTarget = full.Bounds;
+
+        graphicsDevice.GetRenderTargets(boundTargets);
+        var bound = boundTargets[0].RenderTarget as RenderTarget2D;
+        boundTargets[0] = default;
+        // The steps the last picture kept are as they were: that picture stands for them, and only the rest is drawn.
+        int start = bound != null && RestoreSnapshot(graphicsDevice, bound, stepCount) ? snapshotCount : 0;
+        if (start == 0) graphicsDevice.Clear(ClearColour);
+        LastStepsRestored = start;
+        activeCamera = -1;
+        bool statesSet = false;
+        for (int i = start; i <= stepCount; i++)
+        {
+            // The steps before the first that changed since the last frame are likely to stay: their picture is kept.
+            if (i == changedAt && i > start && bound != null)
+            {
+                TakeSnapshot(graphicsDevice, bound, i);
+                statesSet = false;
+                activeCamera = -1;
+            }
+            if (i == stepCount) break;
+            if (!statesSet)
+            {
+                SetDrawStates(graphicsDevice);
+                statesSet = true;
+            }
+            DrawStep(graphicsDevice, i, full, light);
+        }
+        (steps, previousSteps) = (previousSteps, steps);
+        (stepArea, previousStepArea) = (previousStepArea, stepArea);
+        previousStepCount = stepCount;
+        graphicsDevice.Viewport = full;
+        graphicsDevice.ScissorRectangle = full.Bounds;
+        graphicsDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    private void SetDrawStates(GraphicsDevice graphicsDevice)
+    {
         graphicsDevice.BlendState = BlendState.AlphaBlend;
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = sampler;
         graphicsDevice.RasterizerState = cullBack;
-        var light = Light.Main;
+    }
+
+    // The frame's steps in drawing order: each camera by depth with its viewport, then the renderers it draws.
+    private int PlanSteps(int cameraCount, int rendererCount, Viewport full, Light? light)
+    {
+        int n = 0;
         for (int c = 0; c < cameraCount; c++)
         {
             var camera = cameraOrder[c];
@@ -67,22 +131,106 @@ public sealed class WorldRenderer : IFrameRenderer
             int y0 = (int)MathF.Round((1f - Math.Clamp(rect.Y + rect.Height, 0f, 1f)) * full.Height);
             int y1 = (int)MathF.Round((1f - Math.Clamp(rect.Y, 0f, 1f)) * full.Height);
             if (x1 <= x0 || y1 <= y0) continue;
+            EnsureStepRoom(n + 1 + rendererCount);
             var viewport = new Viewport(full.X + x0, full.Y + y0, x1 - x0, y1 - y0);
-            graphicsDevice.Viewport = viewport;
-            graphicsDevice.ScissorRectangle = viewport.Bounds;
-            if (camera.ClearMode == CameraClearMode.SolidColour) ClearViewport(graphicsDevice, viewport, full, camera.BackgroundColour);
-            effect.View = ToXna(camera.ViewMatrix);
-            effect.Projection = ToXna(camera.ProjectionMatrix);
+            var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+            stepCamera[n] = c;
+            stepRenderer[n] = -1;
+            stepArea[n] = camera.ClearMode == CameraClearMode.SolidColour ? viewport.Bounds : Rectangle.Empty;
+            steps[n++] = WorldDrawStep.ForCamera(camera, new System.Numerics.Vector4(viewport.X, viewport.Y, viewport.Width, viewport.Height));
             for (int r = 0; r < rendererCount; r++)
             {
                 var renderer = rendererOrder[r];
                 if (!camera.Draws(renderer.Layer) || renderer.Mesh == null || renderer.Mesh.TriangleCount == 0) continue;
-                DrawRenderer(graphicsDevice, renderer, light);
+                stepCamera[n] = c;
+                stepRenderer[n] = r;
+                stepArea[n] = ScreenArea(renderer.Mesh, renderer.LocalToWorld * viewProjection, viewport);
+                steps[n++] = WorldDrawStep.ForRenderer(renderer, light);
             }
         }
-        graphicsDevice.Viewport = full;
-        graphicsDevice.ScissorRectangle = full.Bounds;
-        graphicsDevice.RasterizerState = RasterizerState.CullNone;
+        return n;
+    }
+
+    private void DrawStep(GraphicsDevice graphicsDevice, int i, Viewport full, Light? light)
+    {
+        int c = stepCamera[i];
+        var camera = cameraOrder[c];
+        bool cameraStep = stepRenderer[i] < 0;
+        if (activeCamera != c || cameraStep)
+        {
+            // Drawing may resume amid a camera's renderers (after a kept picture): the camera's own step holds its viewport.
+            int own = i;
+            while (stepRenderer[own] >= 0) own--;
+            var v = steps[own].Viewport;
+            var viewport = new Viewport((int)v.X, (int)v.Y, (int)v.Z, (int)v.W);
+            graphicsDevice.Viewport = viewport;
+            graphicsDevice.ScissorRectangle = viewport.Bounds;
+            if (cameraStep && camera.ClearMode == CameraClearMode.SolidColour) ClearViewport(graphicsDevice, viewport, full, camera.BackgroundColour);
+            effect!.View = ToXna(camera.ViewMatrix);
+            effect.Projection = ToXna(camera.ProjectionMatrix);
+            activeCamera = c;
+        }
+        if (!cameraStep) DrawRenderer(graphicsDevice, rendererOrder[stepRenderer[i]], light);
+    }
+
+    // The pixels of the viewport a mesh can cover: a small mesh's points projected, a large one's box corners (all the
+    // viewport when one lies behind the eye).
+    private static Rectangle ScreenArea(EngineMesh mesh, System.Numerics.Matrix4x4 worldViewProjection, Viewport viewport)
+    {
+        var bounds = new ScreenBounds();
+        var positions = mesh.Positions;
+        if (positions.Length <= SmallMeshPoints)
+        {
+            for (int i = 0; i < positions.Length; i++)
+            {
+                if (!bounds.Add(positions[i], worldViewProjection, viewport)) return viewport.Bounds;
+            }
+        }
+        else
+        {
+            var min = mesh.Bounds.Min;
+            var max = mesh.Bounds.Max;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new System.Numerics.Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                if (!bounds.Add(p, worldViewProjection, viewport)) return viewport.Bounds;
+            }
+        }
+        return Rectangle.Intersect(bounds.Pixels(), viewport.Bounds);
+    }
+
+    // Meshes up to this many points (a marker, a pointer) have their area found from their points, not their box.
+    private const int SmallMeshPoints = 512;
+
+    private struct ScreenBounds
+    {
+        private float x0, y0, x1, y1;
+        private bool any;
+
+        // Takes in a point; false when it lies behind the eye, where its place on the screen is unbounded.
+        public bool Add(System.Numerics.Vector3 p, System.Numerics.Matrix4x4 worldViewProjection, Viewport viewport)
+        {
+            var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(p, 1f), worldViewProjection);
+            if (clip.W <= 1e-4f) return false;
+            float x = viewport.X + (clip.X / clip.W + 1f) * 0.5f * viewport.Width;
+            float y = viewport.Y + (1f - clip.Y / clip.W) * 0.5f * viewport.Height;
+            if (!any)
+            {
+                x0 = x1 = x;
+                y0 = y1 = y;
+                any = true;
+                return true;
+            }
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+            return true;
+        }
+
+        // Whole pixels round the points, a pixel wider on each side for the edge's antialiasing and filtering.
+        public readonly Rectangle Pixels() => !any ? Rectangle.Empty
+            : new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) - (int)MathF.Floor(x0) + 2, (int)MathF.Ceiling(y1) - (int)MathF.Floor(y0) + 2);
     }
 
     // A clear of the whole target would wipe the other cameras' drawing, so a smaller viewport is filled with a quad.
@@ -227,6 +375,7 @@ public sealed class WorldRenderer : IFrameRenderer
         textures.Clear();
         effect?.Dispose();
         white?.Dispose();
+        DisposeSnapshot();
         cullBack.Dispose();
         sampler.Dispose();
     }

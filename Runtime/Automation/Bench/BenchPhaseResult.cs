@@ -1,6 +1,9 @@
 namespace Orvane.Automation;
 
-/// <summary>The figures of one measured phase: frame times in milliseconds and bytes allocated per frame on the main thread.</summary>
+/// <summary>
+/// The figures of one measured phase: frame times in milliseconds, bytes allocated per frame on the main thread, and
+/// the processor time of all the process's threads per frame in milliseconds.
+/// </summary>
 public sealed record BenchPhaseResult(
     string Name,
     int Frames,
@@ -9,4 +12,5 @@ public sealed record BenchPhaseResult(
     double DrawMedianMs,
     double DrawP95Ms,
     double BytesPerFrame,
-    long MaxBytesInAFrame);
+    long MaxBytesInAFrame,
+    double ProcessorMsPerFrame);

@@ -22,6 +22,7 @@ public sealed class BenchRecorder : IFrameTimingListener, IAutoplayMeasurement
     private int wanted;
     private int recorded;
     private bool needsBaseline;
+    private double phaseProcessorStarted;
     private long lastAllocated;
     private string? idlePhase;
     private double idleSeconds;
@@ -111,6 +112,7 @@ public sealed class BenchRecorder : IFrameTimingListener, IAutoplayMeasurement
         {
             needsBaseline = false;
             lastAllocated = now;
+            phaseProcessorStarted = processorSeconds();
             return;
         }
 
@@ -135,7 +137,10 @@ public sealed class BenchRecorder : IFrameTimingListener, IAutoplayMeasurement
         var updateP95 = FrameStatistics.Percentile(updates, 95) * 1000;
         var drawMedian = FrameStatistics.Median(draws) * 1000;
         var drawP95 = FrameStatistics.Percentile(draws, 95) * 1000;
-        Phases.Add(new BenchPhaseResult(phase!, recorded, updateMedian, updateP95, drawMedian, drawP95, bytesPerFrame, max));
+        // Every thread's processor time (the GL driver draws on its own threads): a frame's whole work, which a busy
+        // machine moves far less than the wall-clock figures.
+        var processorPerFrame = (processorSeconds() - phaseProcessorStarted) / recorded * 1000;
+        Phases.Add(new BenchPhaseResult(phase!, recorded, updateMedian, updateP95, drawMedian, drawP95, bytesPerFrame, max, processorPerFrame));
         phase = null;
         FrameChanges.RedrawEveryFrame = false;
     }

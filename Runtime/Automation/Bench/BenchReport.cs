@@ -31,6 +31,7 @@ public static class BenchReport
             lines.Add(Line(phase.Name + ".draw.median", phase.DrawMedianMs, "ms", "0.000"));
             lines.Add(Line(phase.Name + ".draw.p95", phase.DrawP95Ms, "ms", "0.000"));
             lines.Add(Line(phase.Name + ".allocated", phase.BytesPerFrame, "bytes/frame", "0.#"));
+            lines.Add(Line(phase.Name + ".cpu_per_frame", phase.ProcessorMsPerFrame, "ms", "0.000"));
         }
         foreach (var idle in recorder.IdlePhases)
         {

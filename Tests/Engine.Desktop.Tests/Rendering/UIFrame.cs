@@ -11,9 +11,9 @@ internal sealed class UIFrame : FrameWindow
     public UIRenderer Renderer { get; }
 
     /// <summary>Runs <paramref name="frames"/> frames (engine step and draw; <paramref name="beforeFrame"/> before each), saves the last as <paramref name="screenshotName"/> under the test output.</summary>
-    public static UIFrame Render(string screenshotName, int frames = 2, Action<int, UIFrame>? beforeFrame = null)
+    public static UIFrame Render(string screenshotName, int frames = 2, Action<int, UIFrame>? beforeFrame = null, IFrameRenderer? background = null)
     {
-        var game = new UIFrame(new UIRenderer(pollInput: false) { ClearColour = new Color(10, 20, 30) });
+        var game = new UIFrame(new UIRenderer(background, pollInput: false) { ClearColour = new Color(10, 20, 30) });
         for (int i = 0; i < frames; i++)
         {
             beforeFrame?.Invoke(i, game);

@@ -180,6 +180,41 @@ public sealed class UIRendererWindowTests : IDisposable
         AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 1040));
     }
 
+    // Over the 3D layer, the blur is kept while what changes there lies out of its reach, and made again once it comes near.
+    [InProcessWindowFact]
+    public void FrostedGlassOverTheWorldIsBlurredAgainOnlyWhenTheWorldChangesNearIt()
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Position = new System.Numerics.Vector3(0, 0, 20);
+        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
+        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
+        var marker = new GameObject("Marker").AddComponent<Engine.Rendering.MeshRenderer>();
+        marker.Mesh = Engine.Rendering.MeshShapes.Disc("Marker", 0.6f, 24);
+        marker.Colour = new Colour(1f, 1f, 0f);
+        marker.Lit = false;
+        marker.Position = new System.Numerics.Vector3(-3f, -5f, 0f);
+        var canvas = Canvas();
+        var glass = Image("glass", canvas, new Vector2(0, 500), new Vector2(600, 160));
+        MakeGlass(glass);
+        var blurredAt = new List<int>();
+        var made = 0;
+
+        using var frame = UIFrame.Render("ui-frosted-glass-world.png", frames: 10, (i, f) =>
+        {
+            if (f.Renderer.GlassBlurred != made) blurredAt.Add(i - 1);
+            made = f.Renderer.GlassBlurred;
+            // Frames 3 to 6 move the marker along the bottom of the screen, frame 8 up under the glass.
+            if (i is >= 3 and <= 6) marker.Position = new System.Numerics.Vector3(-3f + i * 0.5f, -5f, 0f);
+            if (i == 8) marker.Position = new System.Numerics.Vector3(0f, 9f, 0f);
+        }, new Engine.Desktop.Rendering.WorldRenderer());
+
+        // The first frame blurs; the moves far below the glass leave its blur, as the still frame does, whether the
+        // layer was drawn afresh or from its kept picture; the move under the glass blurs again.
+        Assert.Equal(new[] { 0, 8 }, blurredAt);
+        var underGlass = frame.PixelAtDisplay(360, 1140);
+        Assert.True(underGlass.R > 60 && underGlass.G > 60, $"the glass shows the marker come under it, got {underGlass}");
+    }
+
     // The glass image is made from a plain image object by swapping the component, as content does.
     private static void MakeGlass(Image plain)
     {

@@ -92,6 +92,69 @@ public sealed class WorldRendererWindowTests : IDisposable
         AssertNear(new Color(0, 0, 255), frame.PixelAtDisplay(right.X, right.Y));
     }
 
+    [InProcessWindowFact]
+    public void A_still_layer_is_copied_from_its_kept_picture_and_only_the_steps_that_change_are_drawn_again()
+    {
+        var main = MakeCamera("Main", new Vector3(0, 0, 20), new Colour(0f, 0f, 0.2f), CameraClearMode.SolidColour, 0f);
+        main.CullingMask = 1 << 0;
+        var corner = MakeCamera("Corner", new Vector3(0, 0, 20), new Colour(0.2f, 0f, 0f), CameraClearMode.SolidColour, 1f);
+        corner.Viewport = new Rect(0f, 0f, 0.25f, 0.25f);
+        corner.CullingMask = 1 << 1;
+        var ball = Sphere(new Colour(0f, 1f, 0f));
+        var marker = new GameObject("Marker").AddComponent<MeshRenderer>();
+        marker.Mesh = MeshShapes.Disc("Marker", 1f, 24);
+        marker.Position = new Vector3(-2f, 0f, 6f);
+        marker.Colour = new Colour(1f, 0f, 1f);
+        marker.Lit = false;
+        marker.SortingOrder = 5;
+        Sphere(new Colour(1f, 1f, 0f), layer: 1);
+        // Steps: main, ball, marker, corner, its sphere.
+        using var frame = WorldFrame.Render("world-kept.png");
+        var world = frame.World;
+        var stillPixels = frame.Pixels;
+
+        frame.Next();
+        Assert.True(world.LastFrameUnchanged);
+        Assert.Equal(5, world.LastStepsRestored);
+        Assert.Equal(0, world.LastMeshesDrawn);
+        Assert.Equal(stillPixels, frame.Pixels);
+
+        // The marker moves each frame: the picture kept before it stands for the camera and the ball.
+        var taken = world.SnapshotsTaken;
+        var centre = frame.Camera!.WorldToScreenPoint(Vector3.Zero);
+        for (int i = 1; i <= 3; i++)
+        {
+            marker.Position = new Vector3(-2f + i, 0f, 6f);
+            frame.Next();
+        }
+        Assert.False(world.LastFrameUnchanged);
+        Assert.Equal(2, world.LastStepsRestored);
+        Assert.Equal(2, world.LastMeshesDrawn); // the marker and the corner's sphere
+        Assert.Equal(taken + 1, world.SnapshotsTaken);
+        var spot = frame.Camera.WorldToScreenPoint(marker.Position);
+        AssertNear(new Color(255, 0, 255), frame.PixelAtDisplay(spot.X, spot.Y));
+        // Where the marker was, the ball shows again.
+        var before = frame.Camera.WorldToScreenPoint(new Vector3(-1f, 0f, 6f));
+        AssertNear(new Color(0, 255, 0), frame.PixelAtDisplay(before.X - (spot.X - before.X) / 2f, before.Y));
+        AssertNear(new Color(255, 255, 0), frame.PixelAtDisplay(90, 160));
+
+        // A change under the kept picture (the ball's colour) draws everything again, right from the start.
+        ball.Colour = new Colour(0f, 0f, 1f);
+        frame.Next();
+        Assert.Equal(0, world.LastStepsRestored);
+        AssertNear(new Color(0, 0, 255), frame.PixelAtDisplay(centre.X, centre.Y + 200));
+
+        // A moving camera changes every step: nothing is kept and no picture is taken while it moves.
+        taken = world.SnapshotsTaken;
+        for (int i = 1; i <= 3; i++)
+        {
+            main.Position = new Vector3(0, 0, 20 + i);
+            frame.Next();
+            Assert.Equal(0, world.LastStepsRestored);
+        }
+        Assert.Equal(taken, world.SnapshotsTaken);
+    }
+
     private static void AssertNear(Color expected, Color actual)
     {
         var close = Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8;
@@ -101,15 +164,20 @@ public sealed class WorldRendererWindowTests : IDisposable
     /// <summary>A bare window that steps the engine and draws the 3D layer into a 720×1280 target, then reads it back.</summary>
     private sealed class WorldFrame : FrameWindow
     {
-        private WorldFrame() : base(new WorldRenderer())
+        private WorldFrame(WorldRenderer world) : base(world)
         {
+            World = world;
         }
+
+        public WorldRenderer World { get; }
+
+        public void Next() => RunOneFrame();
 
         public Engine.Rendering.Camera? Camera => Engine.Rendering.Camera.AllEnabled.Count > 0 ? Engine.Rendering.Camera.AllEnabled[0] : null;
 
         public static WorldFrame Render(string screenshotName)
         {
-            var game = new WorldFrame();
+            var game = new WorldFrame(new WorldRenderer());
             game.RunOneFrame();
             game.RunOneFrame();
             game.SaveScreenshot(screenshotName);

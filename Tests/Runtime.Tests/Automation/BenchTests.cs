@@ -34,12 +34,14 @@ public sealed class BenchTests
     public void ARecordedPhaseSplitsUpdateAndDrawAndCountsBytesPerFrameAfterItsFirstFrame()
     {
         long allocated = 1000;
-        var recorder = new BenchRecorder(() => 0.8125, () => allocated);
+        double processor = 7;
+        var recorder = new BenchRecorder(() => 0.8125, () => allocated, () => processor);
 
         recorder.OnFrameTimed(0.5, 0.5); // not in a phase: ignored
         recorder.BeginPhase("title", 4);
         Assert.False(recorder.IsPhaseComplete);
         allocated += 5000; // the rest of the frame the phase began in is not counted
+        processor += 1;
         recorder.OnFrameTimed(0.9, 0.9);
         var perFrame = new long[] { 0, 0, 400, 0 };
         var updates = new[] { 0.001, 0.003, 0.002, 0.010 };
@@ -47,6 +49,7 @@ public sealed class BenchTests
         for (var i = 0; i < 4; i++)
         {
             allocated += perFrame[i];
+            processor += 0.006 + i * 0.002; // every thread's time, the driver's included
             recorder.OnFrameTimed(updates[i], draws[i]);
         }
         recorder.Mark("title");
@@ -61,6 +64,7 @@ public sealed class BenchTests
         Assert.Equal(6, phase.DrawP95Ms, 9);
         Assert.Equal(100, phase.BytesPerFrame);
         Assert.Equal(400, phase.MaxBytesInAFrame);
+        Assert.Equal(9, phase.ProcessorMsPerFrame, 9);
 
         Assert.Equal(new[]
         {
@@ -71,6 +75,7 @@ public sealed class BenchTests
             "title.draw.median 4.500 ms",
             "title.draw.p95 6.000 ms",
             "title.allocated 100 bytes/frame",
+            "title.cpu_per_frame 9.000 ms",
             "peak_working_set 300.0 MiB",
         }, BenchReport.Format(recorder, 300L * 1024 * 1024));
     }
