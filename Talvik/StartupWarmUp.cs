@@ -1,14 +1,16 @@
 using System.Reflection;
 using Engine.Bundles;
 using Engine.Diagnostics;
+using Orvane;
 using Orvane.Loading;
+using Orvane.Players;
 
 namespace Talvik;
 
 /// <summary>
 /// Work the first frames would otherwise wait for, done on workers while the window opens: the application definition
-/// read from its bundle (the first screen needs it, and it is the largest data asset), and the reading metadata of
-/// every data asset class of the game.
+/// read from its bundle (the first screen needs it, and it is the largest data asset), the reading metadata of every
+/// data asset class of the game, and the record packer's tables (the title reads and writes the record).
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -29,12 +31,23 @@ internal static class StartupWarmUp
         foreach (var assembly in assemblies) DataAssetTypes.RegisterAssembly(assembly);
     }
 
+    // The packer builds its tables of the record's classes on first use (some 15 ms): a throwaway record packed and
+    // unpacked here builds them early. The tables are made for any thread; the player's record is not touched.
+    private static void WarmUpRecordPacking()
+    {
+        QuizSaveGame.AllowPackedTypes();
+        var record = new QuizSaveGame(new PlatformAccountId("warm-up"));
+        record.gameModeSavedData["warm-up"] = new QuizSaveGame.GameModeSavedData();
+        BytePacking.UnpackOrThrow<QuizSaveGame>(BytePacking.Pack(record));
+    }
+
     private static void Run(Assembly[] assemblies)
     {
         try
         {
             RegisterTypes(assemblies);
             DataAssetSerialiser.PrepareTypes(DataAssetTypes.GetRegisteredTypes());
+            WarmUpRecordPacking();
             StartupTimeline.Mark("warm_up_done");
         }
         catch (Exception e)
