@@ -205,7 +205,7 @@ public sealed partial class AssetBundle
                 }
                 return decoded;
             }
-            var asset = DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
+            var asset = TakeReadAhead(entry.entry, bytes) ?? DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
             asset.Name = System.IO.Path.GetFileNameWithoutExtension(entry.name);
             if (asset is AssetBundleManifest manifest)
             {
