@@ -113,13 +113,36 @@ public sealed partial class UIRenderer : IFrameRenderer
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
         // The bound target may be smaller than the frame (dynamic resolution): the projection scales the drawing, scissors need its pixels.
-        var limit = partial ? ToTarget(part, width, height, full) : full;
-        if (partial)
+        int calls = 0;
+        if (!partial)
         {
-            graphicsDevice.RasterizerState = scissorOn;
-            graphicsDevice.ScissorRectangle = limit;
-            FillPart(graphicsDevice, part, background is WorldRenderer behind ? behind.ClearColour : ClearColour);
+            calls = DrawBatches(graphicsDevice, list, width, height, full, full, limited: false);
         }
+        else
+        {
+            // Each changed part on its own, so two small changes far apart do not draw all that lies between them.
+            var fill = background is WorldRenderer behind ? behind.ClearColour : ClearColour;
+            for (int i = 0; i < changeCount; i++)
+            {
+                var area = Rectangle.Intersect(changes[i], new Rectangle(0, 0, width, height));
+                if (area.Width <= 0 || area.Height <= 0) continue;
+                var limit = ToTarget(area, width, height, full);
+                graphicsDevice.RasterizerState = scissorOn;
+                graphicsDevice.ScissorRectangle = limit;
+                FillPart(graphicsDevice, area, fill);
+                calls += DrawBatches(graphicsDevice, list, width, height, full, limit, limited: true, area);
+            }
+        }
+        LastDrawCalls = calls;
+        graphicsDevice.RasterizerState = scissorOff;
+        graphicsDevice.ScissorRectangle = full;
+        Textures.EndFrame();
+    }
+
+    // Every batch in order (only those reaching the area when limited), joined into as few draw calls as can be.
+    private int DrawBatches(GraphicsDevice graphicsDevice, DrawList list, int width, int height, Rectangle full, Rectangle limit, bool limited, Rectangle area = default)
+    {
+        glassOrdinal = 0;
         int calls = 0;
         for (int b = 0; b < list.BatchCount; b++)
         {
@@ -128,15 +151,15 @@ public sealed partial class UIRenderer : IFrameRenderer
             bool glass = batch.Kind == DrawItemKind.FrostedGlass;
             // A panel that would cover no pixel (off screen or clipped away) is neither blurred nor drawn.
             if (glass && !IsGlassVisible(list, ref batch, width, height)) continue;
-            if (partial && !batchBoxes[b].Intersects(part))
+            if (limited && !batchBoxes[b].Intersects(area))
             {
                 if (glass) glassOrdinal++;
                 continue;
             }
-            ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full, limit, partial);
+            ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full, limit, limited);
             if (glass)
             {
-                DrawGlass(graphicsDevice, list, ref batch, b, width, height, full, limit, partial);
+                DrawGlass(graphicsDevice, list, ref batch, b, width, height, full, limit, limited);
                 calls++;
                 GlassDrawn++;
                 continue;
@@ -151,17 +174,14 @@ public sealed partial class UIRenderer : IFrameRenderer
                 indexCount += next.IndexCount;
                 b++;
             }
-            effect.Texture = texture;
+            effect!.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
             graphicsDevice.SetVertexBuffer(vertexBuffer);
             graphicsDevice.Indices = indexBuffer;
             graphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, indexCount / 3);
             calls++;
         }
-        LastDrawCalls = calls;
-        graphicsDevice.RasterizerState = scissorOff;
-        graphicsDevice.ScissorRectangle = full;
-        Textures.EndFrame();
+        return calls;
     }
 
     private void DrawBehind(GraphicsDevice graphicsDevice, int width, int height)
