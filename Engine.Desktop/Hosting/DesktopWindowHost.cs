@@ -192,9 +192,19 @@ public sealed class DesktopWindowHost : Game
             Finish();
             return;
         }
-        var rate = IdleRest.IsResting ? RestingTicksPerSecond : IdleTicksPerSecond;
-        var rest = 1.0 / rate - Stopwatch.GetElapsedTime(tickStarted).TotalSeconds;
+        var rest = IdleRestSeconds(Stopwatch.GetElapsedTime(tickStarted).TotalSeconds, IdleRest.IsResting, Application.BackgroundLoadingPriority);
         if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    /// <summary>
+    /// How long a tick that drew nothing rests before the next: the rest of an idle (or resting) tick, and none while
+    /// loading comes first (a load sequence runs), so that a load waits for no idle ticks.
+    /// </summary>
+    public static double IdleRestSeconds(double tickElapsedSeconds, bool motionResting, LoadingPriority loading)
+    {
+        if (loading == LoadingPriority.High) return 0;
+        var rate = motionResting ? RestingTicksPerSecond : IdleTicksPerSecond;
+        return Math.Max(0, 1.0 / rate - tickElapsedSeconds);
     }
 
     /// <inheritdoc/>

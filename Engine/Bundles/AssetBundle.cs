@@ -130,6 +130,7 @@ public sealed partial class AssetBundle
     {
         openBundles.Clear();
         knownSceneBundles.Clear();
+        ForgetReadAheads();
     }
 
     // A scene listed by a bundle loads only while that bundle is open; scenes no bundle lists (the start scene) always load.

@@ -199,7 +199,7 @@ public sealed partial class AssetBundle
             {
                 return AssetDecoders.Decode(entry.type, entry.name, bytes, type);
             }
-            var asset = DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
+            var asset = TakeReadAhead(entry.entry, bytes) ?? DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
             asset.Name = System.IO.Path.GetFileNameWithoutExtension(entry.name);
             if (asset is AssetBundleManifest manifest)
             {

@@ -36,6 +36,9 @@ public static partial class AppDefinitionProvider
     /// <summary>The name of the bundle that holds the definition.</summary>
     public static string GetAppDefinitionBundleName() => GetBundleName();
 
+    /// <summary>The asset name of the definition in its bundle.</summary>
+    public static string GetAppDefinitionAssetName() => GetPathToAppDefinition();
+
     /// <summary>Forgets the cached definition (tests only; the game keeps it for the whole run).</summary>
     internal static void ResetForTests() => cachedAppDefinition = null;
 

@@ -8,6 +8,9 @@ public sealed class ColoursAsset : DataAsset
 {
     public List<string> names = new();
     public int count;
+
+    /// <summary>The thread that made the object (not stored): tells a worker's read from the main thread's.</summary>
+    public int MadeOnThread { get; } = Environment.CurrentManagedThreadId;
 }
 
 [DataAssetType("Test.Numbers")]
