@@ -72,13 +72,39 @@ public sealed partial class UIRenderer : IFrameRenderer
     {
         if (effect == null || Textures == null || white == null) return;
         if (Display.Width != width || Display.Height != height) Display.SetSize(width, height);
-        if (background != null) background.Draw(graphicsDevice, width, height);
-        else graphicsDevice.Clear(ClearColour);
-
         var list = UISystem.DrawList;
-        BeginGlassFrame(list, graphicsDevice, width, height);
         Atlas!.BeginFrame();
         ConvertVertices(list, height);
+        graphicsDevice.GetRenderTargets(boundTargets);
+        var bound = boundTargets[0].RenderTarget as RenderTarget2D;
+        var targetSize = bound != null ? new Point(bound.Width, bound.Height) : Point.Zero;
+        boundTargets[0] = default;
+        // A picture can only be kept in the target the last frame was drawn into.
+        if (!ReferenceEquals(bound, lastTarget)) frameKnown = false;
+        lastTarget = bound;
+
+        // Behind the UI: drawn whole, unless nothing there can have changed (then the kept picture may be drawn in part).
+        bool stillBehind = background is null || background is WorldRenderer { LastStepCount: 0 } world && world.DrawsNothing();
+        if (!stillBehind) DrawBehind(graphicsDevice, width, height);
+        BeginGlassFrame(targetSize, width, height);
+        PlanChanges(list, targetSize, width, height);
+        bool partial = stillBehind && CanDrawPart(targetSize);
+        if (stillBehind && !partial) DrawBehind(graphicsDevice, width, height);
+
+        var viewport = graphicsDevice.Viewport;
+        var full = new Rectangle(0, 0, viewport.Width, viewport.Height);
+        var part = partial ? ChangedBox(width, height) : new Rectangle(0, 0, width, height);
+        LastFrameWasPartial = partial;
+        LastRedrawnArea = part;
+        LastBatchCount = list.BatchCount;
+        if (part.Width <= 0 || part.Height <= 0)
+        {
+            // Nothing changed: the frame already shows this picture.
+            LastDrawCalls = 0;
+            Textures.EndFrame();
+            return;
+        }
+
         if (list.VertexCount > 0) Upload(graphicsDevice, list);
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         effect.View = Matrix.Identity;
@@ -87,19 +113,53 @@ public sealed partial class UIRenderer : IFrameRenderer
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
         // The bound target may be smaller than the frame (dynamic resolution): the projection scales the drawing, scissors need its pixels.
-        var viewport = graphicsDevice.Viewport;
-        var full = new Rectangle(0, 0, viewport.Width, viewport.Height);
+        int calls = 0;
+        if (!partial)
+        {
+            calls = DrawBatches(graphicsDevice, list, width, height, full, full, limited: false);
+        }
+        else
+        {
+            // Each changed part on its own, so two small changes far apart do not draw all that lies between them.
+            var fill = background is WorldRenderer behind ? behind.ClearColour : ClearColour;
+            for (int i = 0; i < changeCount; i++)
+            {
+                var area = Rectangle.Intersect(changes[i], new Rectangle(0, 0, width, height));
+                if (area.Width <= 0 || area.Height <= 0) continue;
+                var limit = ToTarget(area, width, height, full);
+                graphicsDevice.RasterizerState = scissorOn;
+                graphicsDevice.ScissorRectangle = limit;
+                FillPart(graphicsDevice, area, fill);
+                calls += DrawBatches(graphicsDevice, list, width, height, full, limit, limited: true, area);
+            }
+        }
+        LastDrawCalls = calls;
+        graphicsDevice.RasterizerState = scissorOff;
+        graphicsDevice.ScissorRectangle = full;
+        Textures.EndFrame();
+    }
+
+    // Every batch in order (only those reaching the area when limited), joined into as few draw calls as can be.
+    private int DrawBatches(GraphicsDevice graphicsDevice, DrawList list, int width, int height, Rectangle full, Rectangle limit, bool limited, Rectangle area = default)
+    {
+        glassOrdinal = 0;
         int calls = 0;
         for (int b = 0; b < list.BatchCount; b++)
         {
             ref var batch = ref list.Batches[b];
             if (batch.IndexCount <= 0) continue;
-            ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
-            if (batch.Kind == DrawItemKind.FrostedGlass)
+            bool glass = batch.Kind == DrawItemKind.FrostedGlass;
+            // A panel that would cover no pixel (off screen or clipped away) is neither blurred nor drawn.
+            if (glass && !IsGlassVisible(list, ref batch, width, height)) continue;
+            if (limited && !batchBoxes[b].Intersects(area))
             {
-                // A panel that would cover no pixel (off screen or clipped away) is neither blurred nor drawn.
-                if (!IsGlassVisible(list, ref batch, width, height)) continue;
-                DrawGlass(graphicsDevice, list, ref batch, b, width, height, full);
+                if (glass) glassOrdinal++;
+                continue;
+            }
+            ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full, limit, limited);
+            if (glass)
+            {
+                DrawGlass(graphicsDevice, list, ref batch, b, width, height, full, limit, limited);
                 calls++;
                 GlassDrawn++;
                 continue;
@@ -114,32 +174,46 @@ public sealed partial class UIRenderer : IFrameRenderer
                 indexCount += next.IndexCount;
                 b++;
             }
-            effect.Texture = texture;
+            effect!.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
             graphicsDevice.SetVertexBuffer(vertexBuffer);
             graphicsDevice.Indices = indexBuffer;
             graphicsDevice.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, indexCount / 3);
             calls++;
         }
-        LastDrawCalls = calls;
-        graphicsDevice.RasterizerState = scissorOff;
-        graphicsDevice.ScissorRectangle = full;
-        LastBatchCount = list.BatchCount;
-        Textures.EndFrame();
+        return calls;
     }
 
-    private void ApplyClip(GraphicsDevice graphicsDevice, bool hasClip, Engine.Graphics.Rect clip, int width, int height, Rectangle full)
+    private void DrawBehind(GraphicsDevice graphicsDevice, int width, int height)
+    {
+        if (background != null) background.Draw(graphicsDevice, width, height);
+        else graphicsDevice.Clear(ClearColour);
+    }
+
+    // Frame pixels to the bound target's, which is smaller under dynamic resolution.
+    private static Rectangle ToTarget(Rectangle area, int width, int height, Rectangle full)
+    {
+        float sx = full.Width / (float)width, sy = full.Height / (float)height;
+        int x0 = Math.Clamp((int)MathF.Floor(area.Left * sx), 0, full.Width), x1 = Math.Clamp((int)MathF.Ceiling(area.Right * sx), 0, full.Width);
+        int y0 = Math.Clamp((int)MathF.Floor(area.Top * sy), 0, full.Height), y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom * sy), 0, full.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // The batch's clip (display pixels) as a scissor in target pixels, within the part drawn again when only a part is.
+    private void ApplyClip(GraphicsDevice graphicsDevice, bool hasClip, Engine.Graphics.Rect clip, int width, int height, Rectangle full, Rectangle limit, bool limited)
     {
         if (!hasClip)
         {
-            graphicsDevice.RasterizerState = scissorOff;
+            graphicsDevice.RasterizerState = limited ? scissorOn : scissorOff;
+            if (limited) graphicsDevice.ScissorRectangle = limit;
             return;
         }
         float sx = full.Width / (float)width, sy = full.Height / (float)height;
         int x0 = Math.Clamp((int)MathF.Floor(clip.XMin * sx), 0, full.Width), x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax * sx), 0, full.Width);
         int y0 = Math.Clamp((int)MathF.Floor((height - clip.YMax) * sy), 0, full.Height), y1 = Math.Clamp((int)MathF.Ceiling((height - clip.YMin) * sy), 0, full.Height);
+        var scissor = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
         graphicsDevice.RasterizerState = scissorOn;
-        graphicsDevice.ScissorRectangle = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+        graphicsDevice.ScissorRectangle = limited ? Rectangle.Intersect(scissor, limit) : scissor;
     }
 
     // Engine vertices are y-up display pixels; the target is y-down. Texture coordinates move into atlas pages and
@@ -179,6 +253,7 @@ public sealed partial class UIRenderer : IFrameRenderer
                 vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, height - v.Position.Y, 0f), new Color(v.Colour),
                     new Vector2(transform.X + v.Uv.X * transform.Z, transform.Y + v.Uv.Y * transform.W));
             }
+            MeasureBatch(b, ref batch, height);
             int indexEnd = batch.IndexStart + batch.IndexCount;
             for (int i = batch.IndexStart; i < indexEnd; i++) drawIndices[i] = list.Indices[i] + batch.VertexStart;
         }

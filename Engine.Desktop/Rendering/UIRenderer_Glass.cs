@@ -10,12 +10,10 @@ public sealed partial class UIRenderer
     private SpriteBatch? glassBatch;
     private readonly List<GlassBlur> glassBlurs = new();
     private int glassOrdinal;
-    private int glassUnchangedPrefix;
     private int lastDrawnContentVersion = -1;
     private Point lastDrawnTargetSize;
     private Rectangle[] backgroundChanges = new Rectangle[4];
     private int backgroundChangeCount;
-    private Rectangle glassBox;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
     {
@@ -35,21 +33,11 @@ public sealed partial class UIRenderer
         public bool Valid;
     }
 
-    // Which leading batches are as they were when the last frame was drawn: glass among them keeps its blur where
-    // what lies behind it did not change either.
-    private void BeginGlassFrame(DrawList list, GraphicsDevice graphicsDevice, int width, int height)
+    // The frame's glass starts from its first panel; what changed behind the UI is read from the background.
+    private void BeginGlassFrame(Point targetSize, int width, int height)
     {
         glassOrdinal = 0;
-        graphicsDevice.GetRenderTargets(boundTargets);
-        var size = boundTargets[0].RenderTarget is RenderTarget2D bound ? new Point(bound.Width, bound.Height) : Point.Zero;
-        boundTargets[0] = default;
-        FindBackgroundChanges(size, width, height);
-        if (size != lastDrawnTargetSize) glassUnchangedPrefix = 0;
-        else if (list.ContentVersion == lastDrawnContentVersion) glassUnchangedPrefix = list.BatchCount;
-        else if (list.ContentVersion == lastDrawnContentVersion + 1) glassUnchangedPrefix = list.UnchangedBatchPrefix;
-        else glassUnchangedPrefix = 0;
-        lastDrawnTargetSize = size;
-        lastDrawnContentVersion = list.ContentVersion;
+        FindBackgroundChanges(targetSize, width, height);
     }
 
     // Where the background behind the UI may differ from the last frame's, in frame pixels (y down): nothing behind
@@ -99,7 +87,6 @@ public sealed partial class UIRenderer
             top = MathF.Max(top, MathF.Floor(height - clip.YMax));
             bottom = MathF.Min(bottom, MathF.Ceiling(height - clip.YMin));
         }
-        glassBox = new Rectangle((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1 - x0) + 1, (int)MathF.Ceiling(y1 - y0) + 1);
         return x1 > left && x0 < right && y1 > top && y0 < bottom && right > left && bottom > top;
     }
 
@@ -119,7 +106,7 @@ public sealed partial class UIRenderer
 
     // Blurs what is in the frame so far (or reuses the blur of the last drawn frame when everything up to this panel is
     // unchanged): a downsampled copy, then passes of four offset taps averaged with additive blending.
-    private void DrawGlass(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, int batchIndex, int width, int height, Rectangle full)
+    private void DrawGlass(GraphicsDevice graphicsDevice, DrawList list, ref DrawBatch batch, int batchIndex, int width, int height, Rectangle full, Rectangle limit, bool limited)
     {
         var glass = batch.Glass;
         graphicsDevice.GetRenderTargets(boundTargets);
@@ -129,8 +116,7 @@ public sealed partial class UIRenderer
         int w = Math.Max(1, width / downsample), h = Math.Max(1, height / downsample);
         if (glassBlurs.Count <= glassOrdinal) glassBlurs.Add(new GlassBlur());
         var blur = glassBlurs[glassOrdinal++];
-        bool reuse = blur.Valid && batchIndex < glassUnchangedPrefix && blur.Result != null && blur.Result.Width == w && blur.Result.Height == h
-            && !BackgroundChangedNear(glassBox, glass.Material.BlurRadius, downsample, iterations);
+        bool reuse = glassReuse[batchIndex] && blur.Valid && blur.Result != null && blur.Result.Width == w && blur.Result.Height == h;
         if (!reuse)
         {
             Blur(graphicsDevice, frame, blur, glass.Material.BlurRadius, downsample, iterations, w, h);
@@ -142,22 +128,9 @@ public sealed partial class UIRenderer
         graphicsDevice.BlendState = BlendState.AlphaBlend;
         graphicsDevice.DepthStencilState = DepthStencilState.None;
         graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
-        ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full);
+        ApplyClip(graphicsDevice, batch.HasClip, batch.Clip, width, height, full, limit, limited);
         DrawGlassLayers(graphicsDevice, list, ref batch, glass, blurred, width, height);
         boundTargets[0] = default;
-    }
-
-    // Whether the background changed within the blur's reach of the panel (its taps spread that far from each pixel).
-    private bool BackgroundChangedNear(Rectangle panel, float blurRadius, int downsample, int iterations)
-    {
-        if (backgroundChangeCount == 0) return false;
-        int reach = (int)MathF.Ceiling(blurRadius * iterations) + (iterations + 2) * downsample;
-        var around = new Rectangle(panel.X - reach, panel.Y - reach, panel.Width + 2 * reach, panel.Height + 2 * reach);
-        for (int i = 0; i < backgroundChangeCount; i++)
-        {
-            if (around.Intersects(backgroundChanges[i])) return true;
-        }
-        return false;
     }
 
     private void Blur(GraphicsDevice graphicsDevice, RenderTarget2D frame, GlassBlur blur, float blurRadius, int downsample, int iterations, int w, int h)

@@ -44,6 +44,20 @@ public sealed partial class WorldRenderer : IFrameRenderer
     /// </summary>
     public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.AsSpan(0, changedAreaCount);
 
+    /// <summary>Steps the last frame had (cameras and the renderers they drew); -1 before the first.</summary>
+    public int LastStepCount => previousStepCount;
+
+    /// <summary>Whether a frame drawn now would show nothing but the clear colour: no camera is on.</summary>
+    public bool DrawsNothing()
+    {
+        var all = EngineCamera.AllEnabled;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
     /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
     public int LastStepsRestored { get; private set; }
 

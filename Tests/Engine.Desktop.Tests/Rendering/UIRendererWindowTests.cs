@@ -60,7 +60,11 @@ public sealed class UIRendererWindowTests : IDisposable
             image.Colour = Yellow;
         }
 
-        using var frame = UIFrame.Render("ui-sliced-button.png");
+        var callsInFirstFrame = -1;
+        using var frame = UIFrame.Render("ui-sliced-button.png", beforeFrame: (i, f) =>
+        {
+            if (i == 1) callsInFirstFrame = f.Renderer.LastDrawCalls;
+        });
 
         var background = new Color(10, 20, 30);
         var fill = new Color(255, 204, 51);
@@ -77,7 +81,9 @@ public sealed class UIRendererWindowTests : IDisposable
         AssertColour(background, frame.PixelAtDisplay(301, 411));
         Assert.Equal(1, frame.Renderer.LastBatchCount);
         Assert.Equal(1, frame.Renderer.Atlas!.UploadCount);
-        Assert.Equal(1, frame.Renderer.LastDrawCalls);
+        // Both buttons in one call; the second frame, the same as the first, draws nothing over it.
+        Assert.Equal(1, callsInFirstFrame);
+        Assert.Equal(0, frame.Renderer.LastDrawCalls);
     }
 
     [InProcessWindowFact]
@@ -144,7 +150,9 @@ public sealed class UIRendererWindowTests : IDisposable
 
         using var frame = UIFrame.Render("ui-frosted-glass-cull.png", frames: 3);
 
-        Assert.Equal(drawn ? 3 : 0, frame.Renderer.GlassDrawn);
+        // Blurred and drawn in the first frame; the two unchanged frames after it keep the picture as it is.
+        Assert.Equal(drawn ? 1 : 0, frame.Renderer.GlassBlurred);
+        Assert.Equal(drawn ? 1 : 0, frame.Renderer.GlassDrawn);
         AssertColour(new Color(255, 0, 0), frame.PixelAtDisplay(10, 10));
     }
 
@@ -173,11 +181,86 @@ public sealed class UIRendererWindowTests : IDisposable
 
         Assert.Equal(new[] { 0, 3 }, blurredAt);
         Assert.Equal(2, frame.Renderer.GlassBlurred);
-        Assert.Equal(7, frame.Renderer.GlassDrawn);
+        // Drawn when blurred; the other frames drew nothing, or only the part where the front image changed.
+        Assert.Equal(2, frame.Renderer.GlassDrawn);
         // The blur shows the new backdrop, not the kept one.
         var underGlass = frame.PixelAtDisplay(360, 640);
         Assert.True(underGlass.B > 200 && underGlass.R < 30, $"the glass shows the blue behind it, got {underGlass}");
         AssertColour(new Color(0, 255, 0), frame.PixelAtDisplay(360, 1040));
+    }
+
+    // A frame that changed in one place draws only there, over the picture kept from the frame before; each such frame
+    // must look exactly like the same frame drawn whole (a moved image leaves no trace, one under another stays under
+    // it, a hidden one goes, a clipped one keeps to its clip).
+    [InProcessWindowFact]
+    public void A_frame_that_changed_in_one_place_draws_only_there_and_looks_the_same_as_drawn_whole()
+    {
+        var canvas = Canvas();
+        var back = Image("back", canvas, Vector2.Zero, new Vector2(720, 1280));
+        back.Colour = new Colour(0.1f, 0.2f, 0.5f);
+        var moving = Image("moving", canvas, new Vector2(-200, 300), new Vector2(80, 80));
+        moving.Colour = new Colour(1f, 1f, 0f);
+        var under = Image("under", canvas, new Vector2(100, -100), new Vector2(160, 160));
+        under.Colour = new Colour(1f, 0f, 0f);
+        var over = Image("over", canvas, new Vector2(140, -60), new Vector2(100, 100));
+        over.Colour = new Colour(0f, 1f, 0f, 0.5f);
+        var hidden = Image("hidden", canvas, new Vector2(-150, -400), new Vector2(120, 60));
+        hidden.Colour = Colour.White;
+        var glass = Image("glass", canvas, new Vector2(0, 520), new Vector2(600, 140));
+        MakeGlass(glass);
+        var mask = new GameObject("mask", typeof(RectTransform));
+        mask.Transform.SetParent(canvas);
+        var maskRect = (RectTransform)mask.Transform;
+        maskRect.AnchoredPosition = new Vector2(200, 300);
+        maskRect.SizeDelta = new Vector2(100, 100);
+        mask.AddComponent<RectMask2D>();
+        var clipped = Image("clipped", mask.Transform, Vector2.Zero, new Vector2(300, 40));
+        clipped.Colour = new Colour(1f, 0.5f, 0f);
+
+        Color[]? partial = null;
+        var checkedChanges = 0;
+        var blurs = 0;
+        void Change(int i)
+        {
+            switch (i)
+            {
+                case 4: moving.RectTransform!.AnchoredPosition = new Vector2(-120, 300); break;
+                case 6: under.Colour = new Colour(1f, 0f, 1f); break;
+                case 8: hidden.GameObject.SetActive(false); break;
+                case 10: clipped.RectTransform!.AnchoredPosition = new Vector2(30, 0); break;
+            }
+        }
+        // The first frames lay the canvas out; from the third on, nothing moves until the changes.
+        using var frame = UIFrame.Render("ui-partial.png", frames: 13, (i, f) =>
+        {
+            var r = f.Renderer;
+            if (i == 4)
+            {
+                // A frame the same as the one before: nothing was drawn again.
+                Assert.True(r.LastFrameWasPartial);
+                Assert.Equal(0, r.LastDrawCalls);
+                Assert.True(r.LastRedrawnArea.IsEmpty);
+            }
+            if (i is 5 or 7 or 9 or 11)
+            {
+                // Drawn in part, and a small part, without blurring the glass again.
+                Assert.True(r.LastFrameWasPartial, "frame " + (i - 1) + " was drawn whole; glass blurred " + r.GlassBlurred + " times, " + blurs + " before");
+                Assert.InRange(r.LastRedrawnArea.Width * r.LastRedrawnArea.Height, 1, 720 * 1280 / 8);
+                Assert.Equal(blurs, r.GlassBlurred);
+                partial = f.Pixels;
+                UISystem.DrawList.ForgetPrevious();
+            }
+            if (i is 6 or 8 or 10 or 12)
+            {
+                // The same frame drawn whole.
+                Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 720, 1280), r.LastRedrawnArea);
+                Assert.Equal(partial, f.Pixels);
+                checkedChanges++;
+            }
+            blurs = r.GlassBlurred;
+            Change(i);
+        });
+        Assert.Equal(4, checkedChanges);
     }
 
     // Over the 3D layer, the blur is kept while what changes there lies out of its reach, and made again once it comes near.
