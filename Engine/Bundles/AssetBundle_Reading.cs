@@ -197,13 +197,12 @@ public sealed partial class AssetBundle
             }
             if (AssetBundleFileTypes.GetExtensions(entry.type).Length > 0)
             {
-                var decoded = AssetDecoders.Decode(entry.type, entry.name, bytes, type);
-                // A picture's pixels can be read again from here, so its uploader may drop them.
-                if (decoded is Graphics.Texture2D texture)
+                // A picture's pixels are decoded from here when first needed, and read again after its uploader dropped them.
+                if (entry.type == AssetBundleFileTypes.Texture && type == typeof(Graphics.Texture2D))
                 {
-                    texture.PixelSource = new BundleTexturePixels(this, entry.entry, entry.name);
+                    return AssetDecoders.ReadTextureLazily(entry.name, bytes, new BundleTexturePixels(this, entry.entry, entry.name));
                 }
-                return decoded;
+                return AssetDecoders.Decode(entry.type, entry.name, bytes, type);
             }
             var asset = TakeReadAhead(entry.entry, bytes) ?? DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
             asset.Name = System.IO.Path.GetFileNameWithoutExtension(entry.name);

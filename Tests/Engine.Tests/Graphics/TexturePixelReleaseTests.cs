@@ -111,6 +111,20 @@ public sealed class TexturePixelReleaseTests : EngineTest
     }
 
     [Fact]
+    public void ABundlePictureIsDecodedOnlyWhenItsPixelsAreFirstRead()
+    {
+        var bundle = AssetBundle.LoadFromFile(WritePicture(DataFolder, "pictures"))!;
+
+        var texture = bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png")!;
+
+        Assert.Equal((5, 3, "Patch"), (texture.Width, texture.Height, texture.Name));
+        Assert.False(texture.HasPixels);
+        Assert.Equal(Colour.FromBytes(128, 0, 0, 128), texture.GetPixel(4, 2));
+        Assert.True(texture.HasPixels);
+        Assert.Same(texture, bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png"));
+    }
+
+    [Fact]
     public void ABundlePictureIsReadAgainFromItsBundleWhileOpenAndFromItsFileOnceUnloaded()
     {
         var path = WritePicture(DataFolder, "pictures");
@@ -156,7 +170,7 @@ public sealed class TexturePixelReleaseTests : EngineTest
 
         Assert.All(texture.Pixels, b => Assert.Equal(0, b));
         Assert.Null(texture.PixelSource);
-        Assert.Contains(Log, e => e.Level == LogLevel.Error && e.Message.Contains("texture Patch again"));
+        Assert.Contains(Log, e => e.Level == LogLevel.Error && e.Message.Contains("texture Patch ("));
     }
 
     private static string WritePicture(string folder, string name, int size = 5)
