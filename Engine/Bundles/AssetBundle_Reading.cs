@@ -166,7 +166,8 @@ public sealed partial class AssetBundle
         {
             return null;
         }
-        var baseType = BaseTypeOf(entry);
+        // A picture asked for as any object is the same texture as one asked for as a texture: decoded and held once.
+        var baseType = BaseTypeOf(entry) ?? (IsPicture(entry, type) ? typeof(Graphics.Texture2D) : null);
         var key = (entry.entry, baseType ?? type);
         if (!loaded.TryGetValue(key, out var asset) || !LoadedAssets.IsAlive(asset))
         {
@@ -179,6 +180,10 @@ public sealed partial class AssetBundle
         }
         return Convert(asset, type);
     }
+
+    // A picture read as a texture (or as any object, which for a picture is its texture).
+    private static bool IsPicture(AssetBundleIndexEntry entry, Type type) =>
+        entry.type == AssetBundleFileTypes.Texture && type != typeof(byte[]) && type.IsAssignableFrom(typeof(Graphics.Texture2D));
 
     // A file kind (a font, a picture, a sound) is no data asset tag: looking it up would only miss.
     private static Type? BaseTypeOf(AssetBundleIndexEntry entry) =>
@@ -198,7 +203,7 @@ public sealed partial class AssetBundle
             if (AssetBundleFileTypes.GetExtensions(entry.type).Length > 0)
             {
                 // A picture's pixels are decoded from here when first needed, and read again after its uploader dropped them.
-                if (entry.type == AssetBundleFileTypes.Texture && type == typeof(Graphics.Texture2D))
+                if (IsPicture(entry, type))
                 {
                     return AssetDecoders.ReadTextureLazily(entry.name, bytes, new BundleTexturePixels(this, entry.entry, entry.name));
                 }

@@ -125,6 +125,19 @@ public sealed class TexturePixelReleaseTests : EngineTest
     }
 
     [Fact]
+    public void APictureAskedForAsAnyObjectIsTheSameUndecodedTextureThatCanDropItsPixels()
+    {
+        var bundle = AssetBundle.LoadFromFile(WritePicture(DataFolder, "pictures"))!;
+
+        var any = Assert.IsType<Texture2D>(Assert.Single(bundle.LoadAssetWithSubAssets("Assets/Textures/Patch.png", typeof(object))));
+
+        Assert.False(any.HasPixels);
+        Assert.Same(any, bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png"));
+        Assert.Equal(Colour.FromBytes(0, 128, 255, 255), any.GetPixel(1, 1));
+        Assert.True(any.ReleasePixels());
+    }
+
+    [Fact]
     public void ABundlePictureIsReadAgainFromItsBundleWhileOpenAndFromItsFileOnceUnloaded()
     {
         var path = WritePicture(DataFolder, "pictures");
