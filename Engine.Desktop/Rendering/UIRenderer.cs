@@ -86,7 +86,8 @@ public sealed partial class UIRenderer : IFrameRenderer
         // Behind the UI: drawn whole, unless nothing there can have changed (then the kept picture may be drawn in part).
         bool stillBehind = background is null || background is WorldRenderer { LastStepCount: 0 } world && world.DrawsNothing();
         if (!stillBehind) DrawBehind(graphicsDevice, width, height);
-        BeginGlassFrame(targetSize, width, height);
+        // An empty 3D layer left undrawn has not changed since it was last drawn: what it told then is old.
+        BeginGlassFrame(targetSize, width, height, stillBehind);
         PlanChanges(list, targetSize, width, height);
         bool partial = stillBehind && CanDrawPart(targetSize);
         if (stillBehind && !partial) DrawBehind(graphicsDevice, width, height);

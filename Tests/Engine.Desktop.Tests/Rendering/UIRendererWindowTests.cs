@@ -263,6 +263,24 @@ public sealed class UIRendererWindowTests : IDisposable
         Assert.Equal(4, checkedChanges);
     }
 
+    // Behind the UI, a 3D layer with no camera on stays as it was drawn first: a small change draws only itself.
+    [InProcessWindowFact]
+    public void Over_an_empty_3D_layer_a_small_change_draws_only_its_part()
+    {
+        var canvas = Canvas();
+        var dot = Image("dot", canvas, new Vector2(100, 100), new Vector2(40, 40));
+        dot.Colour = Colour.White;
+        using var frame = UIFrame.Render("ui-partial-world.png", frames: 6, (i, f) =>
+        {
+            if (i >= 3) dot.Colour = new Colour(1f, 0f, 0f, 1f - i * 0.1f);
+        }, new Engine.Desktop.Rendering.WorldRenderer { ClearColour = new Color(0, 40, 0) });
+
+        Assert.True(frame.Renderer.LastFrameWasPartial);
+        Assert.InRange(frame.Renderer.LastRedrawnArea.Width, 40, 48);
+        Assert.InRange(frame.Renderer.LastRedrawnArea.Height, 40, 48);
+        AssertColour(new Color(0, 40, 0), frame.PixelAtDisplay(10, 10));
+    }
+
     // Over the 3D layer, the blur is kept while what changes there lies out of its reach, and made again once it comes near.
     [InProcessWindowFact]
     public void FrostedGlassOverTheWorldIsBlurredAgainOnlyWhenTheWorldChangesNearIt()
@@ -313,7 +331,11 @@ public sealed class UIRendererWindowTests : IDisposable
     {
         Engine.Tests.Text.TestFonts.Register();
         UIGallery.Build(SceneManager.GetActiveScene()!);
-        using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
+        // The last frame is drawn whole (the list before it forgotten), so its calls are all the gallery's.
+        using var frame = UIFrame.Render("ui-gallery.png", frames: 5, (i, _) =>
+        {
+            if (i == 4) UISystem.DrawList.ForgetPrevious();
+        });
         Assert.True(UISystem.DrawList.BatchCount > 5);
         Assert.True(frame.Renderer.LastBatchCount > 5);
         Assert.InRange(frame.Renderer.LastDrawCalls, 1, 8);
