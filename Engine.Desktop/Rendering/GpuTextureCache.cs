@@ -5,7 +5,9 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first use and again only when the texture's version changes;
-/// copies not drawn for <see cref="IdleFramesBeforeRelease"/> frames are released (texts replaced by new sizes).
+/// copies not drawn for <see cref="IdleFramesBeforeRelease"/> frames are released (texts replaced by new sizes). A
+/// texture that can read its pixels again drops them after its first upload, or once a changed one has stayed unchanged
+/// for <see cref="TextureAtlas.SettledFrames"/> frames.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class GpuTextureCache : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUsed;
+        public int UploadFrame;
     }
 
     private readonly GraphicsDevice device;
@@ -44,17 +47,22 @@ public sealed class GpuTextureCache : IDisposable
             {
                 entry.LastUsed = frame;
                 entries[texture.Id] = entry;
+                if (frame - entry.UploadFrame >= TextureAtlas.SettledFrames && texture.HasPixels) texture.ReleasePixels();
             }
             return entry.Gpu;
         }
+        bool fresh = entry.Gpu == null;
         if (entry.Gpu == null || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
         {
             entry.Gpu?.Dispose();
             entry.Gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
         entry.Gpu.SetData(texture.Pixels);
+        // As in the atlas: a first upload drops the pixels, a changed texture keeps them until it settles.
+        if (fresh) texture.ReleasePixels();
         entry.Version = texture.Version;
         entry.LastUsed = frame;
+        entry.UploadFrame = frame;
         entries[texture.Id] = entry;
         UploadCount++;
         return entry.Gpu;

@@ -16,12 +16,14 @@ public sealed class TextureAtlas : IDisposable
     public const int PageSize = 2048;
     /// <summary>Largest texture edge packed; larger textures are drawn on their own.</summary>
     public const int MaxEdge = 1024;
+    /// <summary>Frames a changed texture stays unchanged after its upload before its pixels are dropped.</summary>
+    public const int SettledFrames = 120;
     private const int MaxPages = 3;
     private const int Pad = 1;
 
     private struct Slot
     {
-        public int Page, X, Y, Width, Height, Version;
+        public int Page, X, Y, Width, Height, Version, UploadFrame;
     }
 
     private struct Shelf
@@ -35,6 +37,7 @@ public sealed class TextureAtlas : IDisposable
     private readonly Dictionary<int, Slot> slots = new();
     private byte[] scratch = new byte[(MaxEdge + 2 * Pad) * (MaxEdge + 2 * Pad) * 4];
     private bool resetPending;
+    private int frame;
 
     /// <summary>An atlas on a device.</summary>
     public TextureAtlas(GraphicsDevice device)
@@ -52,6 +55,7 @@ public sealed class TextureAtlas : IDisposable
     /// <summary>Starts a frame: packs afresh when the last frame ran out of room.</summary>
     public void BeginFrame()
     {
+        frame++;
         if (!resetPending) return;
         resetPending = false;
         slots.Clear();
@@ -79,8 +83,16 @@ public sealed class TextureAtlas : IDisposable
         }
         if (slot.Version != texture.Version)
         {
+            bool fresh = slot.Version == -1;
             Upload(texture, slot);
             slot.Version = texture.Version;
+            slot.UploadFrame = frame;
+            // Most pictures never change after their first upload; one that does keeps its pixels until it settles.
+            if (fresh) texture.ReleasePixels();
+        }
+        else if (frame - slot.UploadFrame >= SettledFrames && texture.HasPixels)
+        {
+            texture.ReleasePixels();
         }
         slots[texture.Id] = slot;
         page = pages[slot.Page];

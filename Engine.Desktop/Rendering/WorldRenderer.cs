@@ -368,6 +368,8 @@ public sealed partial class WorldRenderer : IFrameRenderer
         if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Gpu;
         entry?.Gpu.Dispose();
         var gpu = MipmappedTexture.Upload(graphicsDevice, texture);
+        // A picture that can be read again (the globe's map) is not also held in memory.
+        texture.ReleasePixels();
         textures[texture.Id] = new TextureEntry(gpu, texture.Version);
         return gpu;
     }

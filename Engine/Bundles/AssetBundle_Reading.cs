@@ -197,7 +197,13 @@ public sealed partial class AssetBundle
             }
             if (AssetBundleFileTypes.GetExtensions(entry.type).Length > 0)
             {
-                return AssetDecoders.Decode(entry.type, entry.name, bytes, type);
+                var decoded = AssetDecoders.Decode(entry.type, entry.name, bytes, type);
+                // A picture's pixels can be read again from here, so its uploader may drop them.
+                if (decoded is Graphics.Texture2D texture)
+                {
+                    texture.PixelSource = new BundleTexturePixels(this, entry.entry, entry.name);
+                }
+                return decoded;
             }
             var asset = TakeReadAhead(entry.entry, bytes) ?? DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
             asset.Name = System.IO.Path.GetFileNameWithoutExtension(entry.name);
@@ -216,6 +222,38 @@ public sealed partial class AssetBundle
         catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException or OverflowException or FormatException)
         {
             EngineLog.Error("Could not read " + entry.name + " from bundle " + Name + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>An entry's bytes: from the open bundle, else from its file again; none when neither can give them.</summary>
+    internal byte[]? ReadEntryBytes(string entry, string assetName)
+    {
+        if (IsOpen)
+        {
+            try
+            {
+                return archive.ReadEntry(entry);
+            }
+            catch (InvalidDataException)
+            {
+                // Closed meanwhile on another thread: the file is read below.
+            }
+        }
+        try
+        {
+            using var stream = AssetBundleArchive.OpenAsset(Path, assetName);
+            if (stream == null)
+            {
+                return null;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Could not read " + assetName + " again from the bundle file " + Path + ": " + e.Message);
             return null;
         }
     }

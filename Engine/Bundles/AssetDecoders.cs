@@ -66,34 +66,64 @@ public static class AssetDecoders
         }
     }
 
-    private static unsafe object? DecodeTexture(string assetName, byte[] bytes)
+    private static object? DecodeTexture(string assetName, byte[] bytes)
     {
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data);
-        // A picture claiming more pixels than any screen needs is refused before its pixels are allocated.
-        if (codec == null || codec.Info.Width > MaxTextureSide || codec.Info.Height > MaxTextureSide)
+        if (!ReadSize(bytes, out var width, out var height))
         {
             return null;
         }
         // Decoded straight into the texture's own pixels: no decoded bitmap and converted copy beside them.
-        var width = codec.Info.Width;
-        var height = codec.Info.Height;
-        if (width <= 0 || height <= 0)
-        {
-            return null;
-        }
         var texture = new Texture2D(width, height, Path.GetFileNameWithoutExtension(assetName));
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        SKCodecResult result;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            result = codec.GetPixels(info, (IntPtr)pixels);
-        }
-        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        if (!DecodePixels(bytes, width, height, texture.Pixels))
         {
             return null;
         }
         texture.MarkChanged();
         return texture;
+    }
+
+    // The picture's size, false for bytes that are no picture or a picture claiming more pixels than any screen needs
+    // (refused before its pixels are allocated).
+    private static unsafe bool ReadSize(byte[] bytes, out int width, out int height)
+    {
+        width = height = 0;
+        fixed (byte* source = bytes)
+        {
+            using var data = SKData.Create((IntPtr)source, bytes.Length);
+            using var codec = data == null ? null : SKCodec.Create(data);
+            if (codec == null || codec.Info.Width > MaxTextureSide || codec.Info.Height > MaxTextureSide || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            {
+                return false;
+            }
+            width = codec.Info.Width;
+            height = codec.Info.Height;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Decodes a stored picture into premultiplied RGBA <paramref name="pixels"/> of the given size; false when the bytes
+    /// are no picture of that size.
+    /// </summary>
+    internal static unsafe bool DecodePixels(byte[] bytes, int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 4)
+        {
+            return false;
+        }
+        // The codec reads the stored bytes in place (pinned for the decode) rather than from a native copy of them.
+        fixed (byte* source = bytes)
+        fixed (byte* target = pixels)
+        {
+            using var data = SKData.Create((IntPtr)source, bytes.Length);
+            using var codec = data == null ? null : SKCodec.Create(data);
+            if (codec == null || codec.Info.Width != width || codec.Info.Height != height)
+            {
+                return false;
+            }
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var result = codec.GetPixels(info, (IntPtr)target);
+            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+        }
     }
 }

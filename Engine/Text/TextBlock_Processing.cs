@@ -11,10 +11,16 @@ public sealed partial class TextBlock
     private readonly ParsedText parsed = new();
     private readonly ShapedText shaped = new();
     private readonly TextLayout layout = new();
-    private readonly TextBitmap bitmap = new();
+    private readonly TextBitmap bitmap;
     private Dirty dirty = Dirty.Shape;
     private int fontLibraryVersion = -1;
     private int spriteSheetsVersion = -1;
+
+    /// <summary>An empty text with the default style.</summary>
+    public TextBlock()
+    {
+        bitmap = new TextBitmap(this);
+    }
 
     private enum Dirty { None = 0, Render = 1, Layout = 2, Shape = 3 }
 
@@ -71,6 +77,10 @@ public sealed partial class TextBlock
         }
         return bitmap;
     }
+
+    // Paints the text as last laid out into released pixels of its bitmap, without marking anything changed.
+    internal void PaintInto(byte[] pixels, int width, int height, float left, float top, float scale) =>
+        TextRasteriser.Paint(this, parsed, shaped, layout, pixels, width, height, left, top, scale);
 
     /// <summary>The font that draws character <paramref name="index"/> (counted after markup), or none for sprites and line feeds.</summary>
     public FontSource? GetFontOfCharacter(int index)

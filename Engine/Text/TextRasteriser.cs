@@ -38,27 +38,34 @@ internal static class TextRasteriser
         into.Prepare(width, height, left, top, scale);
         if (into.Texture is { } texture)
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var pin = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
-            try
-            {
-                using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4);
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(scale);
-                canvas.Translate(-left, -top);
-                if (underlay) DrawPass(canvas, block, text, shaped, layout, Pass.Underlay);
-                if (block.OutlineWidth > 0f && block.OutlineColour.A > 0f) DrawPass(canvas, block, text, shaped, layout, Pass.Outline);
-                DrawPass(canvas, block, text, shaped, layout, Pass.Face);
-                canvas.Flush();
-            }
-            finally
-            {
-                pin.Free();
-            }
+            Paint(block, text, shaped, layout, texture.GetPixelsForOverwrite(), width, height, left, top, scale);
             texture.MarkChanged();
         }
         into.MarkChanged();
+    }
+
+    /// <summary>Paints the laid-out text into premultiplied RGBA pixels of the given size, its top-left at (left, top) in text units.</summary>
+    public static void Paint(TextBlock block, ParsedText text, ShapedText shaped, TextLayout layout, byte[] pixels, int width, int height, float left, float top, float scale)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var underlay = block.UnderlayColour.A > 0f;
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4);
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            canvas.Translate(-left, -top);
+            if (underlay) DrawPass(canvas, block, text, shaped, layout, Pass.Underlay);
+            if (block.OutlineWidth > 0f && block.OutlineColour.A > 0f) DrawPass(canvas, block, text, shaped, layout, Pass.Outline);
+            DrawPass(canvas, block, text, shaped, layout, Pass.Face);
+            canvas.Flush();
+        }
+        finally
+        {
+            pin.Free();
+        }
     }
 
     private static void DrawPass(SKCanvas canvas, TextBlock block, ParsedText text, ShapedText shaped, TextLayout layout, Pass pass)

@@ -51,15 +51,28 @@ public static class BenchReport
         return lines;
     }
 
-    /// <summary>The managed heap after the last collection and the memory the collector holds, for telling managed from native memory.</summary>
-    public static List<string> FormatManagedMemory()
+    /// <summary>
+    /// The managed heap after the last collection and the memory the collector holds, then (where the system tells) the
+    /// resident memory now: anonymous pages, the part of them outside the collector (native) and mapped files.
+    /// </summary>
+    public static List<string> FormatManagedMemory() => FormatMemory(GC.GetGCMemoryInfo().HeapSizeBytes, GC.GetGCMemoryInfo().TotalCommittedBytes, ProcessMemory.Read());
+
+    /// <summary>The memory lines for these figures.</summary>
+    public static List<string> FormatMemory(long managedHeapBytes, long managedCommittedBytes, ProcessMemory? resident)
     {
-        var info = GC.GetGCMemoryInfo();
-        return new List<string>
+        const double mebibyte = 1024.0 * 1024.0;
+        var lines = new List<string>
         {
-            Line("managed_heap", info.HeapSizeBytes / (1024.0 * 1024.0), "MiB", "0.0"),
-            Line("managed_committed", info.TotalCommittedBytes / (1024.0 * 1024.0), "MiB", "0.0"),
+            Line("managed_heap", managedHeapBytes / mebibyte, "MiB", "0.0"),
+            Line("managed_committed", managedCommittedBytes / mebibyte, "MiB", "0.0"),
         };
+        if (resident is { } memory)
+        {
+            lines.Add(Line("resident_anonymous", memory.AnonymousBytes / mebibyte, "MiB", "0.0"));
+            lines.Add(Line("resident_native", Math.Max(0, memory.AnonymousBytes - managedCommittedBytes) / mebibyte, "MiB", "0.0"));
+            lines.Add(Line("resident_files", memory.FileBytes / mebibyte, "MiB", "0.0"));
+        }
+        return lines;
     }
 
     /// <summary>The peak working set of this process so far.</summary>

@@ -162,6 +162,49 @@ public class TextBlockTests
         Assert.Equal(1, TextTestSupport.Block("").LineCount);
     }
 
+    [Theory]
+    [InlineData("Score <color=red>120</color>", false, false)]
+    [InlineData("Outlined with a soft shadow", true, false)]
+    [InlineData("مرحبا بكم", false, true)]
+    public void ReleasedPixelsOfATextArePaintedAgainAsTheyWere(string text, bool dressed, bool rtl)
+    {
+        var block = TextTestSupport.Block(text, width: 300f, rtl: rtl);
+        if (dressed)
+        {
+            block.OutlineWidth = 2f;
+            block.OutlineColour = Colour.Black;
+            block.UnderlayColour = new Colour(0f, 0f, 0f, 0.5f);
+            block.UnderlayOffsetX = 3f;
+            block.UnderlaySoftness = 2f;
+        }
+        var bitmap = block.GetBitmap();
+        var texture = bitmap.Texture!;
+        var painted = (byte[])texture.Pixels.Clone();
+        var version = (bitmap.Version, texture.Version);
+
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.HasPixels);
+
+        Assert.Equal(painted, texture.Pixels);
+        Assert.Equal(version, (bitmap.Version, texture.Version));
+        Assert.True(TextTestSupport.InkPixels(bitmap) > 0);
+    }
+
+    [Fact]
+    public void ATextChangedAfterItsPixelsWereReleasedShowsTheNewText()
+    {
+        var block = TextTestSupport.Block("1000", width: 200f);
+        var texture = block.GetBitmap().Texture!;
+        texture.ReleasePixels();
+
+        block.Text = "1111";
+        var bitmap = block.GetBitmap();
+
+        var fresh = TextTestSupport.Block("1111", width: 200f).GetBitmap().Texture!;
+        Assert.Same(texture, bitmap.Texture);
+        Assert.Equal(fresh.Pixels, texture.Pixels);
+    }
+
     private static float InkCentreX(TextBitmap bitmap)
     {
         var pixels = bitmap.Texture!.Pixels;

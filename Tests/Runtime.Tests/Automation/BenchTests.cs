@@ -125,6 +125,38 @@ public sealed class BenchTests
     }
 
     [Fact]
+    public void MemoryLinesTellManagedNativeAndFileMemoryApart()
+    {
+        const long mib = 1024 * 1024;
+        var rollup = "55d0a0000000-7ffd00000000 ---p 00000000 00:00 0  [rollup]\nRss:              307200 kB\nPss:              300000 kB\n"
+            + "Pss_Anon:         180000 kB\nAnonymous:        184320 kB\nSwap:                  0 kB\n";
+        var resident = ProcessMemory.Parse(rollup);
+
+        Assert.Equal(new ProcessMemory(300 * mib, 180 * mib), resident);
+        Assert.Equal(new[]
+        {
+            "managed_heap 64.0 MiB",
+            "managed_committed 80.5 MiB",
+            "resident_anonymous 180.0 MiB",
+            "resident_native 99.5 MiB",
+            "resident_files 120.0 MiB",
+        }, BenchReport.FormatMemory(64 * mib, 80 * mib + mib / 2, resident));
+        // Where the system gives no rollup, only the collector's figures print.
+        Assert.Equal(2, BenchReport.FormatMemory(mib, mib, null).Count);
+    }
+
+    [Theory]
+    [InlineData("Rss: 10 kB\n")]
+    [InlineData("Anonymous: 10 kB\n")]
+    [InlineData("Rss: ten kB\nAnonymous: 10 kB\n")]
+    [InlineData("Rss: 10 MB\nAnonymous: 10 kB\n")]
+    [InlineData("")]
+    public void ARollupLackingAFigureGivesNone(string rollup)
+    {
+        Assert.Null(ProcessMemory.Parse(rollup));
+    }
+
+    [Fact]
     public void AddedFiguresPrintAfterThePhasesAndBeforeThePeakWorkingSet()
     {
         var recorder = new BenchRecorder(() => 1, () => 0, () => 0);
