@@ -84,12 +84,15 @@ public sealed partial class UIRenderer : IFrameRenderer
         lastTarget = bound;
 
         // Behind the UI: drawn whole, unless nothing there can have changed (then the kept picture may be drawn in part).
-        bool stillBehind = background is null || background is WorldRenderer { LastStepCount: 0 } world && world.DrawsNothing();
-        if (!stillBehind) DrawBehind(graphicsDevice, width, height);
-        BeginGlassFrame(targetSize, width, height);
+        // Behind the UI: unchanged, changed only in known parts (a spinning pointer), or to be drawn whole.
+        var world = background as WorldRenderer;
+        bool stillBehind = background is null || world != null && world.PrepareFrame(graphicsDevice);
+        bool behindInParts = stillBehind || world != null && world.CanDrawInParts(graphicsDevice);
+        if (!behindInParts) DrawBehind(graphicsDevice, width, height);
+        BeginGlassFrame(targetSize, width, height, stillBehind);
         PlanChanges(list, targetSize, width, height);
-        bool partial = stillBehind && CanDrawPart(targetSize);
-        if (stillBehind && !partial) DrawBehind(graphicsDevice, width, height);
+        bool partial = behindInParts && CanDrawPart(targetSize);
+        if (behindInParts && !partial) DrawBehind(graphicsDevice, width, height);
 
         var viewport = graphicsDevice.Viewport;
         var full = new Rectangle(0, 0, viewport.Width, viewport.Height);
@@ -100,6 +103,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         if (part.Width <= 0 || part.Height <= 0)
         {
             // Nothing changed: the frame already shows this picture.
+            if (partial) world?.KeepFrame();
             LastDrawCalls = 0;
             Textures.EndFrame();
             return;
@@ -121,17 +125,26 @@ public sealed partial class UIRenderer : IFrameRenderer
         else
         {
             // Each changed part on its own, so two small changes far apart do not draw all that lies between them.
-            var fill = background is WorldRenderer behind ? behind.ClearColour : ClearColour;
             for (int i = 0; i < changeCount; i++)
             {
                 var area = Rectangle.Intersect(changes[i], new Rectangle(0, 0, width, height));
                 if (area.Width <= 0 || area.Height <= 0) continue;
                 var limit = ToTarget(area, width, height, full);
+                if (world != null)
+                {
+                    world.DrawPart(graphicsDevice, limit);
+                    effect.CurrentTechnique.Passes[0].Apply();
+                    graphicsDevice.BlendState = BlendState.AlphaBlend;
+                    graphicsDevice.DepthStencilState = DepthStencilState.None;
+                    graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
+                }
                 graphicsDevice.RasterizerState = scissorOn;
                 graphicsDevice.ScissorRectangle = limit;
-                FillPart(graphicsDevice, area, fill);
+                if (world == null) FillPart(graphicsDevice, area, ClearColour);
                 calls += DrawBatches(graphicsDevice, list, width, height, full, limit, limited: true, area);
             }
+            // The 3D layer, painted only in those parts, ends its frame so.
+            world?.KeepFrame();
         }
         LastDrawCalls = calls;
         graphicsDevice.RasterizerState = scissorOff;

@@ -124,10 +124,9 @@ public sealed partial class UIRenderer
     }
 
     // Only a part can be drawn again when the frame still holds the last frame's picture and every pixel outside that
-    // part would come out the same: nothing or an empty 3D layer behind the UI, and no blur to make (a blur needs the
-    // whole picture drawn before it).
-    private bool CanDrawPart(Point targetSize) =>
-        targetSize.X > 0 && !anyGlassBlurred && (background is null || background is WorldRenderer { LastStepCount: 0 } world && world.DrawsNothing());
+    // part would come out the same (what lies behind the UI is unchanged, checked before), and no blur is to be made (a
+    // blur needs the whole picture drawn before it).
+    private bool CanDrawPart(Point targetSize) => targetSize.X > 0 && !anyGlassBlurred;
 
     // A box of each batch in frame pixels (y down), within its clip: where its triangles can touch.
     private void MeasureBatch(int b, ref DrawBatch batch, int height)

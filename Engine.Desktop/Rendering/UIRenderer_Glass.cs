@@ -34,10 +34,11 @@ public sealed partial class UIRenderer
     }
 
     // The frame's glass starts from its first panel; what changed behind the UI is read from the background.
-    private void BeginGlassFrame(Point targetSize, int width, int height)
+    private void BeginGlassFrame(Point targetSize, int width, int height, bool backgroundStill)
     {
         glassOrdinal = 0;
-        FindBackgroundChanges(targetSize, width, height);
+        if (backgroundStill) backgroundChangeCount = 0;
+        else FindBackgroundChanges(targetSize, width, height);
     }
 
     // Where the background behind the UI may differ from the last frame's, in frame pixels (y down): nothing behind

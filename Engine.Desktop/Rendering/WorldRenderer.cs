@@ -44,20 +44,6 @@ public sealed partial class WorldRenderer : IFrameRenderer
     /// </summary>
     public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.AsSpan(0, changedAreaCount);
 
-    /// <summary>Steps the last frame had (cameras and the renderers they drew); -1 before the first.</summary>
-    public int LastStepCount => previousStepCount;
-
-    /// <summary>Whether a frame drawn now would show nothing but the clear colour: no camera is on.</summary>
-    public bool DrawsNothing()
-    {
-        var all = EngineCamera.AllEnabled;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i].IsActiveAndEnabled) return false;
-        }
-        return true;
-    }
-
     /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
     public int LastStepsRestored { get; private set; }
 
@@ -78,16 +64,12 @@ public sealed partial class WorldRenderer : IFrameRenderer
             graphicsDevice.Clear(ClearColour);
             return;
         }
-        int cameraCount = SortCameras();
-        int rendererCount = cameraCount == 0 ? 0 : SortRenderers();
         var full = graphicsDevice.Viewport;
         var light = Light.Main;
-        int stepCount = PlanSteps(cameraCount, rendererCount, full, light);
-        int changedAt = FirstChangedStep(stepCount);
+        if (!prepared || preparedTarget != full.Bounds) Prepare(full);
+        prepared = false;
+        int stepCount = preparedCount, changedAt = preparedChangedAt;
         LastFrameUnchanged = changedAt == stepCount && full.Bounds == previousTarget;
-        changedAreaCount = 0;
-        if (!LastFrameUnchanged && full.Bounds != previousTarget) AddChangedArea(full.Bounds);
-        else if (!LastFrameUnchanged) FindChangedAreas(stepCount, changedAt);
         previousTarget = full.Bounds;
 
         graphicsDevice.GetRenderTargets(boundTargets);
@@ -122,6 +104,109 @@ public sealed partial class WorldRenderer : IFrameRenderer
         graphicsDevice.Viewport = full;
         graphicsDevice.ScissorRectangle = full.Bounds;
         graphicsDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>
+    /// Plans the frame ahead of drawing it; true when it would look just as the last frame drawn and that picture is
+    /// kept whole (or there is nothing to draw), so <see cref="DrawPart"/> can stand for the frame where the UI needs it.
+    /// </summary>
+    public bool PrepareFrame(GraphicsDevice graphicsDevice)
+    {
+        var full = graphicsDevice.Viewport;
+        Prepare(full);
+        if (preparedChangedAt != preparedCount || previousStepCount != preparedCount || full.Bounds != previousTarget) return false;
+        if (preparedCount == 0) return true;
+        graphicsDevice.GetRenderTargets(boundTargets);
+        var bound = boundTargets[0].RenderTarget as RenderTarget2D;
+        boundTargets[0] = default;
+        return bound != null && snapshot != null && snapshotCount == preparedCount && snapshot.Width == bound.Width && snapshot.Height == bound.Height;
+    }
+
+    /// <summary>
+    /// After <see cref="PrepareFrame"/> found the frame changed: whether it can still be painted part by part, because
+    /// the kept picture stands for its first steps and the changed areas are known, with nothing new to keep.
+    /// </summary>
+    public bool CanDrawInParts(GraphicsDevice graphicsDevice)
+    {
+        if (!prepared || previousStepCount < 0 || preparedTarget != previousTarget || snapshot == null || snapshotCount == 0) return false;
+        if (snapshotCount > preparedCount || preparedChangedAt > snapshotCount) return false;
+        graphicsDevice.GetRenderTargets(boundTargets);
+        var bound = boundTargets[0].RenderTarget as RenderTarget2D;
+        boundTargets[0] = default;
+        if (bound == null || snapshot.Width != bound.Width || snapshot.Height != bound.Height) return false;
+        for (int i = 0; i < snapshotCount; i++)
+        {
+            if (!steps[i].Equals(snapshotSteps[i])) return false;
+        }
+        // A camera clearing the whole target would clear beyond the part.
+        for (int i = snapshotCount; i < preparedCount; i++)
+        {
+            if (stepRenderer[i] < 0 && cameraOrder[stepCamera[i]].ClearMode == CameraClearMode.SolidColour && steps[i].Viewport == new System.Numerics.Vector4(0, 0, bound.Width, bound.Height)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Paints the prepared frame's 3D layer within <paramref name="area"/> (target pixels) only: the kept picture, then
+    /// the steps it does not stand for (or the clear colour when nothing is drawn). Call <see cref="KeepFrame"/> after the last part.
+    /// </summary>
+    public void DrawPart(GraphicsDevice graphicsDevice, Rectangle area)
+    {
+        if (preparedCount == 0 || snapshot == null)
+        {
+            FillArea(graphicsDevice, area, ClearColour);
+            return;
+        }
+        copier ??= new SpriteBatch(graphicsDevice);
+        copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissoredCopy);
+        graphicsDevice.ScissorRectangle = area;
+        copier.Draw(snapshot, area, area, Color.White);
+        copier.End();
+        if (snapshotCount >= preparedCount) return;
+        var full = graphicsDevice.Viewport;
+        var light = Light.Main;
+        partArea = area;
+        activeCamera = -1;
+        SetDrawStates(graphicsDevice);
+        for (int i = snapshotCount; i < preparedCount; i++) DrawStep(graphicsDevice, i, full, light);
+        partArea = null;
+        graphicsDevice.Viewport = full;
+    }
+
+    /// <summary>Ends a frame whose 3D layer was painted only in parts (or not at all, when unchanged).</summary>
+    public void KeepFrame()
+    {
+        prepared = false;
+        LastFrameUnchanged = preparedChangedAt == preparedCount && preparedTarget == previousTarget;
+        LastStepsRestored = snapshotCount < preparedCount ? snapshotCount : preparedCount;
+        (steps, previousSteps) = (previousSteps, steps);
+        (stepArea, previousStepArea) = (previousStepArea, stepArea);
+        previousStepCount = preparedCount;
+        previousTarget = preparedTarget;
+    }
+
+    private void Prepare(Viewport full)
+    {
+        int cameraCount = SortCameras();
+        int rendererCount = cameraCount == 0 ? 0 : SortRenderers();
+        preparedCount = PlanSteps(cameraCount, rendererCount, full, Light.Main);
+        preparedChangedAt = FirstChangedStep(preparedCount);
+        preparedTarget = full.Bounds;
+        prepared = true;
+        LastMeshesDrawn = 0;
+        changedAreaCount = 0;
+        bool unchanged = preparedChangedAt == preparedCount && full.Bounds == previousTarget;
+        if (!unchanged && full.Bounds != previousTarget) AddChangedArea(full.Bounds);
+        else if (!unchanged) FindChangedAreas(preparedCount, preparedChangedAt);
+    }
+
+    private void FillArea(GraphicsDevice graphicsDevice, Rectangle area, Color colour)
+    {
+        copier ??= new SpriteBatch(graphicsDevice);
+        copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissoredCopy);
+        graphicsDevice.ScissorRectangle = area;
+        copier.Draw(white, area, colour);
+        copier.End();
     }
 
     private void SetDrawStates(GraphicsDevice graphicsDevice)
@@ -178,7 +263,7 @@ public sealed partial class WorldRenderer : IFrameRenderer
             var v = steps[own].Viewport;
             var viewport = new Viewport((int)v.X, (int)v.Y, (int)v.Z, (int)v.W);
             graphicsDevice.Viewport = viewport;
-            graphicsDevice.ScissorRectangle = viewport.Bounds;
+            graphicsDevice.ScissorRectangle = partArea is Rectangle part ? Rectangle.Intersect(viewport.Bounds, part) : viewport.Bounds;
             if (cameraStep && camera.ClearMode == CameraClearMode.SolidColour) ClearViewport(graphicsDevice, viewport, full, camera.BackgroundColour);
             effect!.View = ToXna(camera.ViewMatrix);
             effect.Projection = ToXna(camera.ProjectionMatrix);

@@ -21,6 +21,11 @@ public sealed partial class WorldRenderer
     private RenderTarget2D? snapshot;
     private SpriteBatch? copier;
     private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[1];
+    private readonly RasterizerState scissoredCopy = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private bool prepared;
+    private int preparedCount, preparedChangedAt;
+    private Rectangle preparedTarget;
+    private Rectangle? partArea;
 
     /// <summary>Pictures of the 3D layer kept so far (each a copy of the frame part-way through its steps).</summary>
     public int SnapshotsTaken { get; private set; }
@@ -117,6 +122,7 @@ public sealed partial class WorldRenderer
 
     private void DisposeSnapshot()
     {
+        scissoredCopy.Dispose();
         snapshot?.Dispose();
         snapshot = null;
         copier?.Dispose();

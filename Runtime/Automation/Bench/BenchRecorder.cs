@@ -111,8 +111,9 @@ public sealed class BenchRecorder : IFrameTimingListener, IAutoplayMeasurement
         if (needsBaseline)
         {
             needsBaseline = false;
-            lastAllocated = now;
             phaseProcessorStarted = processorSeconds();
+            // Reading the processor time allocates: the count starts after it.
+            lastAllocated = allocatedBytes();
             return;
         }
 

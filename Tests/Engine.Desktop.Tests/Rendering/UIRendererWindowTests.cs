@@ -263,6 +263,92 @@ public sealed class UIRendererWindowTests : IDisposable
         Assert.Equal(4, checkedChanges);
     }
 
+    // Behind the UI, a 3D layer with no camera on stays as it was drawn first: a small change draws only itself.
+    [InProcessWindowFact]
+    public void Over_an_empty_3D_layer_a_small_change_draws_only_its_part()
+    {
+        var canvas = Canvas();
+        var dot = Image("dot", canvas, new Vector2(100, 100), new Vector2(40, 40));
+        dot.Colour = Colour.White;
+        using var frame = UIFrame.Render("ui-partial-world.png", frames: 6, (i, f) =>
+        {
+            if (i >= 3) dot.Colour = new Colour(1f, 0f, 0f, 1f - i * 0.1f);
+        }, new Engine.Desktop.Rendering.WorldRenderer { ClearColour = new Color(0, 40, 0) });
+
+        Assert.True(frame.Renderer.LastFrameWasPartial);
+        Assert.InRange(frame.Renderer.LastRedrawnArea.Width, 40, 48);
+        Assert.InRange(frame.Renderer.LastRedrawnArea.Height, 40, 48);
+        AssertColour(new Color(0, 40, 0), frame.PixelAtDisplay(10, 10));
+    }
+
+    // A still globe behind the UI is painted again only under the UI's change, from its kept picture, and the frame
+    // looks exactly as one drawn whole from the start.
+    [InProcessWindowFact]
+    public void Over_a_still_3D_layer_a_small_change_is_painted_from_the_kept_picture()
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Position = new System.Numerics.Vector3(0, 0, 20);
+        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
+        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
+        var ball = new GameObject("Ball").AddComponent<Engine.Rendering.MeshRenderer>();
+        ball.Mesh = Engine.Rendering.MeshShapes.Sphere("Ball", 5f, 48, 24);
+        ball.Colour = new Colour(0f, 0.8f, 0.2f);
+        var canvas = Canvas();
+        var dot = Image("dot", canvas, new Vector2(0, 0), new Vector2(60, 60));
+        dot.Colour = Colour.White;
+        Color[] partial;
+        using (var frame = UIFrame.Render("ui-partial-globe.png", frames: 8, (i, f) =>
+        {
+            if (i >= 5) dot.Colour = new Colour(1f, 0f, 0f, 1f - i * 0.1f);
+        }, new Engine.Desktop.Rendering.WorldRenderer()))
+        {
+            Assert.True(frame.Renderer.LastFrameWasPartial);
+            Assert.InRange(frame.Renderer.LastRedrawnArea.Width, 60, 68);
+            partial = frame.Pixels;
+        }
+
+        using var whole = UIFrame.Render("ui-partial-globe-whole.png", frames: 2, background: new Engine.Desktop.Rendering.WorldRenderer());
+        Assert.False(whole.Renderer.LastFrameWasPartial && whole.Renderer.LastRedrawnArea.Width < 720);
+        Assert.Equal(whole.Pixels, partial);
+    }
+
+    // A marker moving over a still globe is painted again only where it was and is, from the kept picture under it,
+    // and the frame looks exactly as one drawn whole from the start.
+    [InProcessWindowFact]
+    public void A_marker_moving_on_the_3D_layer_is_painted_again_only_where_it_moves()
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Position = new System.Numerics.Vector3(0, 0, 20);
+        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
+        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
+        var ball = new GameObject("Ball").AddComponent<Engine.Rendering.MeshRenderer>();
+        ball.Mesh = Engine.Rendering.MeshShapes.Sphere("Ball", 5f, 48, 24);
+        ball.Colour = new Colour(0f, 0.8f, 0.2f);
+        var marker = new GameObject("Marker").AddComponent<Engine.Rendering.MeshRenderer>();
+        marker.Mesh = Engine.Rendering.MeshShapes.Disc("Marker", 0.5f, 24);
+        marker.Colour = new Colour(1f, 1f, 0f);
+        marker.Lit = false;
+        marker.SortingOrder = 5;
+        marker.Position = new System.Numerics.Vector3(0f, 0f, 5.5f);
+        var canvas = Canvas();
+        var label = Image("label", canvas, new Vector2(0, -500), new Vector2(400, 80));
+        label.Colour = Colour.White;
+        Color[] partial;
+        using (var frame = UIFrame.Render("ui-partial-marker.png", frames: 10, (i, f) =>
+        {
+            if (i >= 4) marker.Position = new System.Numerics.Vector3(-1f + i * 0.3f, 0.2f * i, 5.5f);
+        }, new Engine.Desktop.Rendering.WorldRenderer()))
+        {
+            var world = frame.Renderer;
+            Assert.True(world.LastFrameWasPartial);
+            Assert.InRange(world.LastRedrawnArea.Width * world.LastRedrawnArea.Height, 1, 720 * 1280 / 10);
+            partial = frame.Pixels;
+        }
+
+        using var whole = UIFrame.Render("ui-partial-marker-whole.png", frames: 1, background: new Engine.Desktop.Rendering.WorldRenderer());
+        Assert.Equal(whole.Pixels, partial);
+    }
+
     // Over the 3D layer, the blur is kept while what changes there lies out of its reach, and made again once it comes near.
     [InProcessWindowFact]
     public void FrostedGlassOverTheWorldIsBlurredAgainOnlyWhenTheWorldChangesNearIt()
@@ -313,7 +399,11 @@ public sealed class UIRendererWindowTests : IDisposable
     {
         Engine.Tests.Text.TestFonts.Register();
         UIGallery.Build(SceneManager.GetActiveScene()!);
-        using var frame = UIFrame.Render("ui-gallery.png", frames: 5);
+        // The last frame is drawn whole (the list before it forgotten), so its calls are all the gallery's.
+        using var frame = UIFrame.Render("ui-gallery.png", frames: 5, (i, _) =>
+        {
+            if (i == 4) UISystem.DrawList.ForgetPrevious();
+        });
         Assert.True(UISystem.DrawList.BatchCount > 5);
         Assert.True(frame.Renderer.LastBatchCount > 5);
         Assert.InRange(frame.Renderer.LastDrawCalls, 1, 8);

@@ -17,7 +17,14 @@ public sealed class DataAssetReadAheadTests : EngineTest
     {
         var path = BundleFixtures.WriteThings(DataFolder);
         var firstRan = false;
-        AssetBundle.ReadAheadDataAsset(path, askedAs, () => firstRan = true);
+        using var started = new ManualResetEventSlim();
+        AssetBundle.ReadAheadDataAsset(path, askedAs, () =>
+        {
+            firstRan = true;
+            started.Set();
+        });
+        // Once the worker has begun, the read waits for it (a task not yet begun may be run by the waiting thread).
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
 
         var colours = Read(AssetBundle.LoadFromFile(path)!);
 
@@ -33,7 +40,9 @@ public sealed class DataAssetReadAheadTests : EngineTest
     public void TheAssetReadAheadIsTheWorkersObjectAndIsTakenOnce()
     {
         var path = BundleFixtures.WriteThings(DataFolder);
-        AssetBundle.ReadAheadDataAsset(path, Colours);
+        using var started = new ManualResetEventSlim();
+        AssetBundle.ReadAheadDataAsset(path, Colours, started.Set);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
 
         var bundle = AssetBundle.LoadFromFile(path)!;
         var first = Read(bundle);

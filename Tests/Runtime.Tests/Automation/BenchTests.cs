@@ -35,7 +35,12 @@ public sealed class BenchTests
     {
         long allocated = 1000;
         double processor = 7;
-        var recorder = new BenchRecorder(() => 0.8125, () => allocated, () => processor);
+        // Reading the processor time allocates too (a process object): none of it counts against a frame.
+        var recorder = new BenchRecorder(() => 0.8125, () => allocated, () =>
+        {
+            allocated += 300;
+            return processor;
+        });
 
         recorder.OnFrameTimed(0.5, 0.5); // not in a phase: ignored
         recorder.BeginPhase("title", 4);
