@@ -202,12 +202,13 @@ public sealed partial class AssetBundle
             }
             if (AssetBundleFileTypes.GetExtensions(entry.type).Length > 0)
             {
-                // A picture's pixels are decoded from here when first needed, and read again after its uploader dropped them.
-                if (IsPicture(entry, type))
+                var decoded = AssetDecoders.Decode(entry.type, entry.name, bytes, type);
+                // A picture's pixels can be read again from here, so its uploader may drop them.
+                if (decoded is Graphics.Texture2D texture && IsPicture(entry, type))
                 {
-                    return AssetDecoders.ReadTextureLazily(entry.name, bytes, new BundleTexturePixels(this, entry.entry, entry.name));
+                    texture.PixelSource = new BundleTexturePixels(this, entry.entry, entry.name);
                 }
-                return AssetDecoders.Decode(entry.type, entry.name, bytes, type);
+                return decoded;
             }
             var asset = TakeReadAhead(entry.entry, bytes) ?? DataAssetSerialiser.Deserialise(bytes, typeof(DataAsset));
             asset.Name = System.IO.Path.GetFileNameWithoutExtension(entry.name);

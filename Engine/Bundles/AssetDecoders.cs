@@ -82,13 +82,6 @@ public static class AssetDecoders
         return texture;
     }
 
-    /// <summary>
-    /// A picture as a texture of its size whose pixels <paramref name="source"/> decodes when first read, so pictures
-    /// loaded but never drawn (or drawn once, then uploaded) hold no pixels; none for bytes that are no picture.
-    /// </summary>
-    internal static Texture2D? ReadTextureLazily(string assetName, byte[] bytes, ITexturePixelSource source) =>
-        ReadSize(bytes, out var width, out var height) ? new Texture2D(width, height, Path.GetFileNameWithoutExtension(assetName), source) : null;
-
     // The picture's size, false for bytes that are no picture or a picture claiming more pixels than any screen needs
     // (refused before its pixels are allocated).
     private static unsafe bool ReadSize(byte[] bytes, out int width, out int height)

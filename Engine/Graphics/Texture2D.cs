@@ -21,18 +21,6 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref nextId);
     }
 
-    /// <summary>A texture whose pixels are read from <paramref name="pixelSource"/> only when first needed (a picture in a bundle).</summary>
-    public Texture2D(int width, int height, string name, ITexturePixelSource pixelSource)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive width and height.");
-        ArgumentNullException.ThrowIfNull(pixelSource);
-        Width = width;
-        Height = height;
-        Name = name;
-        PixelSource = pixelSource;
-        Id = Interlocked.Increment(ref nextId);
-    }
-
     /// <summary>Unique id of this texture in the process (a key for GPU caches).</summary>
     public int Id { get; }
     /// <summary>The asset name.</summary>

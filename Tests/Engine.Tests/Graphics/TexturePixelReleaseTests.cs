@@ -111,30 +111,15 @@ public sealed class TexturePixelReleaseTests : EngineTest
     }
 
     [Fact]
-    public void ABundlePictureIsDecodedOnlyWhenItsPixelsAreFirstRead()
-    {
-        var bundle = AssetBundle.LoadFromFile(WritePicture(DataFolder, "pictures"))!;
-
-        var texture = bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png")!;
-
-        Assert.Equal((5, 3, "Patch"), (texture.Width, texture.Height, texture.Name));
-        Assert.False(texture.HasPixels);
-        Assert.Equal(Colour.FromBytes(128, 0, 0, 128), texture.GetPixel(4, 2));
-        Assert.True(texture.HasPixels);
-        Assert.Same(texture, bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png"));
-    }
-
-    [Fact]
-    public void APictureAskedForAsAnyObjectIsTheSameUndecodedTextureThatCanDropItsPixels()
+    public void APictureAskedForAsAnyObjectIsTheSameTextureAndCanDropItsPixels()
     {
         var bundle = AssetBundle.LoadFromFile(WritePicture(DataFolder, "pictures"))!;
 
         var any = Assert.IsType<Texture2D>(Assert.Single(bundle.LoadAssetWithSubAssets("Assets/Textures/Patch.png", typeof(object))));
 
-        Assert.False(any.HasPixels);
         Assert.Same(any, bundle.LoadAsset<Texture2D>("Assets/Textures/Patch.png"));
-        Assert.Equal(Colour.FromBytes(0, 128, 255, 255), any.GetPixel(1, 1));
         Assert.True(any.ReleasePixels());
+        Assert.Equal(Colour.FromBytes(0, 128, 255, 255), any.GetPixel(1, 1));
     }
 
     [Fact]
