@@ -227,10 +227,13 @@ public sealed class DesktopWindowHost : Game
         presentPending = false;
         services.DeliverCaptures(target);
 
-        GraphicsDevice.Clear(LetterboxColour);
-        spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        spriteBatch.Draw(target, Letterbox(GraphicsDevice.PresentationParameters.BackBufferWidth,
-            GraphicsDevice.PresentationParameters.BackBufferHeight), Color.White);
+        int backWidth = GraphicsDevice.PresentationParameters.BackBufferWidth, backHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var box = Letterbox(backWidth, backHeight);
+        // Bars only where the frame does not reach; a frame shown at its own size is copied pixel for pixel.
+        if (box != new Rectangle(0, 0, backWidth, backHeight)) GraphicsDevice.Clear(LetterboxColour);
+        bool oneToOne = box.Width == target.Width && box.Height == target.Height;
+        spriteBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, oneToOne ? SamplerState.PointClamp : SamplerState.LinearClamp);
+        spriteBatch.Draw(target, box, Color.White);
         spriteBatch.End();
         base.Draw(gameTime);
         // The GPU's own time, without the wait for the display that presenting adds under vertical sync: from timer
