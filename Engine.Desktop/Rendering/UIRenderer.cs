@@ -83,14 +83,12 @@ public sealed partial class UIRenderer : IFrameRenderer
         if (!ReferenceEquals(bound, lastTarget)) frameKnown = false;
         lastTarget = bound;
 
-        // Behind the UI: drawn whole, unless nothing there can have changed (then the kept picture may be drawn in part).
         // Behind the UI: unchanged, changed only in known parts (a spinning pointer), or to be drawn whole.
         var world = background as WorldRenderer;
         bool stillBehind = background is null || world != null && world.PrepareFrame(graphicsDevice);
         bool behindInParts = stillBehind || world != null && world.CanDrawInParts(graphicsDevice);
         if (!behindInParts) DrawBehind(graphicsDevice, width, height);
-        BeginGlassFrame(targetSize, width, height, stillBehind);
-        PlanChanges(list, targetSize, width, height);
+        PlanChanges(list, targetSize, width, height, stillBehind);
         bool partial = behindInParts && CanDrawPart(targetSize);
         if (behindInParts && !partial) DrawBehind(graphicsDevice, width, height);
 
@@ -125,7 +123,7 @@ public sealed partial class UIRenderer : IFrameRenderer
         else
         {
             // Each changed part on its own, so two small changes far apart do not draw all that lies between them.
-            for (int i = 0; i < changeCount; i++)
+            for (int i = 0; i < changes.Count; i++)
             {
                 var area = Rectangle.Intersect(changes[i], new Rectangle(0, 0, width, height));
                 if (area.Width <= 0 || area.Height <= 0) continue;

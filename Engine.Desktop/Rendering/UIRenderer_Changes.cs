@@ -10,8 +10,7 @@ public sealed partial class UIRenderer
     private Rectangle[] previousBoxes = new Rectangle[256];
     private int previousBoxCount;
     private bool[] glassReuse = new bool[256];
-    private Rectangle[] changes = new Rectangle[8];
-    private int changeCount;
+    private readonly ChangedAreas changes = new(8);
     private bool anyGlassBlurred;
     private bool frameKnown;
     private RenderTarget2D? lastTarget;
@@ -26,15 +25,16 @@ public sealed partial class UIRenderer
     // Which parts of the frame differ from the last frame drawn: the batches that changed (where they are now and where
     // they were), those taken away, what changed behind the UI, and glass within reach of a change (its blur is made
     // again). Decides for each visible glass panel whether its blur can be kept.
-    private void PlanChanges(DrawList list, Point targetSize, int width, int height)
+    private void PlanChanges(DrawList list, Point targetSize, int width, int height, bool backgroundStill)
     {
-        changeCount = 0;
+        changes.Clear();
         anyGlassBlurred = false;
         int version = list.ContentVersion;
         bool unchangedList = version == lastDrawnContentVersion;
         bool known = frameKnown && targetSize == lastDrawnTargetSize && (unchangedList || version == lastDrawnContentVersion + 1);
-        if (!known) AddChange(new Rectangle(0, 0, width, height));
-        for (int i = 0; i < backgroundChangeCount; i++) AddChange(backgroundChanges[i]);
+        if (!known) changes.Add(new Rectangle(0, 0, width, height));
+        // An undrawn still background has not changed since it was last drawn: what it told then is old.
+        if (!backgroundStill) AddBackgroundChanges(targetSize, width, height);
         if (glassReuse.Length < list.BatchCount) Array.Resize(ref glassReuse, Math.Max(list.BatchCount, glassReuse.Length * 2));
 
         int ordinal = 0;
@@ -55,22 +55,22 @@ public sealed partial class UIRenderer
                 if (!reuse)
                 {
                     anyGlassBlurred = true;
-                    AddChange(batchBoxes[b]);
+                    changes.Add(batchBoxes[b]);
                 }
             }
             if (changed && list.IsBatchChangedWhole(b))
             {
-                AddChange(batchBoxes[b]);
-                if (b < previousBoxCount) AddChange(previousBoxes[b]);
+                changes.Add(batchBoxes[b]);
+                if (b < previousBoxCount) changes.Add(previousBoxes[b]);
             }
             else if (changed)
             {
-                AddChange(ToFrame(list.ChangedPart(b), height));
+                changes.Add(ToFrame(list.ChangedPart(b), height));
             }
         }
         if (known && !unchangedList)
         {
-            for (int b = list.BatchCount; b < previousBoxCount; b++) AddChange(previousBoxes[b]);
+            for (int b = list.BatchCount; b < previousBoxCount; b++) changes.Add(previousBoxes[b]);
         }
         frameKnown = true;
         lastDrawnTargetSize = targetSize;
@@ -92,36 +92,11 @@ public sealed partial class UIRenderer
     private bool ChangedNear(Rectangle panel, float blurRadius, int downsample, int iterations)
     {
         int reach = (int)MathF.Ceiling(blurRadius * iterations) + (iterations + 2) * downsample;
-        var around = new Rectangle(panel.X - reach, panel.Y - reach, panel.Width + 2 * reach, panel.Height + 2 * reach);
-        for (int i = 0; i < changeCount; i++)
-        {
-            if (around.Intersects(changes[i])) return true;
-        }
-        return false;
-    }
-
-    // Keeps a few separate rectangles, so two small changes far apart do not mark all that lies between them.
-    private void AddChange(Rectangle area)
-    {
-        if (area.Width <= 0 || area.Height <= 0) return;
-        for (int i = 0; i < changeCount; i++)
-        {
-            if (!changes[i].Intersects(area)) continue;
-            changes[i] = Rectangle.Union(changes[i], area);
-            return;
-        }
-        if (changeCount < changes.Length) changes[changeCount++] = area;
-        else changes[changeCount - 1] = Rectangle.Union(changes[changeCount - 1], area);
+        return changes.Intersects(new Rectangle(panel.X - reach, panel.Y - reach, panel.Width + 2 * reach, panel.Height + 2 * reach));
     }
 
     // The bounding box of all changes, within the frame.
-    private Rectangle ChangedBox(int width, int height)
-    {
-        if (changeCount == 0) return Rectangle.Empty;
-        var box = changes[0];
-        for (int i = 1; i < changeCount; i++) box = Rectangle.Union(box, changes[i]);
-        return Rectangle.Intersect(box, new Rectangle(0, 0, width, height));
-    }
+    private Rectangle ChangedBox(int width, int height) => Rectangle.Intersect(changes.Bounds(), new Rectangle(0, 0, width, height));
 
     // Only a part can be drawn again when the frame still holds the last frame's picture and every pixel outside that
     // part would come out the same (what lies behind the UI is unchanged, checked before), and no blur is to be made (a
@@ -132,6 +107,26 @@ public sealed partial class UIRenderer
     private void MeasureBatch(int b, ref DrawBatch batch, int height)
     {
         if (batchBoxes.Length <= b) Array.Resize(ref batchBoxes, Math.Max(b + 1, batchBoxes.Length * 2));
+        if (batch.VertexCount == 0)
+        {
+            batchBoxes[b] = Rectangle.Empty;
+            return;
+        }
+        var (x0, y0, x1, y1) = VertexBounds(ref batch);
+        var box = new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) - (int)MathF.Floor(x0) + 2, (int)MathF.Ceiling(y1) - (int)MathF.Floor(y0) + 2);
+        if (batch.HasClip)
+        {
+            var clip = batch.Clip;
+            var clipBox = new Rectangle((int)MathF.Floor(clip.XMin), (int)MathF.Floor(height - clip.YMax),
+                (int)MathF.Ceiling(clip.XMax) - (int)MathF.Floor(clip.XMin), (int)MathF.Ceiling(height - clip.YMin) - (int)MathF.Floor(height - clip.YMax));
+            box = Rectangle.Intersect(box, clipBox);
+        }
+        batchBoxes[b] = box;
+    }
+
+    // The smallest and largest converted vertex coordinates of a batch (frame pixels, y down).
+    private (float X0, float Y0, float X1, float Y1) VertexBounds(ref DrawBatch batch)
+    {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         int end = batch.VertexStart + batch.VertexCount;
         for (int i = batch.VertexStart; i < end; i++)
@@ -142,20 +137,7 @@ public sealed partial class UIRenderer
             x1 = MathF.Max(x1, p.X);
             y1 = MathF.Max(y1, p.Y);
         }
-        if (batch.VertexCount == 0)
-        {
-            batchBoxes[b] = Rectangle.Empty;
-            return;
-        }
-        var box = new Rectangle((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) - (int)MathF.Floor(x0) + 2, (int)MathF.Ceiling(y1) - (int)MathF.Floor(y0) + 2);
-        if (batch.HasClip)
-        {
-            var clip = batch.Clip;
-            var clipBox = new Rectangle((int)MathF.Floor(clip.XMin), (int)MathF.Floor(height - clip.YMax),
-                (int)MathF.Ceiling(clip.XMax) - (int)MathF.Floor(clip.XMin), (int)MathF.Ceiling(height - clip.YMin) - (int)MathF.Floor(height - clip.YMax));
-            box = Rectangle.Intersect(box, clipBox);
-        }
-        batchBoxes[b] = box;
+        return (x0, y0, x1, y1);
     }
 
     // Paints the part to be drawn again with what lies behind the UI (the clear colour), over the kept picture.

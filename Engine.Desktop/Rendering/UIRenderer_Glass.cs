@@ -12,8 +12,6 @@ public sealed partial class UIRenderer
     private int glassOrdinal;
     private int lastDrawnContentVersion = -1;
     private Point lastDrawnTargetSize;
-    private Rectangle[] backgroundChanges = new Rectangle[4];
-    private int backgroundChangeCount;
     private VertexPositionColorTexture[] glassVertices = new VertexPositionColorTexture[256];
     private readonly BlendState addPremultiplied = new()
     {
@@ -33,34 +31,24 @@ public sealed partial class UIRenderer
         public bool Valid;
     }
 
-    // The frame's glass starts from its first panel; what changed behind the UI is read from the background.
-    private void BeginGlassFrame(Point targetSize, int width, int height, bool backgroundStill)
+    // Where the background behind the UI may differ from the last frame's, in frame pixels (y down), added to the
+    // frame's changes: nothing behind the UI and the still start screen never change; the 3D layer tells its own.
+    private void AddBackgroundChanges(Point targetSize, int width, int height)
     {
-        glassOrdinal = 0;
-        if (backgroundStill) backgroundChangeCount = 0;
-        else FindBackgroundChanges(targetSize, width, height);
-    }
-
-    // Where the background behind the UI may differ from the last frame's, in frame pixels (y down): nothing behind
-    // the UI and the still start screen never change; the 3D layer tells its own.
-    private void FindBackgroundChanges(Point targetSize, int width, int height)
-    {
-        backgroundChangeCount = 0;
         if (background is null or StartScreenRenderer) return;
         if (background is not WorldRenderer world || targetSize.X <= 0 || targetSize.Y <= 0)
         {
-            backgroundChanges[backgroundChangeCount++] = new Rectangle(0, 0, width, height);
+            changes.Add(new Rectangle(0, 0, width, height));
             return;
         }
         var areas = world.LastChangedAreas;
-        if (backgroundChanges.Length < areas.Length) Array.Resize(ref backgroundChanges, areas.Length);
         // A smaller target (dynamic resolution) holds the frame at a smaller scale.
         float sx = (float)width / targetSize.X, sy = (float)height / targetSize.Y;
         for (int i = 0; i < areas.Length; i++)
         {
             var area = areas[i];
             int x0 = (int)MathF.Floor(area.Left * sx), y0 = (int)MathF.Floor(area.Top * sy);
-            backgroundChanges[backgroundChangeCount++] = new Rectangle(x0, y0, (int)MathF.Ceiling(area.Right * sx) - x0, (int)MathF.Ceiling(area.Bottom * sy) - y0);
+            changes.Add(new Rectangle(x0, y0, (int)MathF.Ceiling(area.Right * sx) - x0, (int)MathF.Ceiling(area.Bottom * sy) - y0));
         }
     }
 
@@ -69,16 +57,7 @@ public sealed partial class UIRenderer
     private bool IsGlassVisible(DrawList list, ref DrawBatch batch, int width, int height)
     {
         if (batch.Glass == null || batch.IndexCount <= 0) return false;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        int end = batch.VertexStart + batch.VertexCount;
-        for (int i = batch.VertexStart; i < end; i++)
-        {
-            var p = vertices[i].Position;
-            x0 = MathF.Min(x0, p.X);
-            y0 = MathF.Min(y0, p.Y);
-            x1 = MathF.Max(x1, p.X);
-            y1 = MathF.Max(y1, p.Y);
-        }
+        var (x0, y0, x1, y1) = VertexBounds(ref batch);
         float left = 0f, top = 0f, right = width, bottom = height;
         if (batch.HasClip)
         {

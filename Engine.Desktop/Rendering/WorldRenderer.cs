@@ -42,7 +42,7 @@ public sealed partial class WorldRenderer : IFrameRenderer
     /// The parts of the target (pixels, y down) where the last frame's 3D layer may differ from the frame before: none
     /// when unchanged, all of it when the target is new.
     /// </summary>
-    public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.AsSpan(0, changedAreaCount);
+    public ReadOnlySpan<Rectangle> LastChangedAreas => changedAreas.All;
 
     /// <summary>Steps of the last frame that a kept picture stood for, instead of being drawn.</summary>
     public int LastStepsRestored { get; private set; }
@@ -194,9 +194,9 @@ public sealed partial class WorldRenderer : IFrameRenderer
         preparedTarget = full.Bounds;
         prepared = true;
         LastMeshesDrawn = 0;
-        changedAreaCount = 0;
+        changedAreas.Clear();
         bool unchanged = preparedChangedAt == preparedCount && full.Bounds == previousTarget;
-        if (!unchanged && full.Bounds != previousTarget) AddChangedArea(full.Bounds);
+        if (!unchanged && full.Bounds != previousTarget) changedAreas.Add(full.Bounds);
         else if (!unchanged) FindChangedAreas(preparedCount, preparedChangedAt);
     }
 

@@ -14,8 +14,7 @@ public sealed partial class WorldRenderer
     private int snapshotCount;
     private int activeCamera = -1;
     private Rectangle previousTarget;
-    private readonly Rectangle[] changedAreas = new Rectangle[4];
-    private int changedAreaCount;
+    private readonly ChangedAreas changedAreas = new(4);
     private Rectangle[] stepArea = new Rectangle[16];
     private Rectangle[] previousStepArea = new Rectangle[16];
     private RenderTarget2D? snapshot;
@@ -61,25 +60,11 @@ public sealed partial class WorldRenderer
         for (int i = changedAt; i < shared; i++)
         {
             if (steps[i].Equals(previousSteps[i])) continue;
-            AddChangedArea(stepArea[i]);
-            AddChangedArea(previousStepArea[i]);
+            changedAreas.Add(stepArea[i]);
+            changedAreas.Add(previousStepArea[i]);
         }
-        for (int i = Math.Max(shared, changedAt); i < count; i++) AddChangedArea(stepArea[i]);
-        for (int i = shared; i < previousStepCount; i++) AddChangedArea(previousStepArea[i]);
-    }
-
-    // Keeps a few separate rectangles, so two small changes far apart do not mark all that lies between them.
-    private void AddChangedArea(Rectangle area)
-    {
-        if (area.Width <= 0 || area.Height <= 0) return;
-        for (int i = 0; i < changedAreaCount; i++)
-        {
-            if (!changedAreas[i].Intersects(area)) continue;
-            changedAreas[i] = Rectangle.Union(changedAreas[i], area);
-            return;
-        }
-        if (changedAreaCount < changedAreas.Length) changedAreas[changedAreaCount++] = area;
-        else changedAreas[changedAreaCount - 1] = Rectangle.Union(changedAreas[changedAreaCount - 1], area);
+        for (int i = Math.Max(shared, changedAt); i < count; i++) changedAreas.Add(stepArea[i]);
+        for (int i = shared; i < previousStepCount; i++) changedAreas.Add(previousStepArea[i]);
     }
 
     // Copies the kept picture into the frame when the steps it stands for are this frame's first steps.

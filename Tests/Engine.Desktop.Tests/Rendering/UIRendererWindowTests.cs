@@ -40,6 +40,34 @@ public sealed class UIRendererWindowTests : IDisposable
         return go.AddComponent<Image>();
     }
 
+    // The 3D layer's camera 20 units out on the z axis, looking at the origin over a dark blue background.
+    private static void WorldCamera()
+    {
+        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Position = new System.Numerics.Vector3(0, 0, 20);
+        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
+        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
+    }
+
+    // A green sphere of radius 5 at the origin.
+    private static void Ball()
+    {
+        var ball = new GameObject("Ball").AddComponent<Engine.Rendering.MeshRenderer>();
+        ball.Mesh = Engine.Rendering.MeshShapes.Sphere("Ball", 5f, 48, 24);
+        ball.Colour = new Colour(0f, 0.8f, 0.2f);
+    }
+
+    // An unlit yellow disc facing the camera.
+    private static Engine.Rendering.MeshRenderer Marker(float radius, System.Numerics.Vector3 position)
+    {
+        var marker = new GameObject("Marker").AddComponent<Engine.Rendering.MeshRenderer>();
+        marker.Mesh = Engine.Rendering.MeshShapes.Disc("Marker", radius, 24);
+        marker.Colour = new Colour(1f, 1f, 0f);
+        marker.Lit = false;
+        marker.Position = position;
+        return marker;
+    }
+
     private static void AssertColour(Color expected, Color actual, int tolerance = 6)
     {
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
@@ -286,13 +314,8 @@ public sealed class UIRendererWindowTests : IDisposable
     [InProcessWindowFact]
     public void Over_a_still_3D_layer_a_small_change_is_painted_from_the_kept_picture()
     {
-        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
-        camera.Position = new System.Numerics.Vector3(0, 0, 20);
-        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
-        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
-        var ball = new GameObject("Ball").AddComponent<Engine.Rendering.MeshRenderer>();
-        ball.Mesh = Engine.Rendering.MeshShapes.Sphere("Ball", 5f, 48, 24);
-        ball.Colour = new Colour(0f, 0.8f, 0.2f);
+        WorldCamera();
+        Ball();
         var canvas = Canvas();
         var dot = Image("dot", canvas, new Vector2(0, 0), new Vector2(60, 60));
         dot.Colour = Colour.White;
@@ -317,19 +340,10 @@ public sealed class UIRendererWindowTests : IDisposable
     [InProcessWindowFact]
     public void A_marker_moving_on_the_3D_layer_is_painted_again_only_where_it_moves()
     {
-        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
-        camera.Position = new System.Numerics.Vector3(0, 0, 20);
-        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
-        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
-        var ball = new GameObject("Ball").AddComponent<Engine.Rendering.MeshRenderer>();
-        ball.Mesh = Engine.Rendering.MeshShapes.Sphere("Ball", 5f, 48, 24);
-        ball.Colour = new Colour(0f, 0.8f, 0.2f);
-        var marker = new GameObject("Marker").AddComponent<Engine.Rendering.MeshRenderer>();
-        marker.Mesh = Engine.Rendering.MeshShapes.Disc("Marker", 0.5f, 24);
-        marker.Colour = new Colour(1f, 1f, 0f);
-        marker.Lit = false;
+        WorldCamera();
+        Ball();
+        var marker = Marker(0.5f, new System.Numerics.Vector3(0f, 0f, 5.5f));
         marker.SortingOrder = 5;
-        marker.Position = new System.Numerics.Vector3(0f, 0f, 5.5f);
         var canvas = Canvas();
         var label = Image("label", canvas, new Vector2(0, -500), new Vector2(400, 80));
         label.Colour = Colour.White;
@@ -353,15 +367,8 @@ public sealed class UIRendererWindowTests : IDisposable
     [InProcessWindowFact]
     public void FrostedGlassOverTheWorldIsBlurredAgainOnlyWhenTheWorldChangesNearIt()
     {
-        var camera = new GameObject("Camera").AddComponent<Engine.Rendering.Camera>();
-        camera.Position = new System.Numerics.Vector3(0, 0, 20);
-        camera.Rotation = Engine.Rendering.Rotations.LookRotation(-camera.Position, System.Numerics.Vector3.UnitY);
-        camera.BackgroundColour = new Colour(0f, 0f, 0.3f);
-        var marker = new GameObject("Marker").AddComponent<Engine.Rendering.MeshRenderer>();
-        marker.Mesh = Engine.Rendering.MeshShapes.Disc("Marker", 0.6f, 24);
-        marker.Colour = new Colour(1f, 1f, 0f);
-        marker.Lit = false;
-        marker.Position = new System.Numerics.Vector3(-3f, -5f, 0f);
+        WorldCamera();
+        var marker = Marker(0.6f, new System.Numerics.Vector3(-3f, -5f, 0f));
         var canvas = Canvas();
         var glass = Image("glass", canvas, new Vector2(0, 500), new Vector2(600, 160));
         MakeGlass(glass);
